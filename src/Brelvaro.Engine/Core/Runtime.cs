@@ -1,0 +1,144 @@
+namespace Brelvaro.Engine;
+
+/// <summary>
+/// One running game: clock, scenes, physics, audio, input, storage and platform services, and the frame.
+/// The frame, in order: clock; pending scene load; first-run steps; UI input; physics steps with their
+/// contact handlers; frame steps; animation; timed sequences (next frame, seconds); destroys — then the host
+/// renders (3D, UI tree, immediate-mode pass) and sequences waiting for the end of the frame run.
+/// </summary>
+public sealed class Runtime
+{
+    int nextComponentOrder;
+
+    public GameClock Clock { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public GameRandom Random { get; } = new();
+    public Log Log { get; }
+    public InputState Input { get; } = new();
+    public Screen Screen { get; } = new();
+    public AppPlatform Application { get; } = new();
+    public Preferences Preferences { get; }
+    public AudioSystem Audio { get; }
+    public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
+    public UiSystem Ui { get; }
+    public Gui Gui { get; }
+    public SceneManager Scenes { get; }
+    public ISocialService Social { get; set; }
+    /// <summary>The folder the player's files live in, or null for a runtime that keeps nothing on disk.</summary>
+    public string DataPath { get; }
+
+    public Runtime(RuntimeOptions options = null)
+    {
+        options ??= new RuntimeOptions();
+        DataPath = options.DataPath;
+        Log = options.Log ?? new Log(DataPath == null ? null : Path.Combine(DataPath, "brelvaro.log"), options.LogToStdErr);
+        Routines = new RoutineScheduler(Clock, Log);
+        Preferences = new Preferences(DataPath == null ? null : Path.Combine(DataPath, Preferences.FileName), Log);
+        Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend());
+        Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem();
+        Ui = new UiSystem(this);
+        Gui = new Gui();
+        Scenes = new SceneManager(this);
+        Social = options.Social ?? new LocalSocialService(Log);
+    }
+
+    /// <summary>A runtime for tests: nothing on disk, sounds recorded, log kept in memory only.</summary>
+    public static Runtime CreateHeadless() => new(new RuntimeOptions { Audio = new RecordingAudioBackend(), LogToStdErr = false });
+
+    public Scene ActiveScene => Scenes.Active;
+
+    internal int NextComponentOrder() => nextComponentOrder++;
+
+    /// <summary>Steps 2 to 8 of the frame. The host fills <see cref="Input"/> before calling.</summary>
+    public void BeginFrame(float realDelta)
+    {
+        Clock.Advance(realDelta);
+        Scenes.ProcessPendingLoad();
+        var scene = Scenes.Active;
+        if (scene == null) return;
+        RunFirstSteps(scene);
+        Ui.ProcessInput();
+        Physics.Simulate(Clock.DeltaTime);
+        RunFrameSteps(scene);
+        Animation.Sample(Clock.DeltaTime);
+        Routines.RunFrameWaits();
+        if (scene.HasPendingDestroys) scene.FlushDestroys();
+    }
+
+    /// <summary>The immediate-mode pass; may run more than once a frame.</summary>
+    public void RunGuiPass()
+    {
+        Gui.Begin();
+        var scene = Scenes.Active;
+        if (scene == null) return;
+        var list = scene.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.OnGui(Gui); }
+            catch (Exception e) { Log.Write($"gui of {c.GetType().Name} failed: {e}"); }
+        }
+    }
+
+    /// <summary>Step 10: sequences waiting for the end of the frame; the frame's input edges are dropped.</summary>
+    public void EndFrame()
+    {
+        Routines.RunEndOfFrame();
+        var scene = Scenes.Active;
+        if (scene != null && scene.HasPendingDestroys) scene.FlushDestroys();
+        Input.ClearEdges();
+    }
+
+    /// <summary>A whole frame without a renderer (tests, benchmarks, the bot).</summary>
+    public void Frame(float realDelta)
+    {
+        BeginFrame(realDelta);
+        RunGuiPass();
+        EndFrame();
+    }
+
+    /// <summary>Tells every component that the application was paused (focus lost, minimised) or resumed.</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        if (Application.Paused == paused) return;
+        Application.SetPaused(paused);
+        var scene = Scenes.Active;
+        if (scene == null) return;
+        var list = scene.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Destroyed || !c.GameObject.ActiveInHierarchy) continue;
+            try { c.OnApplicationPause(paused); }
+            catch (Exception e) { Log.Write($"pause handler of {c.GetType().Name} failed: {e}"); }
+        }
+    }
+
+    void RunFirstSteps(Scene scene)
+    {
+        var list = scene.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            try { c.Start(); }
+            catch (Exception e) { Log.Write($"first run of {c.GetType().Name} on {c.GameObject.Name} failed: {e}"); }
+        }
+    }
+
+    void RunFrameSteps(Scene scene)
+    {
+        var list = scene.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { Log.Write($"frame step of {c.GetType().Name} on {c.GameObject.Name} failed: {e}"); }
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Brelvaro.Engine;
+
+public sealed class RuntimeOptions
+{
+    /// <summary>Folder for preferences and the log; null keeps everything in memory.</summary>
+    public string DataPath;
+    public IAudioBackend Audio;
+    public ISocialService Social;
+    public Log Log;
+    public bool LogToStdErr = true;
+}

@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace Brelvaro.Engine;
+
+/// <summary>What the game may ask of the application: quit, version, device language and locale, frame rate,
+/// pause and low-memory notifications, screen capture.</summary>
+public sealed class AppPlatform
+{
+    public string Version { get; set; } = "1.0.0";
+    /// <summary>The operating system's locale; dates and the device language come from it.</summary>
+    public CultureInfo Locale { get; set; } = LocaleFromEnvironment();
+    public int TargetFrameRate { get; set; } = 60;
+    public bool QuitRequested { get; private set; }
+    public bool Paused { get; private set; }
+    /// <summary>Raised when the system is short of memory.</summary>
+    public Notification LowMemory { get; } = new();
+    /// <summary>Path of a screenshot the host should write after this frame's render, if any.</summary>
+    public string PendingCapture { get; private set; }
+    /// <summary>Set by hosts that can draw to a real device (a TV flag and such come from elsewhere).</summary>
+    public bool HasWindow { get; set; }
+
+    /// <summary>Two-letter ISO language of the device, e.g. "pt".</summary>
+    public string DeviceLanguage => Locale.TwoLetterISOLanguageName;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Asks the host to save the next rendered frame as a PNG.</summary>
+    public void CaptureScreenshot(string path) => PendingCapture = path;
+
+    internal string TakePendingCapture()
+    {
+        var p = PendingCapture;
+        PendingCapture = null;
+        return p;
+    }
+
+    internal void SetPaused(bool paused) => Paused = paused;
+
+    /// <summary>Reads LC_ALL, LC_MESSAGES, then LANG (e.g. "pt_BR.UTF-8"); invariant English when none is set.</summary>
+    public static CultureInfo LocaleFromEnvironment()
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var v = Environment.GetEnvironmentVariable(name);
+            var c = ParseLocale(v);
+            if (c != null) return c;
+        }
+        return CultureInfo.GetCultureInfo("en-US");
+    }
+
+    public static CultureInfo ParseLocale(string value)
+    {
+        if (string.IsNullOrWhiteSpace(value) || value == "C" || value == "POSIX") return null;
+        var s = value;
+        int dot = s.IndexOfAny(new[] { '.', '@' });
+        if (dot >= 0) s = s[..dot];
+        s = s.Replace('_', '-');
+        try { return CultureInfo.GetCultureInfo(s); }
+        catch (CultureNotFoundException) { return null; }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+
+namespace Brelvaro.Engine;
+
+/// <summary>
+/// Base of every behaviour. Call order, enforced by <see cref="Scene"/> and <see cref="Runtime"/>:
+/// <list type="number">
+/// <item><see cref="Awake"/> when the component is created (for a loaded scene: every Awake of the
+/// scene before any Start); deferred while the object is inactive.</item>
+/// <item><see cref="Start"/> once, before the first <see cref="Update"/>.</item>
+/// <item>contact and trigger handlers after each physics step, even while switched off.</item>
+/// <item><see cref="Update"/> every frame while active and enabled, in creation order.</item>
+/// <item><see cref="OnGui"/> in the immediate-mode pass.</item>
+/// <item><see cref="OnDestroy"/> when the destroy is carried out at the end of the frame.</item>
+/// </list>
+/// </summary>
+public abstract class Component
+{
+    bool enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Destroyed;
+    internal int Order;
+    internal int RoutineCount;
+
+    public GameObject GameObject { get; internal set; }
+    public Transform Transform => GameObject.Transform;
+    public Scene Scene => GameObject.Scene;
+    public Runtime Runtime => GameObject.Scene?.Runtime;
+    public string Tag => GameObject.Tag;
+
+    /// <summary>Switches the frame step on or off; timed sequences and contacts go on regardless.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            OnEnabledChanged();
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !Destroyed && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnGui(Gui gui) { }
+    protected internal virtual void OnDestroy() { }
+    /// <summary>The object became active in the hierarchy (not called at creation).</summary>
+    protected internal virtual void OnActivated() { }
+    /// <summary>The object became inactive in the hierarchy.</summary>
+    protected internal virtual void OnDeactivated() { }
+    protected internal virtual void OnEnabledChanged() { }
+    /// <summary>The application lost (true) or regained (false) the focus, or was minimised and restored.</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    public T GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Starts a timed sequence owned by this component; its first step runs inside this call.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        var rt = Runtime;
+        if (rt == null || Destroyed || !GameObject.ActiveInHierarchy)
+        {
+            rt?.Log.Write($"routine refused on inactive object {GameObject.Name}");
+            return null;
+        }
+        return rt.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine routine) => Runtime?.Routines.Stop(routine);
+
+    public void StopAllRoutines()
+    {
+        if (RoutineCount > 0) Runtime?.Routines.StopAll(this);
+    }
+
+    /// <summary>Destroys this component at the end of the frame.</summary>
+    public void DestroySelf() => Scene?.RequestDestroy(this);
+}
