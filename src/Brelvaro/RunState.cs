@@ -1,0 +1,13 @@
+namespace Brelvaro;
+
+/// <summary>
+/// Class-wide state lives for a whole run of the game. Tests start every case from a fresh run through
+/// <see cref="Reset"/>; every class that keeps class-wide state clears it here.
+/// </summary>
+public static class RunState
+{
+    public static void Reset()
+    {
+        GameManager.ResetRunState();
+    }
+}
