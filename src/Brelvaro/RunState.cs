@@ -9,5 +9,6 @@ public static class RunState
     public static void Reset()
     {
         GameManager.ResetRunState();
+        CenarioManager.ResetRunState();
     }
 }

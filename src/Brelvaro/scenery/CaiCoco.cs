@@ -1,0 +1,35 @@
+using System.Numerics;
+using Brelvaro.Engine;
+
+namespace Brelvaro;
+
+/// <summary>A coconut trigger in a palm: the ball in it drops a coconut, reports the trophy and the trigger is gone.</summary>
+public class CaiCoco : Component
+{
+    public ObjectTemplate coco;
+    public bool caiuCoco;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.CompareTag("Bola") && !caiuCoco) FazerCairCoco(other.Transform.Position);
+    }
+
+    public void FazerCairCoco(Vector3 pos)
+    {
+        caiuCoco = true;
+        if (coco != null) Scene.Instantiate(coco, pos, Quaternion.Identity);
+        DesbloquearConquista();
+        GameObject.Destroy();
+    }
+
+    public void DesbloquearConquista()
+    {
+        var r = TrofeuManager.GetTrofeu(TrofeusEnum.CAI_COCO);
+        if (r == null) return;
+        var social = Runtime?.Social;
+        if (social == null || !social.IsSignedIn) return;
+        social.ReportProgress(r.GetCodigoRedeSocial(), 100.0, Ignorar);
+    }
+
+    static readonly Action<bool> Ignorar = _ => { };
+}

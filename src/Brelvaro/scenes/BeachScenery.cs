@@ -1,0 +1,322 @@
+using System.Numerics;
+using Brelvaro.Engine;
+
+namespace Brelvaro;
+
+/// <summary>
+/// The living beach around the pitch: sand, the sea and the sky that scroll, the ship on the horizon, the
+/// cannon that can sink it, palms whose coconuts a high kick brings down and coconuts lying on the sand.
+/// The goal stands at z 0 and the penalty spot near z 11; everything here keeps clear of the pitch.
+/// </summary>
+public static class BeachScenery
+{
+    /// <summary>What the game scene hands in.</summary>
+    public sealed class Options
+    {
+        /// <summary>The cannon's shot.</summary>
+        public AudioClip somTiro;
+        /// <summary>The ship going down.</summary>
+        public AudioClip somAfundando;
+        /// <summary>Lay the sand (tagged "Areia") under the whole beach; off when the scene lays its own.</summary>
+        public bool areia = true;
+    }
+
+    /// <summary>What was built, for the scene to wire or look at.</summary>
+    public sealed class Praia
+    {
+        public GameObject raiz;
+        public CenarioManager cenario;
+        public Navio navio;
+        public Canhao canhao;
+        public MeshRenderer mar;
+        public MeshRenderer ceu;
+        public readonly List<CaiCoco> coqueiros = new();
+        public readonly List<CocoCenario> cocos = new();
+    }
+
+    public const string TagAreia = "Areia";
+
+    // Layout. x > 0 is the left of the match camera's screen.
+    public static readonly Vector3 PosCanhao = new(-8f, 0f, -6f);
+    /// <summary>The barrel's elevation: its shot lands on the ship's line at z <see cref="ZNavio"/>.</summary>
+    public const float ElevacaoDoCano = 26.7f;
+    public const float ZNavio = -70f;
+    public const float XNavioNaCena = -30f;
+    public const float BordaDoMar = -15f;
+    public const float MassaDaBala = 1f;
+    public const float RaioDaBala = 0.16f;
+    public const float RaioDoCoco = 0.13f;
+
+    /// <summary>Palms: base position, height, lean of the crown, whether a coconut trigger hangs in it.</summary>
+    static readonly (Vector3 pos, float altura, Vector2 lean, bool gatilho)[] Palmeiras =
+    {
+        (new(7.5f, 0, -2.5f), 6.5f, new(0.35f, -0.2f), true),
+        (new(-12.5f, 0, -3f), 7.0f, new(-0.3f, 0.1f), true),
+        (new(10.5f, 0, 3.5f), 6.0f, new(0.45f, 0.3f), true),
+        (new(-10.5f, 0, 6.5f), 5.6f, new(-0.4f, 0.2f), true),
+        (new(17f, 0, -8f), 7.5f, new(0.2f, -0.3f), false),
+        (new(-20f, 0, -9f), 8.0f, new(-0.25f, -0.2f), false),
+        (new(23f, 0, 7f), 6.8f, new(0.4f, 0.1f), false),
+        (new(-25f, 0, 3f), 7.2f, new(-0.35f, 0.25f), false),
+        (new(31f, 0, -11f), 8.2f, new(0.3f, -0.1f), false),
+        (new(-34f, 0, -10f), 7.6f, new(-0.2f, -0.3f), false),
+    };
+
+    /// <summary>Coconuts lying where wide shots roll: beside and behind the goal, by the palms and the cannon.</summary>
+    static readonly Vector3[] Cocos =
+    {
+        new(6.7f, 0, -1.6f), new(8.1f, 0, -3.4f), new(4.9f, 0, -3.2f),
+        new(-5.4f, 0, -2.6f), new(-6.3f, 0, -4.3f), new(-11.6f, 0, -2.0f),
+        new(9.8f, 0, 4.6f), new(-9.8f, 0, 7.3f),
+    };
+
+    /// <summary>Adds the beach to <paramref name="scene"/> and returns its parts.</summary>
+    public static Praia Build(Scene scene, Options options = null)
+    {
+        options ??= new Options();
+        var praia = new Praia { raiz = scene.CreateObject("Praia") };
+        var raiz = praia.raiz.Transform;
+
+        if (options.areia) CriarAreia(scene, raiz);
+        praia.mar = CriarMar(scene, raiz);
+        praia.ceu = CriarCeu(scene, raiz);
+        praia.navio = CriarNavio(scene, raiz, options.somAfundando);
+        praia.canhao = CriarCanhao(scene, raiz, options.somTiro);
+
+        var cocoQueCai = TemplateCoco("coco caindo");
+        foreach (var p in Palmeiras)
+        {
+            var c = CriarPalmeira(scene, raiz, p.pos, p.altura, p.lean, p.gatilho, cocoQueCai);
+            if (c != null) praia.coqueiros.Add(c);
+        }
+
+        var quebrado = TemplateCocoQuebrado();
+        foreach (var p in Cocos) praia.cocos.Add(CriarCocoCenario(scene, raiz, p, quebrado));
+
+        var cenario = scene.CreateObject("Cenario", raiz).AddComponent<CenarioManager>();
+        cenario.navio = praia.navio;
+        cenario.marRenderer = praia.mar;
+        cenario.ceuRenderer = praia.ceu;
+        praia.cenario = cenario;
+        return praia;
+    }
+
+    static MeshRenderer Render(GameObject go, Mesh mesh, Texture tex = null, bool unlit = false)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Texture = tex;
+        r.Unlit = unlit;
+        return r;
+    }
+
+    static void CriarAreia(Scene scene, Transform raiz)
+    {
+        var go = scene.CreateObject("Areia", raiz);
+        go.Tag = TagAreia;
+        var b = new BeachMeshBuilder();
+        // from the water's edge to well behind the camera, tiles of 4 m
+        float z0 = BordaDoMar, z1 = 45f, w = 160f;
+        b.Plane(new Vector3(0, 0, (z0 + z1) / 2), new Vector2(w, z1 - z0), new Vector2(w / 4f, (z1 - z0) / 4f), Color.White, 8);
+        Render(go, b.Build("areia"), BeachTextures.Areia());
+        var col = go.AddComponent<BoxCollider>();
+        col.Size = new Vector3(w, 1f, z1 - z0);
+        col.Center = new Vector3(0, -0.5f, (z0 + z1) / 2);
+
+        // wet sand at the water's edge
+        var molhada = scene.CreateObject("Areia molhada", raiz);
+        var bm = new BeachMeshBuilder();
+        bm.Plane(new Vector3(0, 0.005f, z0 + 1.2f), new Vector2(w, 2.4f), new Vector2(w / 4f, 0.6f), Color.FromBytes(196, 168, 128), 1);
+        Render(molhada, bm.Build("areia molhada"), BeachTextures.Areia());
+    }
+
+    static MeshRenderer CriarMar(Scene scene, Transform raiz)
+    {
+        var go = scene.CreateObject("Mar", raiz);
+        var b = new BeachMeshBuilder();
+        // reaches the sky wall at the sides and the horizon; one tile every 8 m
+        float z0 = BordaDoMar + 2f, z1 = -330f, w = 660f;
+        b.Plane(new Vector3(0, -0.06f, (z0 + z1) / 2), new Vector2(w, z0 - z1), new Vector2(w / 8f, (z0 - z1) / 8f), Color.White, 16);
+        var r = Render(go, b.Build("mar"), BeachTextures.Mar(), unlit: true);
+
+        var espuma = scene.CreateObject("Espuma", raiz);
+        espuma.Transform.LocalPosition = new Vector3(0, 0.012f, BordaDoMar - 0.1f);
+        var re = Render(espuma, BeachMeshes.Espuma(160f, 1.6f), BeachTextures.Espuma(), unlit: true);
+        re.Transparent = true;
+
+        // a floor far under the water stops what falls in
+        var fundo = scene.CreateObject("Fundo do mar", raiz);
+        var fc = fundo.AddComponent<BoxCollider>();
+        fc.Size = new Vector3(w, 2f, 330f);
+        fc.Center = new Vector3(0, -7f, -180f);
+        return r;
+    }
+
+    static MeshRenderer CriarCeu(Scene scene, Transform raiz)
+    {
+        var go = scene.CreateObject("Ceu", raiz);
+        var b = new BeachMeshBuilder();
+        b.InnerCylinder(480f, -40f, 240f, 3f, Color.White);
+        var r = Render(go, b.Build("ceu"), BeachTextures.Ceu(), unlit: true);
+
+        var topo = scene.CreateObject("Zenite", raiz);
+        var bt = new BeachMeshBuilder();
+        bt.Disc(new Vector3(0, 239f, 0), 482f, -Vector3.UnitY, BeachTextures.Ceu().GetPixel(0, 0), 48);
+        Render(topo, bt.Build("zenite"), unlit: true);
+        return r;
+    }
+
+    static Navio CriarNavio(Scene scene, Transform raiz, AudioClip som)
+    {
+        var go = scene.CreateObject("Navio", raiz);
+        go.Transform.Position = new Vector3(XNavioNaCena, 0f, ZNavio);
+        Render(go, BeachMeshes.Navio());
+        var gatilho = go.AddComponent<BoxCollider>();
+        gatilho.IsTrigger = true;
+        gatilho.Size = new Vector3(15f, 8f, 6f);
+        gatilho.Center = new Vector3(0f, 2.8f, 0f);
+        var audio = go.AddComponent<AudioSource>();
+        audio.Clip = som;
+        return go.AddComponent<Navio>();
+    }
+
+    static Canhao CriarCanhao(Scene scene, Transform raiz, AudioClip som)
+    {
+        var go = scene.CreateObject("Canhao", raiz);
+        go.Transform.Position = PosCanhao;
+        go.Transform.Rotation = MathUtil.FromEuler(0f, 180f, 0f); // facing the sea (−z)
+        Render(go, BeachMeshes.Carreta());
+        var gatilho = go.AddComponent<BoxCollider>();
+        gatilho.IsTrigger = true;
+        gatilho.Size = new Vector3(2.6f, 2.2f, 3.2f);
+        gatilho.Center = new Vector3(0f, 1.1f, 0f);
+
+        // the carriage is solid: the ball that fires the cannon bounces off it
+        var carreta = scene.CreateObject("Carreta", go.Transform);
+        var solido = carreta.AddComponent<BoxCollider>();
+        solido.Size = new Vector3(1.6f, 1.1f, 2.2f);
+        solido.Center = new Vector3(0f, 0.55f, -0.2f);
+
+        var cano = scene.CreateObject("Cano", go.Transform);
+        cano.Transform.LocalPosition = new Vector3(0f, 0.92f, 0f);
+        cano.Transform.LocalRotation = MathUtil.FromEuler(-ElevacaoDoCano, 0f, 0f);
+        Render(cano, BeachMeshes.Cano());
+        var audio = cano.AddComponent<AudioSource>();
+        audio.Clip = som;
+
+        var ponta = scene.CreateObject("Ponta do canhao", cano.Transform);
+        ponta.Transform.LocalPosition = new Vector3(0f, 0f, 1.8f);
+        var fumaca = ponta.AddComponent<ParticleEmitter>();
+        fumaca.MaxParticles = 32;
+        fumaca.LifetimeMin = 1.6f; fumaca.LifetimeMax = 2.6f;
+        fumaca.SpeedMin = 1.2f; fumaca.SpeedMax = 3.2f;
+        fumaca.SpreadAngle = 25f;
+        fumaca.StartRadius = 0.15f;
+        fumaca.StartSize = 0.5f; fumaca.EndSize = 2.6f;
+        fumaca.StartColor = new Color(0.92f, 0.9f, 0.86f, 0.9f);
+        fumaca.EndColor = new Color(0.7f, 0.7f, 0.72f, 0f);
+        fumaca.Gravity = new Vector3(0.3f, 0.6f, 0f);
+        fumaca.Drag = 1.4f;
+        fumaca.MaxSpin = 40f;
+        fumaca.Texture = BeachTextures.Fumaca();
+
+        var c = go.AddComponent<Canhao>();
+        c.canhao = cano.Transform;
+        c.pontaDoCanhao = ponta.Transform;
+        c.fumaca = fumaca;
+        c.balaDeCanhao = TemplateBala();
+        return c;
+    }
+
+    internal static ObjectTemplate TemplateBala()
+    {
+        var mesh = BeachMeshes.BalaDeCanhao(RaioDaBala);
+        return new ObjectTemplate("Bala de canhao", root =>
+        {
+            root.Tag = Navio.TagBalaDeCanhao;
+            Render(root, mesh);
+            var rb = root.AddComponent<Rigidbody>();
+            rb.Mass = MassaDaBala;
+            rb.Drag = 0f;
+            rb.AngularDrag = 0.05f;
+            rb.ContinuousCollision = true;
+            root.AddComponent<SphereCollider>().Radius = RaioDaBala;
+        });
+    }
+
+    static CaiCoco CriarPalmeira(Scene scene, Transform raiz, Vector3 pos, float altura, Vector2 lean, bool gatilho, ObjectTemplate coco)
+    {
+        var go = scene.CreateObject("Palmeira", raiz);
+        go.Transform.Position = pos;
+        var mesh = BeachMeshes.Palmeira(altura, lean, (int)(pos.X * 31 + pos.Z * 7), out var copa);
+        Render(go, mesh);
+        var tronco = go.AddComponent<CapsuleCollider>();
+        tronco.Radius = 0.25f;
+        tronco.Height = altura * 0.55f;
+        tronco.Center = new Vector3(0f, altura * 0.275f, 0f);
+        if (!gatilho) return null;
+
+        var coqueiro = scene.CreateObject("Coqueiro", go.Transform);
+        coqueiro.Transform.LocalPosition = copa + new Vector3(0f, -0.4f, 0f);
+        var esfera = coqueiro.AddComponent<SphereCollider>();
+        esfera.IsTrigger = true;
+        esfera.Radius = 1.4f;
+        var c = coqueiro.AddComponent<CaiCoco>();
+        c.coco = coco;
+        return c;
+    }
+
+    static ObjectTemplate TemplateCoco(string nome)
+    {
+        var mesh = BeachMeshes.Coco(RaioDoCoco);
+        return new ObjectTemplate(nome, root =>
+        {
+            Render(root, mesh);
+            var rb = root.AddComponent<Rigidbody>();
+            rb.Mass = 1.2f;
+            rb.Drag = 0.1f;
+            rb.AngularDrag = 0.6f;
+            var col = root.AddComponent<SphereCollider>();
+            col.Radius = RaioDoCoco;
+            col.Bounciness = 0.2f;
+        });
+    }
+
+    static ObjectTemplate TemplateCocoQuebrado()
+    {
+        var meio = BeachMeshes.MeioCoco(RaioDoCoco);
+        return new ObjectTemplate("Coco quebrado", root =>
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                var pedaco = root.Scene.CreateObject("Meio coco", root.Transform);
+                // one half lands shell up, the other shows its white flesh
+                pedaco.Transform.LocalPosition = new Vector3(i == 0 ? 0.09f : -0.09f, 0.02f, 0f);
+                pedaco.Transform.LocalRotation = MathUtil.FromEuler(i == 0 ? 0f : 180f, 0f, i == 0 ? -15f : 15f);
+                Render(pedaco, meio);
+                var rb = pedaco.AddComponent<Rigidbody>();
+                rb.Mass = 0.5f;
+                rb.AngularDrag = 0.8f;
+                rb.Velocity = new Vector3(i == 0 ? 1.2f : -1.2f, 1.5f, 0f);
+                var col = pedaco.AddComponent<SphereCollider>();
+                col.Radius = RaioDoCoco * 0.6f;
+            }
+        });
+    }
+
+    static CocoCenario CriarCocoCenario(Scene scene, Transform raiz, Vector3 pos, ObjectTemplate quebrado)
+    {
+        var go = scene.CreateObject("Coco", raiz);
+        go.Transform.Position = pos + new Vector3(0f, RaioDoCoco * 1.12f, 0f);
+        go.Transform.Rotation = MathUtil.FromEuler(0f, pos.X * 40f, 8f);
+        Render(go, BeachMeshes.Coco(RaioDoCoco));
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Mass = 1.2f;
+        rb.Drag = 0.2f;
+        rb.AngularDrag = 0.8f;
+        go.AddComponent<SphereCollider>().Radius = RaioDoCoco;
+        var c = go.AddComponent<CocoCenario>();
+        c.cocoQuebrado = quebrado;
+        return c;
+    }
+}
