@@ -9,6 +9,10 @@ public static class RunState
     public static void Reset()
     {
         GameManager.ResetRunState();
+        IdiomaHelper.ResetRunState();
+        TextosHelper.ResetRunState();
+        PlacaresManager.ResetRunState();
+        GUIRects.ResetRunState();
         CenarioManager.ResetRunState();
     }
 }
