@@ -1,0 +1,96 @@
+using System.Numerics;
+using Brelvaro.Engine;
+
+namespace Brelvaro.Tests.Scenery;
+
+public class NavioTests
+{
+    static float Yaw(Quaternion q) => MathUtil.ToEuler(q).Y;
+
+    static void Afundar(SceneryFixture f) =>
+        SceneryFixture.Entra(f.Navio, f.Objeto("Bola de Canhao", f.PosNavio));
+
+    [Fact]
+    public void Cannonball_SinksTheShip_ToNear225_TurningTowards20Degrees_WithTheSinkingSound()
+    {
+        var f = new SceneryFixture();
+        f.Carregar();
+        float x = f.PosNavio.X;
+
+        Afundar(f);
+        Assert.True(Navio.Afundou());
+        Assert.Equal(1, f.Audio.Count("afundando"));
+        Assert.Equal(-2.25f, Navio.GetPosAfundou().Y);
+        // the visible heading has not jumped yet
+        Assert.InRange(Yaw(f.Navio.Transform.Rotation), 0f, 1f);
+
+        f.AdvanceSeconds(12f);
+
+        var p = f.PosNavio;
+        Assert.InRange(p.Y, -2.25f, -2.15f);
+        Assert.Equal(x, p.X, 3); // the animator no longer sails it
+        float yaw = Yaw(f.Navio.Transform.Rotation);
+        Assert.InRange(yaw, 17f, 20f);
+        Assert.Equal(f.Navio.Transform.Rotation, Navio.GetRotAfundou());
+        // a second cannonball does nothing
+        Afundar(f);
+        Assert.Equal(1, f.Audio.Count("afundando"));
+    }
+
+    [Theory]
+    [InlineData("Bola")]
+    [InlineData("Untagged")]
+    [InlineData("Areia")]
+    public void OtherObjects_InTheShipsTrigger_DoNotSinkIt(string tag)
+    {
+        var f = new SceneryFixture();
+        f.Carregar();
+        SceneryFixture.Entra(f.Navio, f.Objeto(tag, f.PosNavio));
+        f.AdvanceSeconds(2f);
+        Assert.False(Navio.Afundou());
+        Assert.InRange(f.PosNavio.Y, 0f, 0.15f);
+        Assert.Equal(0, f.Audio.Count("afundando"));
+    }
+
+    [Fact]
+    public void SunkShip_StaysSunkAt225_InEveryLaterLoad_AndIsAfloatInANewRun()
+    {
+        var f = new SceneryFixture();
+        f.Carregar();
+        Afundar(f);
+        f.AdvanceSeconds(12f);
+        var rot = f.Navio.Transform.Rotation;
+        float x = f.PosNavio.X;
+
+        for (int i = 0; i < 3; i++)
+        {
+            f.Recarregar();
+            f.AdvanceSeconds(5f);
+            Assert.Equal(new Vector3(x, -2.25f, -70f), f.PosNavio);
+            Assert.Equal(rot, f.Navio.Transform.Rotation);
+        }
+        Assert.Equal(1, f.Audio.Count("afundando"));
+
+        var g = SceneryFixture.NovaExecucao();
+        g.Carregar();
+        Assert.False(Navio.Afundou());
+        Assert.InRange(g.PosNavio.Y, 0f, 0.15f);
+        Assert.Equal(SceneryFixture.PosNavioNaCena.X, g.PosNavio.X, 2);
+        Assert.Equal(Quaternion.Identity, g.Navio.Transform.Rotation);
+    }
+
+    [Fact]
+    public void ReloadDuringTheSinking_PlacesTheShipAtItsTarget_WithTheTargetRotation()
+    {
+        var f = new SceneryFixture();
+        f.Carregar();
+        Afundar(f);
+        f.AdvanceSeconds(1f);
+        Assert.True(f.PosNavio.Y > -2f);
+
+        f.Recarregar();
+
+        Assert.Equal(-2.25f, f.PosNavio.Y);
+        Assert.Equal(20f, Yaw(f.Navio.Transform.Rotation), 2);
+    }
+}
