@@ -79,4 +79,28 @@ public class RaycastTests
         Assert.True(b.Contains(new Vector3(2.5f, 3, 4)));           // a face counts as inside
         Assert.False(b.Contains(new Vector3(2.6f, 2, 3)));
     }
+
+    [Theory]
+    [InlineData(0, 1f, 0)]
+    [InlineData(1, 1f, 1)]
+    [InlineData(2, 1f, 2)]
+    [InlineData(1, 2f, 1)]
+    [InlineData(2, 1f, 0)] // across the axis: the radius
+    public void Capsule_LiesAlongItsDirection_HeightIncludingCaps_Scaled(int direction, float scale, int rayAxis)
+    {
+        var s = new PhysicsScene();
+        var go = s.Scene.CreateObject("capsule", new Vector3(1, 1, 1));
+        go.Transform.LocalScale = new Vector3(scale);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Direction = direction;
+        capsule.Height = 3;
+        capsule.Radius = 0.5f;
+        capsule.Center = new Vector3(0.1f, 0.1f, 0.1f);
+        var axis = rayAxis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+        var center = new Vector3(1, 1, 1) + new Vector3(0.1f * scale);
+        Assert.True(s.World.Raycast(new Ray(center + axis * 10, -axis), out var hit));
+        float reach = (direction == rayAxis ? 1.5f : 0.5f) * scale;
+        Assert.Equal(10 - reach, hit.Distance, 3);
+        Assert.Equal(reach, Vector3.Dot(capsule.Bounds.Max - center, axis), 3);
+    }
 }
