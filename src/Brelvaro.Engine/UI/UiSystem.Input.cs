@@ -64,7 +64,7 @@ public sealed partial class UiSystem
         else if (axis != NavDirection.None)
         {
             repeatTimer -= dt;
-            if (repeatTimer <= 0)
+            if (repeatTimer <= 1e-4f) // frame times rarely add up exactly
             {
                 repeatTimer += RepeatInterval;
                 if (repeatTimer <= 0) repeatTimer = RepeatInterval;
