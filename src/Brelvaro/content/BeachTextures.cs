@@ -45,34 +45,38 @@ public static class BeachTextures
         return t;
     }
 
-    /// <summary>Sky from a deep zenith (top row) to a pale warm horizon (bottom row), with soft clouds in between; repeats along x.</summary>
+    /// <summary>Sky from a deep zenith (top row) to a pale warm horizon (near the bottom), with soft clouds in between; repeats along x.</summary>
     internal static Texture PintarCeu(int w, int h)
     {
         var t = new Texture(w, h) { Name = "ceu", Repeat = true };
-        var zenite = Color.FromBytes(46, 112, 196);
-        var meio = Color.FromBytes(104, 168, 228);
-        var horizonte = Color.FromBytes(214, 232, 244);
-        var bruma = Color.FromBytes(244, 232, 212);
+        var zenite = Color.FromBytes(40, 104, 190);
+        var meio = Color.FromBytes(92, 160, 226);
+        var horizonte = Color.FromBytes(206, 228, 244);
+        var bruma = Color.FromBytes(246, 236, 218);
         for (int y = 0; y < h; y++)
         {
-            float v = y / (float)(h - 1); // 0 zenith, 1 horizon
-            var c0 = v < 0.55f ? Color.Lerp(zenite, meio, v / 0.55f) : Color.Lerp(meio, horizonte, (v - 0.55f) / 0.4f);
-            if (v > 0.9f) c0 = Color.Lerp(horizonte, bruma, (v - 0.9f) / 0.1f);
+            float v = y / (float)(h - 1); // 0 zenith, 1 below the horizon
+            var c0 = v < 0.6f ? Color.Lerp(zenite, meio, v / 0.6f) : Color.Lerp(meio, horizonte, (v - 0.6f) / 0.3f);
+            if (v > 0.88f) c0 = Color.Lerp(horizonte, bruma, (v - 0.88f) / 0.06f);
             // clouds live in a band above the horizon and thin out towards the zenith and the haze
-            float faixa = SmoothStep(0.15f, 0.45f, v) * (1f - SmoothStep(0.82f, 0.97f, v));
+            float faixa = SmoothStep(0.12f, 0.4f, v) * (1f - SmoothStep(0.78f, 0.9f, v));
             for (int x = 0; x < w; x++)
             {
                 float u = x / (float)w;
-                float d = Fbm(u, v * 0.5f, 4, 5, 101);
-                float nuvem = SmoothStep(0.52f, 0.72f, d) * faixa;
-                // lit tops, slightly grey bellies
-                float sombra = SmoothStep(0.5f, 0.8f, Fbm(u, v * 0.5f + 0.02f, 4, 5, 101));
-                var corNuvem = Color.Lerp(Color.FromBytes(250, 250, 252), Color.FromBytes(200, 208, 222), (1f - sombra) * 0.6f);
-                t.SetPixel(x, y, Color.Lerp(c0, corNuvem, nuvem * 0.9f).WithAlpha(1f));
+                float d = Contraste(Fbm(u, v, 6, 5, 101));
+                float nuvem = SmoothStep(0.46f, 0.86f, d) * faixa;
+                // lit tops, slightly grey bellies: compare with the density a little higher up
+                float acima = Contraste(Fbm(u, v - 0.025f, 6, 5, 101));
+                float sombra = Math.Clamp((acima - d) * 3f + 0.25f, 0f, 1f);
+                var corNuvem = Color.Lerp(Color.FromBytes(252, 252, 255), Color.FromBytes(196, 206, 222), sombra);
+                t.SetPixel(x, y, Color.Lerp(c0, corNuvem, nuvem * 0.92f).WithAlpha(1f));
             }
         }
         return t;
     }
+
+    // spreads noise that clusters round 0.5 over the whole range
+    static float Contraste(float n) => Math.Clamp((n - 0.5f) * 2.4f + 0.5f, 0f, 1f);
 
     /// <summary>Warm sand with fine grain and faint wind ripples.</summary>
     internal static Texture PintarAreia(int n)

@@ -156,7 +156,7 @@ public static class BeachScenery
     {
         var go = scene.CreateObject("Ceu", raiz);
         var b = new BeachMeshBuilder();
-        b.InnerCylinder(480f, -40f, 240f, 3f, Color.White);
+        b.InnerCylinder(480f, -20f, 240f, 3f, Color.White);
         var r = Render(go, b.Build("ceu"), BeachTextures.Ceu(), unlit: true);
 
         var topo = scene.CreateObject("Zenite", raiz);
