@@ -268,17 +268,19 @@ internal static class BeachMeshes
         for (int m = 0; m < 3; m++)
         {
             b.Frustum(new Vector3(mx[m], 1.4f, 0), 0.18f, 0.1f, mh[m], Madeira, MadeiraEscura, 8);
+            // yards braced round, so the sails show their faces to the beach
+            var saved = b.M;
+            b.M = Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateTranslation(mx[m], 0, 0) * saved;
             for (int s = 0; s < 2; s++)
             {
                 float y0 = 3.0f + s * (mh[m] * 0.42f), y1 = y0 + mh[m] * 0.36f;
                 float w = (s == 0 ? 2.3f : 1.7f) * (m == 1 ? 1.1f : 1f);
-                b.FrustumBetween(new Vector3(mx[m], y1 + 0.1f, -w - 0.2f), new Vector3(mx[m], y1 + 0.1f, w + 0.2f), 0.07f, 0.07f, MadeiraEscura, MadeiraEscura, 6);
+                b.FrustumBetween(new Vector3(0, y1 + 0.1f, -w - 0.2f), new Vector3(0, y1 + 0.1f, w + 0.2f), 0.07f, 0.07f, MadeiraEscura, MadeiraEscura, 6);
                 // sail bellied forward a little
-                var a = new Vector3(mx[m], y0, -w);
-                var c = new Vector3(mx[m], y1, w);
                 var belly = new Vector3(0.35f, 0, 0);
-                b.Quad(a + belly, new Vector3(mx[m], y0, w) + belly, c, new Vector3(mx[m], y1, -w), Vela, twoSided: true);
+                b.Quad(new Vector3(0, y0, -w) + belly, new Vector3(0, y0, w) + belly, new Vector3(0, y1, w), new Vector3(0, y1, -w), Vela, twoSided: true);
             }
+            b.M = saved;
         }
         // flag on the main mast
         b.Quad(new Vector3(-0.2f, 12.1f, 0), new Vector3(-1.6f, 12.1f, 0), new Vector3(-1.6f, 12.8f, 0), new Vector3(-0.2f, 12.8f, 0),

@@ -116,9 +116,10 @@ public static class BeachScenery
         go.Tag = TagAreia;
         var b = new BeachMeshBuilder();
         // from the water's edge to well behind the camera, tiles of 4 m
-        float z0 = BordaDoMar, z1 = 45f, w = 160f;
+        float z0 = BordaDoMar, z1 = 60f, w = 420f;
         b.Plane(new Vector3(0, 0, (z0 + z1) / 2), new Vector2(w, z1 - z0), new Vector2(w / 4f, (z1 - z0) / 4f), Color.White, 8);
-        Render(go, b.Build("areia"), BeachTextures.Areia());
+        // the texture is painted at full brightness; the sun would wash it out
+        Render(go, b.Build("areia"), BeachTextures.Areia()).Color = new Color(0.8f, 0.77f, 0.74f);
         var col = go.AddComponent<BoxCollider>();
         col.Size = new Vector3(w, 1f, z1 - z0);
         col.Center = new Vector3(0, -0.5f, (z0 + z1) / 2);
@@ -126,8 +127,8 @@ public static class BeachScenery
         // wet sand at the water's edge
         var molhada = scene.CreateObject("Areia molhada", raiz);
         var bm = new BeachMeshBuilder();
-        bm.Plane(new Vector3(0, 0.005f, z0 + 1.2f), new Vector2(w, 2.4f), new Vector2(w / 4f, 0.6f), Color.FromBytes(196, 168, 128), 1);
-        Render(molhada, bm.Build("areia molhada"), BeachTextures.Areia());
+        bm.Plane(new Vector3(0, 0.005f, z0 + 1.2f), new Vector2(w, 2.4f), new Vector2(w / 4f, 0.6f), Color.FromBytes(168, 152, 128), 1);
+        Render(molhada, bm.Build("areia molhada"), BeachTextures.Areia()).Color = new Color(0.8f, 0.77f, 0.74f);
     }
 
     static MeshRenderer CriarMar(Scene scene, Transform raiz)
@@ -208,11 +209,12 @@ public static class BeachScenery
         ponta.Transform.LocalPosition = new Vector3(0f, 0f, 1.8f);
         var fumaca = ponta.AddComponent<ParticleEmitter>();
         fumaca.MaxParticles = 32;
-        fumaca.LifetimeMin = 1.6f; fumaca.LifetimeMax = 2.6f;
-        fumaca.SpeedMin = 1.2f; fumaca.SpeedMax = 3.2f;
-        fumaca.SpreadAngle = 25f;
-        fumaca.StartRadius = 0.15f;
-        fumaca.StartSize = 0.5f; fumaca.EndSize = 2.6f;
+        // five big puffs: the shot throws one burst, not a stream
+        fumaca.LifetimeMin = 2.2f; fumaca.LifetimeMax = 3.4f;
+        fumaca.SpeedMin = 1.5f; fumaca.SpeedMax = 4.5f;
+        fumaca.SpreadAngle = 35f;
+        fumaca.StartRadius = 0.3f;
+        fumaca.StartSize = 1.0f; fumaca.EndSize = 4.0f;
         fumaca.StartColor = new Color(0.92f, 0.9f, 0.86f, 0.9f);
         fumaca.EndColor = new Color(0.7f, 0.7f, 0.72f, 0f);
         fumaca.Gravity = new Vector3(0.3f, 0.6f, 0f);
