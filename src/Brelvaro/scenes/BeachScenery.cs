@@ -19,6 +19,8 @@ public static class BeachScenery
         public AudioClip somAfundando;
         /// <summary>Lay the sand (tagged "Areia") under the whole beach; off when the scene lays its own.</summary>
         public bool areia = true;
+        /// <summary>z of the water's edge; the sea reaches from there to the horizon. Match it to the scene's sand.</summary>
+        public float bordaDoMar = BordaDoMar;
     }
 
     /// <summary>What was built, for the scene to wire or look at.</summary>
@@ -77,8 +79,9 @@ public static class BeachScenery
         var praia = new Praia { raiz = scene.CreateObject("Praia") };
         var raiz = praia.raiz.Transform;
 
-        if (options.areia) CriarAreia(scene, raiz);
-        praia.mar = CriarMar(scene, raiz);
+        if (options.areia) CriarAreia(scene, raiz, options.bordaDoMar);
+        CriarBeiraMar(scene, raiz, options.bordaDoMar);
+        praia.mar = CriarMar(scene, raiz, options.bordaDoMar);
         praia.ceu = CriarCeu(scene, raiz);
         praia.navio = CriarNavio(scene, raiz, options.somAfundando);
         praia.canhao = CriarCanhao(scene, raiz, options.somTiro);
@@ -110,40 +113,46 @@ public static class BeachScenery
         return r;
     }
 
-    static void CriarAreia(Scene scene, Transform raiz)
+    static void CriarAreia(Scene scene, Transform raiz, float borda)
     {
         var go = scene.CreateObject("Areia", raiz);
         go.Tag = TagAreia;
         var b = new BeachMeshBuilder();
         // from the water's edge to well behind the camera, tiles of 4 m
-        float z0 = BordaDoMar, z1 = 60f, w = 420f;
+        float z0 = borda, z1 = 60f, w = 420f;
         b.Plane(new Vector3(0, 0, (z0 + z1) / 2), new Vector2(w, z1 - z0), new Vector2(w / 4f, (z1 - z0) / 4f), Color.White, 8);
         // the texture is painted at full brightness; the sun would wash it out
         Render(go, b.Build("areia"), BeachTextures.Areia()).Color = new Color(0.8f, 0.77f, 0.74f);
         var col = go.AddComponent<BoxCollider>();
         col.Size = new Vector3(w, 1f, z1 - z0);
         col.Center = new Vector3(0, -0.5f, (z0 + z1) / 2);
-
-        // wet sand at the water's edge
-        var molhada = scene.CreateObject("Areia molhada", raiz);
-        var bm = new BeachMeshBuilder();
-        bm.Plane(new Vector3(0, 0.005f, z0 + 1.2f), new Vector2(w, 2.4f), new Vector2(w / 4f, 0.6f), Color.FromBytes(168, 152, 128), 1);
-        Render(molhada, bm.Build("areia molhada"), BeachTextures.Areia()).Color = new Color(0.8f, 0.77f, 0.74f);
     }
 
-    static MeshRenderer CriarMar(Scene scene, Transform raiz)
+    /// <summary>Wet sand and a line of foam along the water's edge.</summary>
+    static void CriarBeiraMar(Scene scene, Transform raiz, float borda)
+    {
+        float w = 420f;
+        var molhada = scene.CreateObject("Areia molhada", raiz);
+        var bm = new BeachMeshBuilder();
+        bm.Plane(new Vector3(0, 0.005f, borda + 1.2f), new Vector2(w, 2.4f), new Vector2(w / 4f, 0.6f), Color.FromBytes(168, 152, 128), 1);
+        Render(molhada, bm.Build("areia molhada"), BeachTextures.Areia()).Color = new Color(0.8f, 0.77f, 0.74f);
+
+        var espuma = scene.CreateObject("Espuma", raiz);
+        espuma.Transform.LocalPosition = new Vector3(0, 0.012f, borda - 0.1f);
+        var re = Render(espuma, BeachMeshes.Espuma(w, 1.6f), BeachTextures.Espuma(), unlit: true);
+        re.Transparent = true;
+    }
+
+    static MeshRenderer CriarMar(Scene scene, Transform raiz, float borda)
     {
         var go = scene.CreateObject("Mar", raiz);
         var b = new BeachMeshBuilder();
         // reaches the sky wall at the sides and the horizon; one tile every 8 m
-        float z0 = BordaDoMar + 2f, z1 = -330f, w = 660f;
+        float z0 = borda + 2f, z1 = -330f, w = 660f;
         b.Plane(new Vector3(0, -0.06f, (z0 + z1) / 2), new Vector2(w, z0 - z1), new Vector2(w / 8f, (z0 - z1) / 8f), Color.White, 16);
         var r = Render(go, b.Build("mar"), BeachTextures.Mar(), unlit: true);
 
         var espuma = scene.CreateObject("Espuma", raiz);
-        espuma.Transform.LocalPosition = new Vector3(0, 0.012f, BordaDoMar - 0.1f);
-        var re = Render(espuma, BeachMeshes.Espuma(160f, 1.6f), BeachTextures.Espuma(), unlit: true);
-        re.Transparent = true;
 
         // a floor far under the water stops what falls in
         var fundo = scene.CreateObject("Fundo do mar", raiz);
