@@ -72,6 +72,13 @@ public static class BeachScenery
         new(9.8f, 0, 4.6f), new(-9.8f, 0, 7.3f),
     };
 
+    // the props' meshes are made once and shared by every load of the scene
+    static Mesh meshNavio, meshCarreta, meshCano, meshBala, meshCoco, meshMeioCoco;
+    static Mesh[] meshPalmeiras;
+    static Vector3[] copas;
+
+    static Mesh Uma(ref Mesh m, Func<Mesh> fazer) => m ??= fazer();
+
     /// <summary>Adds the beach to <paramref name="scene"/> and returns its parts.</summary>
     public static Praia Build(Scene scene, Options options = null)
     {
@@ -87,9 +94,9 @@ public static class BeachScenery
         praia.canhao = CriarCanhao(scene, raiz, options.somTiro);
 
         var cocoQueCai = TemplateCoco("coco caindo");
-        foreach (var p in Palmeiras)
+        for (int i = 0; i < Palmeiras.Length; i++)
         {
-            var c = CriarPalmeira(scene, raiz, p.pos, p.altura, p.lean, p.gatilho, cocoQueCai);
+            var c = CriarPalmeira(scene, raiz, i, cocoQueCai);
             if (c != null) praia.coqueiros.Add(c);
         }
 
@@ -180,7 +187,7 @@ public static class BeachScenery
     {
         var go = scene.CreateObject("Navio", raiz);
         go.Transform.Position = new Vector3(XNavioNaCena, 0f, ZNavio);
-        Render(go, BeachMeshes.Navio());
+        Render(go, Uma(ref meshNavio, BeachMeshes.Navio));
         var gatilho = go.AddComponent<BoxCollider>();
         gatilho.IsTrigger = true;
         gatilho.Size = new Vector3(15f, 8f, 6f);
@@ -195,7 +202,7 @@ public static class BeachScenery
         var go = scene.CreateObject("Canhao", raiz);
         go.Transform.Position = PosCanhao;
         go.Transform.Rotation = MathUtil.FromEuler(0f, 180f, 0f); // facing the sea (−z)
-        Render(go, BeachMeshes.Carreta());
+        Render(go, Uma(ref meshCarreta, BeachMeshes.Carreta));
         var gatilho = go.AddComponent<BoxCollider>();
         gatilho.IsTrigger = true;
         gatilho.Size = new Vector3(2.6f, 2.2f, 3.2f);
@@ -210,7 +217,7 @@ public static class BeachScenery
         var cano = scene.CreateObject("Cano", go.Transform);
         cano.Transform.LocalPosition = new Vector3(0f, 0.92f, 0f);
         cano.Transform.LocalRotation = MathUtil.FromEuler(-ElevacaoDoCano, 0f, 0f);
-        Render(cano, BeachMeshes.Cano());
+        Render(cano, Uma(ref meshCano, BeachMeshes.Cano));
         var audio = cano.AddComponent<AudioSource>();
         audio.Clip = som;
 
@@ -241,7 +248,7 @@ public static class BeachScenery
 
     internal static ObjectTemplate TemplateBala()
     {
-        var mesh = BeachMeshes.BalaDeCanhao(RaioDaBala);
+        var mesh = Uma(ref meshBala, () => BeachMeshes.BalaDeCanhao(RaioDaBala));
         return new ObjectTemplate("Bala de canhao", root =>
         {
             root.Tag = Navio.TagBalaDeCanhao;
@@ -255,12 +262,20 @@ public static class BeachScenery
         });
     }
 
-    static CaiCoco CriarPalmeira(Scene scene, Transform raiz, Vector3 pos, float altura, Vector2 lean, bool gatilho, ObjectTemplate coco)
+    static CaiCoco CriarPalmeira(Scene scene, Transform raiz, int i, ObjectTemplate coco)
     {
+        var (pos, altura, lean, gatilho) = Palmeiras[i];
+        if (meshPalmeiras == null)
+        {
+            meshPalmeiras = new Mesh[Palmeiras.Length];
+            copas = new Vector3[Palmeiras.Length];
+            for (int k = 0; k < Palmeiras.Length; k++)
+                meshPalmeiras[k] = BeachMeshes.Palmeira(Palmeiras[k].altura, Palmeiras[k].lean, 17 + k * 31, out copas[k]);
+        }
+        var copa = copas[i];
         var go = scene.CreateObject("Palmeira", raiz);
         go.Transform.Position = pos;
-        var mesh = BeachMeshes.Palmeira(altura, lean, (int)(pos.X * 31 + pos.Z * 7), out var copa);
-        Render(go, mesh);
+        Render(go, meshPalmeiras[i]);
         var tronco = go.AddComponent<CapsuleCollider>();
         tronco.Radius = 0.25f;
         tronco.Height = altura * 0.55f;
@@ -279,7 +294,7 @@ public static class BeachScenery
 
     static ObjectTemplate TemplateCoco(string nome)
     {
-        var mesh = BeachMeshes.Coco(RaioDoCoco);
+        var mesh = Uma(ref meshCoco, () => BeachMeshes.Coco(RaioDoCoco));
         return new ObjectTemplate(nome, root =>
         {
             Render(root, mesh);
@@ -295,7 +310,7 @@ public static class BeachScenery
 
     static ObjectTemplate TemplateCocoQuebrado()
     {
-        var meio = BeachMeshes.MeioCoco(RaioDoCoco);
+        var meio = Uma(ref meshMeioCoco, () => BeachMeshes.MeioCoco(RaioDoCoco));
         return new ObjectTemplate("Coco quebrado", root =>
         {
             for (int i = 0; i < 2; i++)
@@ -320,7 +335,7 @@ public static class BeachScenery
         var go = scene.CreateObject("Coco", raiz);
         go.Transform.Position = pos + new Vector3(0f, RaioDoCoco * 1.12f, 0f);
         go.Transform.Rotation = MathUtil.FromEuler(0f, pos.X * 40f, 8f);
-        Render(go, BeachMeshes.Coco(RaioDoCoco));
+        Render(go, Uma(ref meshCoco, () => BeachMeshes.Coco(RaioDoCoco)));
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = 1.2f;
         rb.Drag = 0.2f;
