@@ -149,3 +149,21 @@ public class BeachSceneryTests
         Assert.Equal(Marca.Y, pos.Y, 1);
     }
 }
+
+public class BeachSceneryCostTests
+{
+    [Fact]
+    public void SteadyFrames_OfTheLivingBeach_AllocateNothing()
+    {
+        var f = new Support.EngineFixture();
+        GameContext.Runtime = f.Runtime;
+        RunState.Reset();
+        int a = f.AddScene("jogo", s => BeachScenery.Build(s));
+        f.Load(a);
+        f.Frames(120);
+
+        long antes = GC.GetAllocatedBytesForCurrentThread();
+        f.Frames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - antes);
+    }
+}
