@@ -1,0 +1,142 @@
+using System.Collections;
+using Brelvaro.Engine;
+using Brelvaro.Tests.Support;
+
+namespace Brelvaro.Tests.Engine.Timing;
+
+public class RoutineTests
+{
+    sealed class Host : Component { }
+
+    static (EngineFixture, Host) Setup()
+    {
+        var f = new EngineFixture();
+        Host h = null;
+        int a = f.AddScene("a", s => h = s.CreateObject("h").AddComponent<Host>());
+        f.Load(a);
+        return (f, h);
+    }
+
+    static IEnumerator Steps(List<string> j, params object[] waits)
+    {
+        j.Add("step 0");
+        for (int i = 0; i < waits.Length; i++)
+        {
+            yield return waits[i];
+            j.Add($"step {i + 1}");
+        }
+    }
+
+    [Fact]
+    public void FirstStep_RunsInsideTheStartCall()
+    {
+        var (_, h) = Setup();
+        var j = new List<string>();
+        h.StartRoutine(Steps(j, (object)null));
+        Assert.Equal(new[] { "step 0" }, j);
+    }
+
+    public static TheoryData<string, float, int> SecondsCases => new()
+    {
+        // name, wait, frames of 1/60 s after which the next step has run (and not one before)
+        { "one second", 1f, 60 },
+        { "two seconds", 2f, 120 },
+        { "half a second", 0.5f, 30 },
+    };
+
+    [Theory, MemberData(nameof(SecondsCases))]
+    public void WaitSeconds_ResumesOnceTheGameTimeHasPassed(string name, float seconds, int frames)
+    {
+        var (f, h) = Setup();
+        var j = new List<string>();
+        h.StartRoutine(Steps(j, new WaitSeconds(seconds)));
+        f.Frames(frames - 1);
+        Assert.True(j.Count == 1, name);
+        f.Frames(2);
+        Assert.True(j.Count == 2, name);
+    }
+
+    [Fact]
+    public void TimeScaleZero_StopsWaitsInSeconds_ButNotFrameWaits()
+    {
+        var (f, h) = Setup();
+        var secs = new List<string>();
+        var frames = new List<string>();
+        h.StartRoutine(Steps(secs, new WaitSeconds(0.5f)));
+        f.Runtime.Clock.TimeScale = 0;
+        h.StartRoutine(Steps(frames, null, null));
+        f.Frames(200);
+        Assert.Single(secs);
+        Assert.Equal(3, frames.Count);
+        f.Runtime.Clock.TimeScale = 1;
+        f.AdvanceSeconds(0.55f);
+        Assert.Equal(2, secs.Count);
+    }
+
+    [Fact]
+    public void NextFrame_And_EndOfFrame_ResumeAtTheirPointsOfTheFrame()
+    {
+        var (f, h) = Setup();
+        var j = new List<string>();
+        h.StartRoutine(Steps(j, (object)null));
+        h.StartRoutine(Steps(j, Wait.EndOfFrame));
+        Assert.Equal(new[] { "step 0", "step 0" }, j);
+
+        f.Runtime.BeginFrame(1 / 60f);
+        Assert.Equal(3, j.Count); // the next-frame wait resumed in this frame's step
+        f.Runtime.RunGuiPass();
+        Assert.Equal(3, j.Count);
+        f.Runtime.EndFrame();
+        Assert.Equal(4, j.Count); // end of frame after the render
+    }
+
+    [Fact]
+    public void NextFrameWait_StartedDuringAFrame_DoesNotResumeInTheSameFrame()
+    {
+        var (f, h) = Setup();
+        var j = new List<string>();
+        f.Runtime.BeginFrame(1 / 60f);
+        h.StartRoutine(Steps(j, (object)null));
+        f.Runtime.EndFrame();
+        Assert.Single(j);
+        f.Frame();
+        Assert.Equal(2, j.Count);
+    }
+
+    [Fact]
+    public void Deactivation_EndsTheSequence_SwitchingTheComponentOffDoesNot()
+    {
+        var (f, h) = Setup();
+        var j = new List<string>();
+        var k = new List<string>();
+        h.StartRoutine(Steps(j, null, null, null));
+        h.Enabled = false;
+        f.Frame();
+        Assert.Equal(2, j.Count);
+        h.GameObject.SetActive(false);
+        h.GameObject.SetActive(true);
+        f.Frames(3);
+        Assert.Equal(2, j.Count);
+
+        h.StartRoutine(Steps(k, new WaitSeconds(0.1f)));
+        h.GameObject.Destroy();
+        f.Frames(20);
+        Assert.Single(k);
+    }
+
+    [Fact]
+    public void Sequence_CanWaitForANestedSequence()
+    {
+        var (f, h) = Setup();
+        var j = new List<string>();
+        IEnumerator Outer()
+        {
+            j.Add("outer begins");
+            yield return Steps(j, new WaitSeconds(0.1f));
+            j.Add("outer ends");
+        }
+        h.StartRoutine(Outer());
+        f.AdvanceSeconds(0.2f);
+        Assert.Equal(new[] { "outer begins", "step 0", "step 1", "outer ends" }, j);
+    }
+}
