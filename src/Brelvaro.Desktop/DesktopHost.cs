@@ -15,6 +15,8 @@ public sealed class DesktopHost : IDisposable
     OverlayRenderer overlay;
     FontSet fonts;
     bool paused;
+    volatile bool signalled;
+    readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
 
     public Runtime Runtime { get; private set; }
     public TestHook Hook { get; private set; }
@@ -48,6 +50,10 @@ public sealed class DesktopHost : IDisposable
         overlay = new OverlayRenderer(fonts, renderer);
         Runtime.Ui.TextMeasurer = fonts;
 
+        // Ctrl+C and a polite kill end the loop, so the window and the preferences close properly
+        foreach (var sig in new[] { System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGTERM })
+            signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; signalled = true; }));
+
         GameSetup.Install(Runtime);
         Hook = TestHook.FromEnvironment(Runtime);
     }
@@ -55,8 +61,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs frames until the window is closed or the game quits.</summary>
     public void Run()
     {
-        while (!Raylib.WindowShouldClose() && !Runtime.Application.QuitRequested && !(Hook?.QuitRequested ?? false))
+        while (!signalled && !Raylib.WindowShouldClose() && !Runtime.Application.QuitRequested && !(Hook?.QuitRequested ?? false))
             Frame();
+        // stored preferences are written on the way out too, as players expect of a desktop game
+        Runtime.Preferences.Save();
     }
 
     public void Frame()
@@ -99,6 +107,7 @@ public sealed class DesktopHost : IDisposable
         {
             if (!Path.IsPathRooted(path)) path = Path.Combine(Runtime.DataPath ?? ".", "screenshots", path);
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            Rlgl.DrawRenderBatchActive(); // the 2D overlay is still batched
             var img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, path);
             Raylib.UnloadImage(img);
@@ -110,6 +119,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         overlay = null;
+        foreach (var s in signals) s.Dispose();
         fonts?.Dispose();
         renderer?.Dispose();
         audio?.Dispose();

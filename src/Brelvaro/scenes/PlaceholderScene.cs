@@ -16,7 +16,7 @@ public static class PlaceholderScene
     public static readonly Vector3 CameraPosition = new(0, 1.6f, 16f);
     public const float CameraPitch = 8f;
 
-    static readonly Color Sand = new(0.96f, 0.84f, 0.64f);
+    static readonly Color Sand = new(0.94f, 0.83f, 0.66f);
     static readonly Color Paint = new(0.98f, 0.98f, 0.96f);
 
     public static void Build(Scene scene)
@@ -29,6 +29,7 @@ public static class PlaceholderScene
         BuildBall(scene);
         BuildPalms(scene);
         BuildUi(scene);
+        scene.CreateObject("Hint").AddComponent<PlaceholderHint>();
     }
 
     /// <summary>The one button of the stand-in: it counts its clicks in its caption.</summary>
@@ -73,12 +74,12 @@ public static class PlaceholderScene
 
     static void BuildGround(Scene scene)
     {
-        var sand = scene.CreateObject("Sand", new Vector3(0, 0, -10f));
+        var sand = scene.CreateObject("Sand", new Vector3(0, 0, 4f));
         sand.Tag = "Areia";
         var r = sand.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Plane(400f, 110f, 8);
+        r.Mesh = Primitives.Plane(400f, 60f, 8);
         r.Texture = SandTexture(256);
-        r.TextureScale = new Vector2(100f, 27.5f);
+        r.TextureScale = new Vector2(100f, 15f);
         r.Color = Sand;
 
         // painted lines: goal line, the small box and the penalty spot
@@ -103,7 +104,7 @@ public static class PlaceholderScene
 
     static void BuildSea(Scene scene)
     {
-        var sea = scene.CreateObject("Sea", new Vector3(0, -0.05f, -64f - 300f));
+        var sea = scene.CreateObject("Sea", new Vector3(0, -0.05f, -24f - 300f));
         var r = sea.AddComponent<MeshRenderer>();
         r.Mesh = Primitives.Plane(1600f, 600f, 8);
         r.Texture = WaterTexture(256);
@@ -111,13 +112,29 @@ public static class PlaceholderScene
         sea.AddComponent<TextureScroller>().Speed = new Vector2(0.015f, 0.04f);
 
         // wet sand and foam where the sea meets the beach
-        var foam = scene.CreateObject("Shore foam", new Vector3(0, 0.01f, -63f));
+        var foam = scene.CreateObject("Shore foam", new Vector3(0, 0.01f, -23.5f));
         var fr = foam.AddComponent<MeshRenderer>();
-        fr.Mesh = Primitives.Plane(1600f, 5f, 1);
+        fr.Mesh = Primitives.Plane(1600f, 4f, 1);
         fr.Texture = FoamTexture(256, 32);
         fr.TextureScale = new Vector2(200f, 1f);
         fr.Transparent = true;
         foam.AddComponent<TextureScroller>().Speed = new Vector2(0.01f, 0);
+
+        // headlands on the horizon, blue with distance
+        (Vector3 At, Vector3 Size)[] hills =
+        [
+            (new(-260f, -6f, -520f), new(170f, 32f, 60f)), (new(-150f, -4f, -560f), new(110f, 18f, 50f)),
+            (new(300f, -8f, -600f), new(220f, 40f, 70f)),
+        ];
+        var hillMesh = Primitives.Sphere(1f, 32, 16);
+        foreach (var (at, size) in hills)
+        {
+            var hill = scene.CreateObject("Headland", at);
+            hill.Transform.LocalScale = size;
+            var hr = hill.AddComponent<MeshRenderer>();
+            hr.Mesh = hillMesh;
+            hr.Color = new Color(0.36f, 0.52f, 0.42f);
+        }
     }
 
     static void BuildGoal(Scene scene)
@@ -507,6 +524,21 @@ public static class PlaceholderScene
                 t.SetPixel(x, y, c.WithAlpha(rib > 0 ? 1 : leaflet));
             }
         return t;
+    }
+}
+
+/// <summary>A line of help drawn by the immediate-mode pass, with a drop shadow.</summary>
+public sealed class PlaceholderHint : Component
+{
+    readonly GuiStyle style = new("hint")
+    {
+        FontSize = 22, Alignment = TextAnchor.LowerLeft, ShadowColor = new Color(0, 0, 0, 0.6f), ShadowOffset = new Vector2(2, 2),
+    };
+
+    protected override void OnGui(Gui gui)
+    {
+        var s = Runtime.Screen;
+        gui.Label(new Rect(28, s.Height - 64, s.Width * 0.6f, 40), "Clique na bola e solte sobre o gol… (Esc: voltar)", style);
     }
 }
 
