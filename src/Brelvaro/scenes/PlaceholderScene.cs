@@ -47,10 +47,28 @@ public static class PlaceholderScene
         var button = Button.Create(canvas.GameObject, TestButtonName, default, "Chutar!", 30);
         button.Rect.Anchor(new Vector2(1, 1), new Vector2(220, 72), new Vector2(-40, -40), new Vector2(1, 1));
         int clicks = 0;
-        button.OnClick.Subscribe(() => button.Label.Text = $"Chutar! ({++clicks})");
+        var tick = Tick();
+        button.OnClick.Subscribe(() =>
+        {
+            button.Label.Text = $"Chutar! ({++clicks})";
+            scene.Runtime.Audio.PlayClipAtPoint(tick, Vector3.Zero);
+        });
     }
 
     public const string TestButtonName = "Kick button";
+
+    /// <summary>A short bright tick for the button.</summary>
+    static AudioClip Tick()
+    {
+        const int rate = 44100;
+        var pcm = new float[rate / 20];
+        for (int i = 0; i < pcm.Length; i++)
+        {
+            float t = i / (float)rate;
+            pcm[i] = MathF.Sin(t * 1800f * MathF.Tau) * MathF.Exp(-t * 90f) * 0.5f;
+        }
+        return new AudioClip("tick", pcm, rate);
+    }
 
     static void BuildCamera(Scene scene)
     {
