@@ -1,10 +1,14 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Brelvaro.Engine;
 
 public sealed partial class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    Vector3 size = Vector3.One;
+
+    /// <summary>Edge lengths in the object's local space (before its scale).</summary>
+    public Vector3 Size { get => size; set { if (size != value) { size = value; MarkShapeDirty(); } } }
 
     public override Bounds Bounds
     {
@@ -19,5 +23,12 @@ public sealed partial class BoxCollider : Collider
                 MathF.Abs(m.M13) * MathF.Abs(half.X) + MathF.Abs(m.M23) * MathF.Abs(half.Y) + MathF.Abs(m.M33) * MathF.Abs(half.Z));
             return new Bounds(c - ext, c + ext);
         }
+    }
+
+    internal override RigidBodyShape CreateBaseShape(Vector3 lossyScale, out Quaternion axisRotation)
+    {
+        axisRotation = Quaternion.Identity;
+        var s = Vector3.Max(JitterMath.Abs(size * lossyScale), new Vector3(JitterMath.MinSize));
+        return new BoxShape(s.X, s.Y, s.Z);
     }
 }

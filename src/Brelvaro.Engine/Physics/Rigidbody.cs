@@ -1,35 +1,138 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 
 namespace Brelvaro.Engine;
 
 /// <summary>
 /// A body simulated by the physics world. Colliders on its object and on its descendants belong to it;
 /// their poses relative to the body follow their transforms at every step, and their contacts are reported
-/// to the components of the body's object.
+/// to the components of the body's object. Setting the transform's position or rotation teleports the body;
+/// after each step dynamic and kinematic bodies write their pose back to the transform.
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
-    public float Mass { get; set; } = 1f;
+    float mass = 1f;
+    float drag;
+    float angularDrag = 0.05f;
+    bool useGravity = true;
+    bool isKinematic;
+    bool continuousCollision;
+    bool freezeRotation;
+    Vector3 velocity;
+    Vector3 angularVelocity;
+    Vector3 centerOfMass;
+
+    // world-side state, owned by PhysicsWorld
+    internal PhysicsWorld World;
+    internal RigidBody Body;
+    internal bool MassDirty;
+    internal int PoseVersion = -1;
+    /// <summary>Linear impulse waiting for the next step (forces in force mode are stored as F·step).</summary>
+    internal Vector3 PendingImpulse;
+    /// <summary>World angular impulse waiting for the next step.</summary>
+    internal Vector3 PendingAngularImpulse;
+    internal Vector3 PendingAngularVelocityChange;
+    internal bool HasMoveTarget, HasRotationTarget, KinematicDriven;
+    internal Vector3 MoveTarget;
+    internal Quaternion RotationTarget = Quaternion.Identity;
+    /// <summary>Velocities going into the current step, after this step's pushes.</summary>
+    internal Vector3 PreStepVelocity, PreStepAngularVelocity;
+
+    public float Mass { get => mass; set { mass = MathF.Max(1e-6f, value); MassDirty = true; } }
     /// <summary>Linear drag per second: v ← v·1/(1 + drag·step) each step.</summary>
-    public float Drag { get; set; }
-    public float AngularDrag { get; set; } = 0.05f;
-    public bool UseGravity { get; set; } = true;
-    /// <summary>Moved by code only; pushes dynamic bodies it moves into.</summary>
-    public bool IsKinematic { get; set; }
+    public float Drag { get => drag; set { drag = MathF.Max(0, value); World?.ApplySettings(this); } }
+    /// <summary>Angular drag per second, applied like <see cref="Drag"/>.</summary>
+    public float AngularDrag { get => angularDrag; set { angularDrag = MathF.Max(0, value); World?.ApplySettings(this); } }
+    public bool UseGravity { get => useGravity; set { useGravity = value; World?.ApplySettings(this); } }
+    /// <summary>Moved by code only; pushes dynamic bodies it moves into with <see cref="MovePosition"/>.</summary>
+    public bool IsKinematic { get => isKinematic; set { isKinematic = value; World?.ApplySettings(this); } }
     /// <summary>Continuous collision for fast bodies (never passes through thin colliders).</summary>
-    public bool ContinuousCollision { get; set; }
-    public bool FreezeRotation { get; set; }
-    public Vector3 Velocity { get; set; }
-    public Vector3 AngularVelocity { get; set; }
-    /// <summary>Centre of mass in the object's local space.</summary>
-    public Vector3 CenterOfMass { get; set; }
+    public bool ContinuousCollision { get => continuousCollision; set { continuousCollision = value; World?.ApplySettings(this); } }
+    /// <summary>No rotation from contacts or torques (infinite inertia).</summary>
+    public bool FreezeRotation { get => freezeRotation; set { freezeRotation = value; MassDirty = true; } }
+
+    public Vector3 Velocity
+    {
+        get => Body != null ? Body.Velocity.ToNumerics() : velocity;
+        set { velocity = value; if (Body != null) Body.Velocity = value.ToJ(); }
+    }
+
+    /// <summary>Angular velocity in world space, radians per second.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body != null ? Body.AngularVelocity.ToNumerics() : angularVelocity;
+        set { angularVelocity = value; if (Body != null) Body.AngularVelocity = value.ToJ(); }
+    }
+
+    /// <summary>Centre of mass in the object's local space (scaled like a local point); the object's origin by default.</summary>
+    public Vector3 CenterOfMass
+    {
+        get => centerOfMass;
+        set { if (centerOfMass != value) { centerOfMass = value; World?.CenterOfMassChanged(this); } }
+    }
+
+    /// <summary>Centre of mass in world space.</summary>
+    public Vector3 WorldCenterOfMass => Transform.TransformPoint(centerOfMass);
 
     public Vector3 Position => Transform.Position;
     public Quaternion Rotation => Transform.Rotation;
 
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) { }
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) { }
-    /// <summary>Moves the body to a position at the next step (kinematic-style move).</summary>
-    public void MovePosition(Vector3 position) => Transform.Position = position;
-    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
+    /// <summary>
+    /// Pushes the body at the next step. Force: Δv = F·step/m (a force acting for one step);
+    /// Impulse: Δv = J/m; VelocityChange: Δv = value. Kinematic bodies ignore pushes.
+    /// </summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        PendingImpulse += mode switch
+        {
+            ForceMode.Force => force * StepSeconds,
+            ForceMode.Impulse => force,
+            _ => force * mass,
+        };
+    }
+
+    /// <summary>Turns the body at the next step: Force: Δω = I⁻¹·τ·step; Impulse: Δω = I⁻¹·L; VelocityChange: Δω = value.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        switch (mode)
+        {
+            case ForceMode.Force: PendingAngularImpulse += torque * StepSeconds; break;
+            case ForceMode.Impulse: PendingAngularImpulse += torque; break;
+            default: PendingAngularVelocityChange += torque; break;
+        }
+    }
+
+    /// <summary>
+    /// Moves the body's object to a position: a kinematic body travels there by velocity over the next step
+    /// (pushing what it meets); a dynamic body is placed there at once.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (isKinematic && Body != null) { MoveTarget = position; HasMoveTarget = true; }
+        else Transform.Position = position;
+    }
+
+    /// <summary>Turns the body's object to a rotation, as <see cref="MovePosition"/> does.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (isKinematic && Body != null) { RotationTarget = Quaternion.Normalize(rotation); HasRotationTarget = true; }
+        else Transform.Rotation = rotation;
+    }
+
+    float StepSeconds => Runtime?.Clock.FixedDeltaTime ?? 0.02f;
+
+    internal void ClearPending()
+    {
+        PendingImpulse = PendingAngularImpulse = PendingAngularVelocityChange = Vector3.Zero;
+        HasMoveTarget = HasRotationTarget = false;
+    }
+
+    internal void ResetStoredVelocity() => velocity = angularVelocity = Vector3.Zero;
+    internal Vector3 StoredVelocity => velocity;
+    internal Vector3 StoredAngularVelocity => angularVelocity;
+
+    protected internal override void Awake() => Runtime?.Physics.Register(this);
+    protected internal override void OnActivated() => Runtime?.Physics.Register(this);
+    protected internal override void OnDeactivated() => World?.MarkStructureDirty();
+    protected internal override void OnDestroy() => World?.MarkStructureDirty();
 }

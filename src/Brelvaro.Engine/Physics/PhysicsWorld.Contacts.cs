@@ -1,0 +1,221 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Brelvaro.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A contact that began in the last step, with side A on Jitter's first body.</summary>
+    struct ContactEvent
+    {
+        public Collider A, B;
+        public Vector3 Point;
+        /// <summary>From A into B.</summary>
+        public Vector3 Normal;
+        /// <summary>Velocity of A relative to B at the point, from the velocities going into the step.</summary>
+        public Vector3 RelativeVelocity;
+        public int ContactCount;
+    }
+
+    readonly Action<Arbiter> onBeginCollide;
+    readonly HashSet<Arbiter> beganThisStep = new();
+    readonly List<ContactEvent> contactEvents = new();
+    readonly TriggerFilter triggerFilter;
+    // handed to every contact handler; valid during the call only
+    readonly Collision collision = new();
+
+    /// <summary>Inside the step: records the new pair for after it and sets the pair's material.</summary>
+    void OnBeginCollide(Arbiter arbiter)
+    {
+        // raised once for each of the two bodies
+        if (!beganThisStep.Add(arbiter)) return;
+        ref var data = ref arbiter.Handle.Data;
+        if (!shapeIds.TryGetValue(data.Key.Key1, out var a) || !shapeIds.TryGetValue(data.Key.Key2, out var b)) return;
+        if (JitterBodyOf(a) != arbiter.Body1) (a, b) = (b, a);
+        data.Restitution = MathF.Max(a.Bounciness, b.Bounciness);
+        data.Friction = (a.Friction + b.Friction) * 0.5f;
+
+        uint mask = data.UsageMask;
+        if ((mask & 0xF) == 0) return;
+        ref var contact = ref data.Contact0;
+        if ((mask & 1) == 0) contact = ref ((mask & 2) != 0 ? ref data.Contact1 : ref ((mask & 4) != 0 ? ref data.Contact2 : ref data.Contact3));
+        var body1 = arbiter.Body1;
+        var body2 = arbiter.Body2;
+        var point = (body1.Position + contact.RelativePosition1).ToNumerics();
+        var r1 = contact.RelativePosition1.ToNumerics();
+        var r2 = (body1.Position + contact.RelativePosition1 - body2.Position).ToNumerics();
+        PreStepMotion(a, out var v1, out var w1);
+        PreStepMotion(b, out var v2, out var w2);
+        contactEvents.Add(new ContactEvent
+        {
+            A = a, B = b,
+            Point = point,
+            Normal = contact.Normal.ToNumerics(),
+            RelativeVelocity = v1 + Vector3.Cross(w1, r1) - (v2 + Vector3.Cross(w2, r2)),
+            ContactCount = BitCount(mask & 0xF),
+        });
+    }
+
+    static int BitCount(uint m) => System.Numerics.BitOperations.PopCount(m);
+
+    static RigidBody JitterBodyOf(Collider c) => c.StaticBody ?? c.Owner?.Body;
+
+    static void PreStepMotion(Collider c, out Vector3 v, out Vector3 w)
+    {
+        var rb = c.Owner;
+        if (rb == null) { v = w = Vector3.Zero; return; }
+        v = rb.PreStepVelocity;
+        w = rb.PreStepAngularVelocity;
+    }
+
+    /// <summary>
+    /// Continuous collision stops a fast body dead at the wall whatever the bounciness. For a new contact of
+    /// such a body with a static or kinematic one, the velocity it came in with is reflected about the
+    /// contact normal, scaled by the pair's bounciness.
+    /// </summary>
+    void RestoreContinuousBounces()
+    {
+        for (int i = 0; i < contactEvents.Count; i++)
+        {
+            var e = contactEvents[i];
+            Reflect(e.A, e.B, -e.Normal);
+            Reflect(e.B, e.A, e.Normal);
+        }
+    }
+
+    static void Reflect(Collider self, Collider other, Vector3 normalIntoSelf)
+    {
+        var rb = self.Owner;
+        if (rb?.Body == null || !rb.ContinuousCollision || rb.IsKinematic || self.IsTrigger) return;
+        var otherRb = other.Owner;
+        if (otherRb != null && !otherRb.IsKinematic) return;
+        var otherVelocity = otherRb?.PreStepVelocity ?? Vector3.Zero;
+        var relative = rb.PreStepVelocity - otherVelocity;
+        float vn = Vector3.Dot(relative, normalIntoSelf);
+        if (vn >= 0) return;
+        float e = MathF.Max(self.Bounciness, other.Bounciness);
+        var bounced = otherVelocity + relative - (1 + e) * vn * normalIntoSelf;
+        // keep what the solver did if it already sent the body away at least as fast
+        var now = rb.Body.Velocity.ToNumerics();
+        if (Vector3.Dot(now - otherVelocity, normalIntoSelf) >= -e * vn - 1e-4f) return;
+        rb.Body.Velocity = bounced.ToJ();
+    }
+
+    /// <summary>After the step, on the main thread: contact-begin, then trigger-enter handlers.</summary>
+    void DispatchEvents()
+    {
+        for (int i = 0; i < contactEvents.Count; i++)
+        {
+            var e = contactEvents[i];
+            if (e.A.Destroyed || e.B.Destroyed) continue;
+            // the normal each side is told points from the other side into it
+            DeliverCollision(e.A, e.B, e.Point, -e.Normal, e.RelativeVelocity, e.ContactCount);
+            DeliverCollision(e.B, e.A, e.Point, e.Normal, -e.RelativeVelocity, e.ContactCount);
+        }
+        contactEvents.Clear();
+        var enters = triggerFilter.EndStep();
+        for (int i = 0; i < enters.Count; i++)
+        {
+            var (a, b) = enters[i];
+            if (a.Destroyed || b.Destroyed) continue;
+            DeliverTrigger(a, b);
+            DeliverTrigger(b, a);
+        }
+    }
+
+    /// <summary>The object whose components hear about a collider: its body's object, or its own when static.</summary>
+    static GameObject ReceiverOf(Collider c) => c.Owner?.GameObject ?? c.AttachedRigidbody?.GameObject ?? c.GameObject;
+
+    void DeliverCollision(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity, int count)
+    {
+        var receiver = ReceiverOf(self);
+        if (!receiver.ActiveInHierarchy || !other.GameObject.ActiveInHierarchy) return;
+        collision.GameObject = ReceiverOf(other);
+        collision.Collider = other;
+        collision.Rigidbody = other.Owner ?? other.AttachedRigidbody;
+        collision.Contact = new ContactPoint(point, normal);
+        collision.ContactCount = count;
+        collision.RelativeVelocity = relativeVelocity;
+        var list = receiver.components;
+        for (int i = 0, n = list.Count; i < n && i < list.Count; i++)
+        {
+            var comp = list[i];
+            if (comp.Destroyed) continue;
+            try { comp.OnCollisionEnter(collision); }
+            catch (Exception ex) { runtime.Log.Write($"contact handler of {comp.GetType().Name} on {receiver.Name} failed: {ex}"); }
+        }
+    }
+
+    /// <summary>A trigger tells its own object; the collider that entered tells its body's object.</summary>
+    void DeliverTrigger(Collider self, Collider other)
+    {
+        var receiver = self.IsTrigger ? self.GameObject : ReceiverOf(self);
+        if (!receiver.ActiveInHierarchy || !other.GameObject.ActiveInHierarchy) return;
+        var list = receiver.components;
+        for (int i = 0, n = list.Count; i < n && i < list.Count; i++)
+        {
+            var comp = list[i];
+            if (comp.Destroyed) continue;
+            try { comp.OnTriggerEnter(other); }
+            catch (Exception ex) { runtime.Log.Write($"trigger handler of {comp.GetType().Name} on {receiver.Name} failed: {ex}"); }
+        }
+    }
+
+    /// <summary>
+    /// Pairs with a trigger overlap but get no response: the filter records them and drops the contact.
+    /// Pairs overlapping in this step and not in the previous one are the trigger enters.
+    /// </summary>
+    sealed class TriggerFilter : INarrowPhaseFilter
+    {
+        readonly PhysicsWorld owner;
+        readonly INarrowPhaseFilter next;
+        HashSet<(ulong, ulong)> current = new(), previous = new();
+        readonly List<(Collider, Collider)> currentPairs = new();
+        readonly List<(Collider, Collider)> enters = new();
+
+        public TriggerFilter(PhysicsWorld owner, INarrowPhaseFilter next)
+        {
+            this.owner = owner;
+            this.next = next;
+        }
+
+        public void BeginStep()
+        {
+            current.Clear();
+            currentPairs.Clear();
+        }
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (!owner.shapeOwners.TryGetValue(shapeA, out var a) || !owner.shapeOwners.TryGetValue(shapeB, out var b))
+                return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+            if (!a.IsTrigger && !b.IsTrigger)
+                return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+            // speculative pairs come in with a negative penetration: not touching yet
+            if (penetration >= 0)
+            {
+                var key = shapeA.ShapeId < shapeB.ShapeId ? (shapeA.ShapeId, shapeB.ShapeId) : (shapeB.ShapeId, shapeA.ShapeId);
+                if (current.Add(key)) currentPairs.Add((a, b));
+            }
+            return false;
+        }
+
+        /// <summary>The pairs that began to overlap in this step; valid until the next step.</summary>
+        public List<(Collider, Collider)> EndStep()
+        {
+            enters.Clear();
+            for (int i = 0; i < currentPairs.Count; i++)
+            {
+                var (a, b) = currentPairs[i];
+                var ia = a.Shape?.ShapeId ?? 0; var ib = b.Shape?.ShapeId ?? 0;
+                var key = ia < ib ? (ia, ib) : (ib, ia);
+                if (!previous.Contains(key)) enters.Add((a, b));
+            }
+            (previous, current) = (current, previous);
+            return enters;
+        }
+    }
+}
