@@ -9,5 +9,9 @@ public static class RunState
     public static void Reset()
     {
         GameManager.ResetRunState();
+        IdiomaHelper.ResetRunState();
+        TextosHelper.ResetRunState();
+        PlacaresManager.ResetRunState();
+        GUIRects.ResetRunState();
     }
 }

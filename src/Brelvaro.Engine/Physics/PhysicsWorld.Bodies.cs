@@ -100,7 +100,7 @@ public sealed partial class PhysicsWorld
         body.Velocity = rb.StoredVelocity.ToJ();
         body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
         rb.MassDirty = true;
-        rb.ClearPending();
+        // pushes asked for before the body existed (a copy made and kicked in the same frame) still apply
     }
 
     void RemoveBody(Rigidbody rb)

@@ -44,9 +44,11 @@ public sealed partial class PhysicsWorld
         if ((mask & 1) == 0) contact = ref ((mask & 2) != 0 ? ref data.Contact1 : ref ((mask & 4) != 0 ? ref data.Contact2 : ref data.Contact3));
         var body1 = arbiter.Body1;
         var body2 = arbiter.Body2;
-        var point = (body1.Position + contact.RelativePosition1).ToNumerics();
-        var r1 = contact.RelativePosition1.ToNumerics();
-        var r2 = (body1.Position + contact.RelativePosition1 - body2.Position).ToNumerics();
+        var p1 = (body1.Position + contact.RelativePosition1).ToNumerics();
+        var p2 = (body2.Position + contact.RelativePosition2).ToNumerics();
+        var point = (p1 + p2) * 0.5f; // between the two surfaces
+        var r1 = point - body1.Position.ToNumerics();
+        var r2 = point - body2.Position.ToNumerics();
         PreStepMotion(a, out var v1, out var w1);
         PreStepMotion(b, out var v2, out var w2);
         contactEvents.Add(new ContactEvent

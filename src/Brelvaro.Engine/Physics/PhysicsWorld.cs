@@ -158,8 +158,9 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         var q = rb.Body.Orientation.ToNumerics();
         var p = rb.Body.Position.ToNumerics() - Vector3.Transform(rb.CenterOfMass * t.LossyScale, q);
-        t.Rotation = q;
-        t.Position = p;
+        // a body at rest leaves its transform (and its children's versions) alone
+        if (t.Rotation != q) t.Rotation = q;
+        if (t.Position != p) t.Position = p;
         rb.PoseVersion = t.Version;
     }
 }

@@ -1,12 +1,156 @@
+using System.Numerics;
+
 namespace Brelvaro.Engine;
 
-/// <summary>The retained user interface: selection, navigation, pointer hits and submit.</summary>
+/// <summary>
+/// The retained user interface of the active scene: layout of every canvas, the current selection,
+/// directional navigation, submit, pointer hover and clicks, typing into the focused input field, and the
+/// list of things to draw for the host (<see cref="CollectDrawables"/>).
+/// </summary>
 public sealed partial class UiSystem
 {
+    /// <summary>An axis must pass this to count as a direction.</summary>
+    public const float AxisThreshold = 0.5f;
+    /// <summary>Holding a direction moves again after this long...</summary>
+    public const float RepeatDelay = 0.4f;
+    /// <summary>...and then every this long.</summary>
+    public const float RepeatInterval = 0.15f;
+
     readonly Runtime runtime;
+    readonly List<UiCanvas> canvases = new();
+    readonly List<Node> nodes = new();
+    Selectable current;
+
+    struct Node
+    {
+        public UiGraphic Graphic;
+        public UiCanvas Canvas;
+        public Rect Rect;
+        public float Alpha;
+        public bool Blocks;
+        /// <summary>Marks the end of an input field's children: its caret is drawn here, over its text.</summary>
+        public bool CaretMarker;
+    }
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>Runs before the frame steps: pointer hits, navigation and submit reach the elements.</summary>
-    internal void ProcessInput() { }
+    /// <summary>Measures text for wrapping and the caret; the host sets its real font's measurer.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => measurer;
+        set => measurer = value ?? ApproxTextMeasurer.Instance;
+    }
+    ITextMeasurer measurer = ApproxTextMeasurer.Instance;
+
+    /// <summary>Raised with the new selection (or null) whenever it changes.</summary>
+    public Notification<Selectable> SelectionChanged { get; } = new();
+
+    /// <summary>The selected control, or null. Setting it is <see cref="SetSelected"/>.</summary>
+    public Selectable CurrentSelected
+    {
+        get => current;
+        set => SetSelected(value);
+    }
+
+    /// <summary>The control under the pointer that would take a click, or null.</summary>
+    public Selectable Hovered { get; private set; }
+    /// <summary>The control the pointer went down on and has not been released yet, or null.</summary>
+    public Selectable Pressed { get; private set; }
+
+    /// <summary>Moves the selection; the old control is told first (an input field ends its edit), then the new one.</summary>
+    public void SetSelected(Selectable selectable)
+    {
+        if (selectable != null && (selectable.Destroyed || selectable.GameObject.Destroyed)) selectable = null;
+        if (selectable == current) return;
+        var old = current;
+        current = selectable;
+        old?.Deselected();
+        selectable?.Selected();
+        SelectionChanged.Raise(selectable);
+    }
+
+    /// <summary>Lays out every canvas of the active scene now (the frame does it before input and before drawing).</summary>
+    public void UpdateLayout()
+    {
+        nodes.Clear();
+        canvases.Clear();
+        var scene = runtime.Scenes.Active;
+        if (scene == null) return;
+        var list = scene.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not UiCanvas c || !c.IsActiveAndEnabled) continue;
+            if (c.Transform.Parent?.GameObject.GetComponentInParent<UiCanvas>() != null) continue; // nested: part of its parent's tree
+            // insertion keeps creation order among equal sort orders
+            int at = canvases.Count;
+            while (at > 0 && canvases[at - 1].SortOrder > c.SortOrder) at--;
+            canvases.Insert(at, c);
+        }
+        int w = runtime.Screen.Width, h = runtime.Screen.Height;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            c.UpdateScale(w, h);
+            Walk(c.GameObject, c, c.ReferenceRect, 1f, true, true, true);
+        }
+    }
+
+    void Walk(GameObject go, UiCanvas canvas, Rect parentRef, float alpha, bool interactable, bool blocks, bool root)
+    {
+        if (!go.ActiveSelf || go.Destroyed) return;
+        float scale = canvas.Scale;
+        Rect refRect = parentRef;
+        UiGraphic graphic = null;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (comp.Destroyed) continue;
+            switch (comp)
+            {
+                case UiRect r when !root:
+                    refRect = r.Layout(parentRef);
+                    r.ScreenRect = refRect.Scaled(scale);
+                    break;
+                case CanvasGroup g when g.Enabled:
+                    alpha *= g.Alpha;
+                    interactable &= g.Interactable;
+                    blocks &= g.BlocksRaycasts;
+                    break;
+                case UiGraphic gr when graphic == null:
+                    graphic = gr;
+                    break;
+            }
+        }
+        var pixelRect = refRect.Scaled(scale);
+        if (graphic != null)
+        {
+            if (graphic is Selectable s) s.GroupInteractable = interactable;
+            else if (graphic is Label lb) lb.Scale = scale;
+            if (graphic.Enabled)
+                nodes.Add(new Node { Graphic = graphic, Canvas = canvas, Rect = pixelRect, Alpha = alpha, Blocks = blocks });
+        }
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, canvas, refRect, alpha, interactable, blocks, false);
+        if (graphic is InputField && graphic.Enabled)
+            nodes.Add(new Node { Graphic = graphic, Canvas = canvas, Rect = pixelRect, Alpha = alpha, Blocks = false, CaretMarker = true });
+    }
+
+    /// <summary>The control a click at a pixel would reach: the topmost element under it decides. A panel
+    /// stops the search (nothing), a non-interactable control is passed over, an element inside a control
+    /// counts as that control.</summary>
+    public Selectable HitTest(Vector2 pixel)
+    {
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (n.CaretMarker || !n.Blocks || !n.Graphic.RaycastTarget || !n.Rect.Contains(pixel)) continue;
+            var sel = n.Graphic as Selectable ?? n.Graphic.Transform.Parent?.GameObject.GetComponentInParent<Selectable>();
+            if (sel == null) return null;
+            if (sel.IsInteractable) return sel;
+        }
+        return null;
+    }
+
+    static bool Gone(Component c) => c != null && (c.Destroyed || !c.GameObject.ActiveInHierarchy);
 }

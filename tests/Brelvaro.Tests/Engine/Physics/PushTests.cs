@@ -15,10 +15,9 @@ public class PushTests
     {
         var s = new PhysicsScene();
         var rb = s.Ball(Vector3.Zero, mass: mass).GetComponent<Rigidbody>();
-        s.Steps(1);
         var f = new Vector3(fx, fy, fz);
         rb.AddForce(f, mode);
-        Assert.Equal(Vector3.Zero, rb.Velocity); // nothing happens before the step
+        Assert.Equal(Vector3.Zero, rb.Velocity); // nothing happens before the step, even on a body made this frame
         s.Steps(1);
         var expected = mode switch
         {

@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Brelvaro;
+
+/// <summary>
+/// The local leaderboard of both modes in one list, stored under "placares", best first; the last name used
+/// is kept under "lastSavedName". One store per run, loaded at creation and after every save.
+/// </summary>
+public sealed class PlacaresManager
+{
+    public const string ChavePlacares = "placares";
+    public const string ChaveUltimoNome = "lastSavedName";
+    /// <summary>Where an unreadable leaderboard text is kept before a save replaces it.</summary>
+    public const string ChavePlacaresIlegiveis = "placares.ilegivel";
+
+    static PlacaresManager instance;
+
+    /// <summary>The stored form, sorted at the last save.</summary>
+    public List<PlacarSaveInfo> listaPlacares;
+    /// <summary>Rebuilt from the stored form at every load; null until a stored leaderboard has been read.</summary>
+    public List<Placar> placares;
+
+    internal static void ResetRunState() => instance = null;
+
+    PlacaresManager()
+    {
+        listaPlacares = new List<PlacarSaveInfo>();
+        CarregarPlacares();
+    }
+
+    public static PlacaresManager GetInstance() => instance ??= new PlacaresManager();
+
+    /// <summary>A new list of the entries of one mode, best first; null when nothing has ever been stored.</summary>
+    public List<Placar> GetPlacaresPorModo(ModoDeJogo modo)
+    {
+        if (placares == null) return null;
+        var lista = new List<Placar>();
+        foreach (var p in placares)
+            if (p.modoDeJogo == modo) lista.Add(p);
+        return lista;
+    }
+
+    /// <summary>Adds an entry, writes the whole store and the name, saves to disk and loads again.</summary>
+    public void SalvarPlacar(Placar placar)
+    {
+        listaPlacares.Add(new PlacarSaveInfo(placar));
+        // OrderByDescending is stable: equal goals keep their saving order.
+        listaPlacares = listaPlacares.OrderByDescending(p => p.gs).ToList();
+        var prefs = GameContext.Runtime.Preferences;
+        prefs.SetString(ChavePlacares, ParaJson(new SaveInfo { listaPlacares = listaPlacares }));
+        prefs.SetString(ChaveUltimoNome, placar.nomeJogador ?? "");
+        prefs.Save();
+        CarregarPlacares();
+    }
+
+    void CarregarPlacares()
+    {
+        var runtime = GameContext.Runtime;
+        var prefs = runtime.Preferences;
+        if (!prefs.HasKey(ChavePlacares))
+        {
+            runtime.Log.Write("nao possui save");
+            return;
+        }
+        var texto = prefs.GetString(ChavePlacares, null);
+        var lido = texto == null ? null : LerJson(texto);
+        if (lido == null)
+        {
+            // Treated as absent for the screens, but kept so the next save does not destroy it.
+            var chave = GuardarIlegivel(prefs, texto ?? "");
+            runtime.Log.Write($"placares ilegivel, guardado em \"{chave}\"; tratado como sem save");
+            return;
+        }
+        listaPlacares = lido.listaPlacares;
+        placares = new List<Placar>(listaPlacares.Count);
+        foreach (var p in listaPlacares) placares.Add(new Placar(p.mj, p.nj, p.gs, p.dt));
+    }
+
+    static string GuardarIlegivel(Engine.Preferences prefs, string texto)
+    {
+        var chave = ChavePlacaresIlegiveis;
+        for (int n = 2; prefs.HasKey(chave); n++)
+        {
+            if (prefs.GetString(chave, null) == texto) return chave;
+            chave = $"{ChavePlacaresIlegiveis}.{n}";
+        }
+        prefs.SetString(chave, texto);
+        return chave;
+    }
+
+    /// <summary>The compact JSON of a record, members in declaration order, strings with minimal standard escaping.</summary>
+    internal static string ParaJson(SaveInfo info)
+    {
+        var sb = new StringBuilder();
+        sb.Append("{\"listaPlacares\":[");
+        for (int i = 0; i < info.listaPlacares.Count; i++)
+        {
+            var p = info.listaPlacares[i];
+            if (i > 0) sb.Append(',');
+            sb.Append("{\"mj\":").Append(((int)p.mj).ToString(CultureInfo.InvariantCulture));
+            sb.Append(",\"nj\":"); EscreverTexto(sb, p.nj);
+            sb.Append(",\"gs\":").Append(p.gs.ToString(CultureInfo.InvariantCulture));
+            sb.Append(",\"dt\":"); EscreverTexto(sb, p.dt);
+            sb.Append('}');
+        }
+        sb.Append("]}");
+        return sb.ToString();
+    }
+
+    static void EscreverTexto(StringBuilder sb, string s)
+    {
+        sb.Append('"');
+        s ??= "";
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            switch (c)
+            {
+                case '"': sb.Append("\\\""); break;
+                case '\\': sb.Append("\\\\"); break;
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                case '\b': sb.Append("\\b"); break;
+                case '\f': sb.Append("\\f"); break;
+                default:
+                    bool parValido = char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]);
+                    if (parValido) sb.Append(c).Append(s[++i]);
+                    // A lone surrogate would make the reader reject the whole store.
+                    else if (char.IsSurrogate(c)) sb.Append('\uFFFD');
+                    else if (c < 0x20) sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        sb.Append('"');
+    }
+
+    /// <summary>Reads the stored text; null when it is not the leaderboard's JSON. Members are matched by name;
+    /// a missing member keeps its default.</summary>
+    internal static SaveInfo LerJson(string texto)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(texto);
+            var raiz = doc.RootElement;
+            if (raiz.ValueKind != JsonValueKind.Object) return null;
+            if (!raiz.TryGetProperty("listaPlacares", out var arr) || arr.ValueKind != JsonValueKind.Array) return null;
+            var lista = new List<PlacarSaveInfo>(arr.GetArrayLength());
+            foreach (var e in arr.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.Object) return null;
+                var p = new PlacarSaveInfo();
+                foreach (var m in e.EnumerateObject())
+                {
+                    switch (m.Name)
+                    {
+                        case "mj": p.mj = (ModoDeJogo)m.Value.GetInt32(); break;
+                        case "nj": p.nj = m.Value.GetString(); break;
+                        case "gs": p.gs = m.Value.GetInt32(); break;
+                        case "dt": p.dt = m.Value.GetString(); break;
+                    }
+                }
+                lista.Add(p);
+            }
+            return new SaveInfo { listaPlacares = lista };
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>One entry in its stored form.</summary>
+    public sealed class PlacarSaveInfo
+    {
+        public ModoDeJogo mj;
+        public string nj = "";
+        public int gs;
+        public string dt = "";
+
+        public PlacarSaveInfo() { }
+
+        public PlacarSaveInfo(Placar placar)
+        {
+            mj = placar.modoDeJogo;
+            nj = placar.nomeJogador ?? "";
+            gs = placar.gols;
+            dt = placar.data ?? "";
+        }
+    }
+
+    /// <summary>The stored record: the whole list.</summary>
+    public sealed class SaveInfo
+    {
+        public List<PlacarSaveInfo> listaPlacares = new();
+    }
+}
