@@ -35,7 +35,7 @@ public partial class Bola : Component
     internal Rigidbody rb;
     internal AudioSource audioSrc;
 
-    /// <summary>Where the crosshair image was last put on screen (pixels), for hosts without the UI toolkit.</summary>
+    /// <summary>Where the crosshair image was last put on screen (pixels).</summary>
     internal Vector2 posMiraUI;
 
     public bool Chutou() => chutou;
@@ -184,5 +184,6 @@ public partial class Bola : Component
     void PosicionarMiraUI(Vector2 pixel)
     {
         posMiraUI = pixel;
+        if (miraUI != null) miraUI.Rect.MoveToScreenPoint(pixel);
     }
 }
