@@ -163,4 +163,17 @@ public class KeeperFigureTests
         for (int i = 0; i < a.Length; i++)
             Assert.True(Vector3.Distance(a[i], b[i]) < tolerance, $"point {i}: {a[i]} vs {b[i]}");
     }
+
+    [Fact]
+    public void AnimatingTheKeeper_AllocatesNothingPerFrame()
+    {
+        var k = new Keeper();
+        k.Figure.Animation.CrossFade(KeeperClips.Tumble, 0.3f);
+        k.Frames(5);
+        k.Figure.Animation.CrossFadeQueued(KeeperClips.Idle, 0.3f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) k.Runtime.Animation.Sample(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(k.Figure.Animation.IsPlaying(KeeperClips.Idle), "the queued fade ran inside the measured frames");
+    }
 }
