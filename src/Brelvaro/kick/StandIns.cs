@@ -32,27 +32,3 @@ public static class TrofeuManager
         return null;
     }
 }
-
-public sealed class SoundBank
-{
-    static AudioClip Silent(string name) => new(name, new float[441], 44100);
-    public AudioClip Kick { get; init; } = Silent("kick");
-    public AudioClip Sand { get; init; } = Silent("sand");
-    public AudioClip Knock { get; init; } = Silent("knock");
-    public AudioClip Save { get; init; } = Silent("save");
-    public AudioClip Goal { get; init; } = Silent("goal");
-    public AudioClip Miss { get; init; } = Silent("miss");
-    public AudioClip Click { get; init; } = Silent("click");
-    public AudioClip Checkbox { get; init; } = Silent("checkbox");
-    public AudioClip Pause { get; init; } = Silent("pause");
-    public AudioClip Resume { get; init; } = Silent("resume");
-    public AudioClip Navigation { get; init; } = Silent("navigation");
-    public AudioClip Opening { get; init; } = Silent("opening");
-    public AudioClip GameOver { get; init; } = Silent("gameover");
-    public AudioClip Soundtrack { get; init; } = Silent("soundtrack");
-}
-
-public static class Sounds
-{
-    public static SoundBank Shared { get; } = new();
-}

@@ -17,8 +17,8 @@ public static partial class GameScene
     public const int ForcaDoChute = 440;
     public const float MassaDaBola = 0.45f;
     public const float ArrastoDaBola = 0.15f;
-    public const float MassaDoGoleiro = 30f;
-    public const float ArrastoDoGoleiro = 1.5f;
+    public const float MassaDoGoleiro = 42f;
+    public const float ArrastoDoGoleiro = 0.8f;
 
     public static readonly Vector3 PosBola = new(0f, 0.11f, 11f);
     public static readonly Vector3 PosGoleiro = new(0f, 0f, 0.5f);
