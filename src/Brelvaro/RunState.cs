@@ -13,5 +13,10 @@ public static class RunState
         TextosHelper.ResetRunState();
         PlacaresManager.ResetRunState();
         GUIRects.ResetRunState();
+        PlayerInfo.ResetRunState();
+        Opcoes.ResetRunState();
+        TrofeuManager.ResetRunState();
+        DetectAndroidTV.ResetRunState();
+        SonsUIHelper.ResetRunState();
     }
 }
