@@ -46,14 +46,16 @@ public static partial class GameScene
         public GameObject miraGamepad;
         public Image miraUI;
         public HUD hud;
+        public GameManager gameManager;
         public readonly List<GameObject> pedras = new();
         public SoundBank sons;
     }
 
-    public static SceneDefinition Definition => new(Name, scene => Build(scene));
+    /// <summary>The scene for the build list; with a mode, a match in that mode starts as it opens.</summary>
+    public static SceneDefinition Definition(ModoDeJogo? iniciarSemMenu = null) => new(Name, scene => Build(scene, iniciarSemMenu));
 
     /// <summary>Fills a scene with the pitch, the ball, the keeper and the match.</summary>
-    public static Objetos Build(Scene scene)
+    public static Objetos Build(Scene scene, ModoDeJogo? iniciarSemMenu = null)
     {
         var o = new Objetos { sons = Sounds.Shared };
         CriarCamera(scene, o);
@@ -63,7 +65,7 @@ public static partial class GameScene
         CriarBola(scene, o);
         CriarGoleiro(scene, o);
         CriarInterface(scene, o);
-        CriarPartida(scene, o);
+        CriarPartida(scene, o, iniciarSemMenu);
         return o;
     }
 
