@@ -37,6 +37,8 @@ public static partial class KickBot
         var motor = rt.ActiveScene.CreateObject("bot").AddComponent<Motor>();
         o.camera.Transform.Position = GameScene.PosCameraDeJogo;
         o.camera.Transform.Rotation = MathUtil.FromEuler(GameScene.RotCameraDeJogo);
+        // the bot judges and resets the kicks itself; the controller only keeps its class-wide state
+        o.gameManager.Enabled = false;
         GameManager.SetJogando(true);
         Ajustar(o);
 

@@ -39,7 +39,8 @@ public static partial class GameScene
         };
         foreach (var (pos, vel, mesh, escala, cor) in partes)
         {
-            var p = scene.CreateObject("pedaco", root.Transform.TransformPoint(pos));
+            var p = scene.CreateObject("pedaco", root.Transform);
+            p.Transform.Position = root.Transform.TransformPoint(pos);
             p.Layer = Layers.IgnoreRaycast;
             p.Transform.LocalScale = escala;
             var col = p.AddComponent<SphereCollider>();
@@ -54,6 +55,7 @@ public static partial class GameScene
             rb.AngularVelocity = new Vector3(vel.Z, 0f, -vel.X) * 3f;
             Renderizar(p, mesh, cor);
         }
+        root.AddComponent<PedacosAssentam>();
     });
 
     /// <summary>White leather with dark patches around the twelve corners of an icosahedron.</summary>
