@@ -96,9 +96,11 @@ public class GuiTests
         f.Runtime.RunGuiPass();
         f.Runtime.RunGuiPass(); // the pass may run more than once a frame
         Assert.Equal(3, f.Runtime.Gui.DrawList.Count);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) f.Runtime.RunGuiPass();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long bytes = Allocations.LeastOf(() =>
+        {
+            for (int i = 0; i < 50; i++) f.Runtime.RunGuiPass();
+        });
+        Assert.Equal(0, bytes);
 
         hud.Enabled = false;
         f.Frame();

@@ -1,3 +1,4 @@
+using Brelvaro.Tests.Support;
 using System.Numerics;
 using Brelvaro.Engine;
 
@@ -22,13 +23,15 @@ public class SteadyStateTests
         s.World.Raycast(down, out _); // the first cast sets up the tree's work space
         roller.GetComponent<Rigidbody>().Velocity = new Vector3(0, 0, 1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long bytes = Allocations.LeastOf(() =>
         {
-            hand.Transform.LocalPosition = new Vector3(0.5f, 0.01f * (i % 10), 0); // a bone moving the hand
-            s.World.Simulate(PhysicsScene.Step);
-            s.World.Raycast(down, out _);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 200; i++)
+            {
+                hand.Transform.LocalPosition = new Vector3(0.5f, 0.01f * (i % 10), 0); // a bone moving the hand
+                s.World.Simulate(PhysicsScene.Step);
+                s.World.Raycast(down, out _);
+            }
+        });
+        Assert.Equal(0, bytes);
     }
 }

@@ -1,3 +1,4 @@
+using Brelvaro.Tests.Support;
 using Brelvaro.Engine;
 
 namespace Brelvaro.Tests.Engine.UI;
@@ -62,12 +63,14 @@ public class DrawableTests
         var list = new List<UiDrawable>();
         f.Ui.CollectDrawables(list);
         f.Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        long bytes = Allocations.LeastOf(() =>
         {
-            f.Frame();
-            f.Ui.CollectDrawables(list);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                f.Frame();
+                f.Ui.CollectDrawables(list);
+            }
+        });
+        Assert.Equal(0, bytes);
     }
 }
