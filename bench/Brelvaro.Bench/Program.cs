@@ -1,9 +1,36 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Running;
+
 namespace Brelvaro.Bench;
 
 public static class Program
 {
+    /// <summary>"frame" prints a quick measure of the headless frame; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "kickbot")
+            return KickBot.Run(args.Length > 1 && int.TryParse(args[1], out int n) ? n : 3000, args.Length > 2 && int.TryParse(args[2], out int s) ? s : 1);
+        if (args.Length > 0 && args[0] == "frame")
+        {
+            QuickFrame(300, 0);
+            QuickFrame(300, 40);
+            return 0;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
+    }
+
+    static void QuickFrame(int objects, int bodies)
+    {
+        const int warmup = 600, frames = 3000;
+        var rt = FrameScene.Create(objects, bodies);
+        for (int i = 0; i < warmup; i++) rt.Frame(FrameScene.Dt);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) rt.Frame(FrameScene.Dt);
+        sw.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Console.WriteLine($"{objects} objects, {bodies} bodies: {sw.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame, " +
+            $"{bytes / (double)frames:0.##} bytes allocated per frame ({frames} frames after {warmup} warm-up)");
     }
 }

@@ -13,6 +13,11 @@ public static class RunState
         TextosHelper.ResetRunState();
         PlacaresManager.ResetRunState();
         GUIRects.ResetRunState();
+        PlayerInfo.ResetRunState();
+        Opcoes.ResetRunState();
+        TrofeuManager.ResetRunState();
+        DetectAndroidTV.ResetRunState();
+        SonsUIHelper.ResetRunState();
         CenarioManager.ResetRunState();
     }
 }

@@ -96,7 +96,10 @@ public sealed partial class PhysicsWorld
                     var l = rb.PendingAngularImpulse.ToJ();
                     var dw = Jitter2.LinearMath.JVector.Transform(l, body.Data.InverseInertiaWorld).ToNumerics() + rb.PendingAngularVelocityChange;
                     if (rb.FreezeRotation) dw = Vector3.Zero;
-                    body.AngularVelocity = (body.AngularVelocity.ToNumerics() + dw).ToJ();
+                    var w = body.AngularVelocity.ToNumerics() + dw;
+                    float wl = w.Length();
+                    if (wl > rb.MaxAngularVelocity) w *= rb.MaxAngularVelocity / wl;
+                    body.AngularVelocity = w.ToJ();
                 }
             }
             rb.PendingImpulse = rb.PendingAngularImpulse = rb.PendingAngularVelocityChange = Vector3.Zero;

@@ -48,6 +48,8 @@ public sealed partial class Rigidbody : Component
     public bool IsKinematic { get => isKinematic; set { isKinematic = value; World?.ApplySettings(this); } }
     /// <summary>Continuous collision for fast bodies (never passes through thin colliders).</summary>
     public bool ContinuousCollision { get => continuousCollision; set { continuousCollision = value; World?.ApplySettings(this); } }
+    /// <summary>Cap on the spin a torque can give, radians per second (a hard kick's spin would otherwise skip a ball off the ground).</summary>
+    public float MaxAngularVelocity { get; set; } = float.PositiveInfinity;
     /// <summary>No rotation from contacts or torques (infinite inertia).</summary>
     public bool FreezeRotation { get => freezeRotation; set { freezeRotation = value; MassDirty = true; } }
 

@@ -22,14 +22,6 @@ public class CaiCoco : Component
         GameObject.Destroy();
     }
 
-    public void DesbloquearConquista()
-    {
-        var r = TrofeuManager.GetTrofeu(TrofeusEnum.CAI_COCO);
-        if (r == null) return;
-        var social = Runtime?.Social;
-        if (social == null || !social.IsSignedIn) return;
-        social.ReportProgress(r.GetCodigoRedeSocial(), 100.0, Ignorar);
-    }
-
-    static readonly Action<bool> Ignorar = _ => { };
+    /// <summary>Reports the fallen coconut's trophy to the social platform while the player is signed in.</summary>
+    public void DesbloquearConquista() => TrofeuManager.DesbloquearConquista(TrofeusEnum.CAI_COCO);
 }

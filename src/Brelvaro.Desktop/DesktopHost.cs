@@ -1,0 +1,129 @@
+using Brelvaro.Engine;
+using Raylib_cs;
+
+namespace Brelvaro.Desktop;
+
+/// <summary>The window and its loop: input in, a frame of the engine, the scene, the UI and the immediate-mode pass out.</summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string Title = "Brelvaro";
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    readonly RaylibInput input = new();
+    RaylibAudioBackend audio;
+    SceneRenderer renderer;
+    OverlayRenderer overlay;
+    FontSet fonts;
+    bool paused;
+    volatile bool signalled;
+    readonly List<System.Runtime.InteropServices.PosixSignalRegistration> signals = new();
+
+    public Runtime Runtime { get; private set; }
+    public TestHook Hook { get; private set; }
+
+    /// <summary>Opens the window and the audio device and creates the runtime with the game installed.</summary>
+    public void Start()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.SetWindowMinSize(640, 360);
+        // Escape is the game's back key, never a way out
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        Raylib.InitAudioDevice();
+        IAudioBackend backend;
+        if (RaylibAudioBackend.DeviceReady) backend = audio = new RaylibAudioBackend();
+        else backend = new SilentAudioBackend();
+
+        Runtime = new Runtime(new RuntimeOptions { DataPath = DataFolder.Resolve(), Audio = backend });
+        Runtime.Application.HasWindow = true;
+        Runtime.Screen.Width = Raylib.GetScreenWidth();
+        Runtime.Screen.Height = Raylib.GetScreenHeight();
+        if (audio == null) Runtime.Log.Write("no audio device: running silently");
+        GameContext.Runtime = Runtime;
+
+        renderer = new SceneRenderer();
+        fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), GameSetup.TextCodepoints());
+        if (!fonts.Loaded) Runtime.Log.Write("font file missing: using raylib's built-in font");
+        overlay = new OverlayRenderer(fonts, renderer);
+        Runtime.Ui.TextMeasurer = fonts;
+
+        // Ctrl+C and a polite kill end the loop, so the window and the preferences close properly
+        foreach (var sig in new[] { System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGTERM })
+            signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; signalled = true; }));
+
+        GameSetup.Install(Runtime);
+        Hook = TestHook.FromEnvironment(Runtime);
+    }
+
+    /// <summary>Runs frames until the window is closed or the game quits.</summary>
+    public void Run()
+    {
+        while (!signalled && !Raylib.WindowShouldClose() && !Runtime.Application.QuitRequested && !(Hook?.QuitRequested ?? false))
+            Frame();
+        // stored preferences are written on the way out too, as players expect of a desktop game
+        Runtime.Preferences.Save();
+    }
+
+    public void Frame()
+    {
+        var rt = Runtime;
+        TrackPause();
+        input.Fill(rt.Input);
+        rt.Screen.Width = Raylib.GetScreenWidth();
+        rt.Screen.Height = Raylib.GetScreenHeight();
+        audio?.Update();
+
+        rt.BeginFrame(Raylib.GetFrameTime());
+        Hook?.BeforeRender();
+
+        Raylib.BeginDrawing();
+        renderer.Render(rt.ActiveScene);
+        overlay.DrawUi(rt);
+        rt.RunGuiPass();
+        overlay.DrawGui(rt.Gui);
+        var capture = rt.Application.TakePendingCapture();
+        if (capture != null) Capture(capture);
+        Raylib.EndDrawing();
+
+        rt.EndFrame();
+        Hook?.AfterFrame();
+    }
+
+    void TrackPause()
+    {
+        bool now = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (now == paused) return;
+        paused = now;
+        Runtime.NotifyApplicationPause(now);
+    }
+
+    /// <summary>Writes the back buffer as a PNG; a relative name lands in the data folder's screenshots.</summary>
+    void Capture(string path)
+    {
+        try
+        {
+            if (!Path.IsPathRooted(path)) path = Path.Combine(Runtime.DataPath ?? ".", "screenshots", path);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            Rlgl.DrawRenderBatchActive(); // the 2D overlay is still batched
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+            Runtime.Log.Write(ok ? $"screenshot saved: {path}" : $"screenshot failed: {path}");
+        }
+        catch (Exception e) { Runtime.Log.Write($"screenshot failed: {e.Message}"); }
+    }
+
+    public void Dispose()
+    {
+        overlay = null;
+        foreach (var s in signals) s.Dispose();
+        fonts?.Dispose();
+        renderer?.Dispose();
+        audio?.Dispose();
+        Raylib.CloseAudioDevice();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Brelvaro.Engine;
+using Raylib_cs;
+
+namespace Brelvaro.Desktop;
+
+/// <summary>
+/// The game's font rasterised at a few sizes with every character the texts use. Text is drawn glyph by
+/// glyph with the same advances <see cref="MeasureWidth"/> reports, so layout and drawing agree.
+/// </summary>
+public sealed class FontSet : ITextMeasurer, IDisposable
+{
+    /// <summary>Sizes rasterised; drawing picks the smallest at least as big as asked and scales it down.</summary>
+    public static readonly int[] Sizes = { 16, 24, 36, 54, 80, 120 };
+    /// <summary>Line distance as a multiple of the font size.</summary>
+    public const float LineFactor = 1.2f;
+
+    readonly Font[] fonts;
+    readonly bool owned;
+    /// <summary>Advance of each codepoint at size 1 (from the biggest atlas, the most precise).</summary>
+    readonly Dictionary<int, float> advances = new();
+    readonly float fallbackAdvance;
+
+    public IReadOnlyList<int> Codepoints { get; }
+    public bool Loaded => owned;
+
+    FontSet(Font[] fonts, bool owned, IReadOnlyList<int> codepoints)
+    {
+        this.fonts = fonts;
+        this.owned = owned;
+        Codepoints = codepoints;
+        var big = fonts[^1];
+        unsafe
+        {
+            for (int i = 0; i < big.GlyphCount; i++)
+            {
+                var g = big.Glyphs[i];
+                float adv = g.AdvanceX != 0 ? g.AdvanceX : big.Recs[i].Width;
+                advances[g.Value] = adv / big.BaseSize;
+            }
+        }
+        fallbackAdvance = advances.TryGetValue('?', out var q) ? q : 0.55f;
+    }
+
+    /// <summary>ASCII, Latin-1, Latin Extended-A, typographic marks and whatever else the caller's texts hold.</summary>
+    public static int[] CodepointsFor(IEnumerable<int> extra)
+    {
+        var set = new SortedSet<int>();
+        for (int c = 32; c <= 126; c++) set.Add(c);
+        for (int c = 160; c <= 383; c++) set.Add(c);
+        foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2191, 0x2193, 0x25B6, 0x2605, 0x2713 })
+            set.Add(c);
+        if (extra != null) foreach (int c in extra) if (c >= 32) set.Add(c);
+        return set.ToArray();
+    }
+
+    /// <summary>Loads the TTF at every size with bilinear filtering; falls back to raylib's built-in font when the file is missing.</summary>
+    public static FontSet Load(string path, IEnumerable<int> extraCodepoints)
+    {
+        var cps = CodepointsFor(extraCodepoints);
+        if (!File.Exists(path))
+        {
+            var def = Raylib.GetFontDefault();
+            return new FontSet(new[] { def }, false, cps);
+        }
+        var fonts = new Font[Sizes.Length];
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            fonts[i] = Raylib.LoadFontEx(path, Sizes[i], cps, cps.Length);
+            Raylib.GenTextureMipmaps(ref fonts[i].Texture);
+            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+        }
+        return new FontSet(fonts, true, cps);
+    }
+
+    /// <summary>Whether the font has a real glyph for a codepoint (not the '?' stand-in).</summary>
+    public bool HasGlyph(int codepoint) => advances.ContainsKey(codepoint);
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        float w = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            w += Advance(cp);
+        }
+        return w * fontSize;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * LineFactor;
+
+    float Advance(int cp) => advances.TryGetValue(cp, out var a) ? a : fallbackAdvance;
+
+    Font Pick(float fontSize)
+    {
+        for (int i = 0; i < fonts.Length; i++)
+            if (fonts[i].BaseSize >= fontSize * 0.95f) return fonts[i];
+        return fonts[^1];
+    }
+
+    /// <summary>Draws one line of text with its top-left at <paramref name="position"/> (the top of a line box of <see cref="LineHeight"/>).</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, Raylib_cs.Color color)
+    {
+        if (fontSize <= 0 || color.A == 0) return;
+        var font = Pick(fontSize);
+        // centre the em box in the taller line box
+        float x = position.X, y = position.Y + fontSize * (LineFactor - 1f) * 0.5f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp > 32) Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, color);
+            x += Advance(cp) * fontSize;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!owned) return;
+        foreach (var f in fonts) Raylib.UnloadFont(f);
+    }
+}

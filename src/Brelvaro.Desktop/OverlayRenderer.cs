@@ -1,0 +1,183 @@
+using System.Numerics;
+using Brelvaro.Engine;
+using Raylib_cs;
+using EColor = Brelvaro.Engine.Color;
+
+namespace Brelvaro.Desktop;
+
+/// <summary>Draws the retained UI (in its draw order) and then the immediate-mode draw list over the 3D scene.</summary>
+public sealed class OverlayRenderer
+{
+    const int RoundSegments = 8;
+
+    readonly FontSet fonts;
+    readonly SceneRenderer scene;
+    readonly List<UiDrawable> drawables = new();
+    // one cached layout per draw-list slot: a steady pass lays nothing out again
+    readonly List<GuiLayoutCache> guiLayouts = new();
+
+    sealed class GuiLayoutCache
+    {
+        public readonly TextLayout Layout = new();
+        public string Text;
+        public float Size;
+        public Engine.Rect Rect;
+        public TextAnchor Align;
+        public bool Wrap;
+    }
+
+    public OverlayRenderer(FontSet fonts, SceneRenderer scene)
+    {
+        this.fonts = fonts;
+        this.scene = scene;
+    }
+
+    public void DrawUi(Runtime runtime)
+    {
+        runtime.Ui.CollectDrawables(drawables);
+        foreach (var d in drawables) Draw(d);
+    }
+
+    void Draw(in UiDrawable d)
+    {
+        var color = SceneRenderer.ToRaylib(d.Color);
+        switch (d.Kind)
+        {
+            case UiDrawKind.Box:
+                FillRect(d.Rect, color, d.Rounded ? d.CornerRadius : 0);
+                break;
+            case UiDrawKind.Caret:
+                FillRect(d.Rect, color, 0);
+                break;
+            case UiDrawKind.Image:
+                DrawImage(d, color);
+                break;
+            case UiDrawKind.CheckMark:
+                DrawCheck(d.Rect, color);
+                break;
+            case UiDrawKind.Text:
+                DrawLayout(d.Text, color);
+                break;
+        }
+    }
+
+    public void DrawGui(Gui gui)
+    {
+        var list = gui.DrawList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Background.A > 0) FillRect(c.Rect, SceneRenderer.ToRaylib(c.Background), 0);
+            if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) continue;
+            var layout = GuiLayout(i, c);
+            if (c.ShadowColor.A > 0) DrawLayout(layout, SceneRenderer.ToRaylib(c.ShadowColor), c.ShadowOffset + c.ContentOffset);
+            DrawLayout(layout, SceneRenderer.ToRaylib(c.TextColor), c.ContentOffset);
+        }
+    }
+
+    TextLayout GuiLayout(int slot, in GuiDrawCommand c)
+    {
+        while (guiLayouts.Count <= slot) guiLayouts.Add(new GuiLayoutCache());
+        var cache = guiLayouts[slot];
+        if (!ReferenceEquals(cache.Text, c.Text) || cache.Size != c.FontSize || cache.Rect != c.Rect || cache.Align != c.Alignment || cache.Wrap != c.WordWrap)
+        {
+            cache.Layout.Build(c.Text, c.FontSize, 1f, c.Alignment, c.Rect, c.WordWrap, true, 1f, fonts);
+            cache.Text = c.Text; cache.Size = c.FontSize; cache.Rect = c.Rect; cache.Align = c.Alignment; cache.Wrap = c.WordWrap;
+        }
+        return cache.Layout;
+    }
+
+    void DrawLayout(TextLayout layout, Raylib_cs.Color color, Vector2 offset = default)
+    {
+        if (layout == null || color.A == 0) return;
+        var runs = layout.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var r = runs[i];
+            fonts.Draw(r.Text, new Vector2(r.X, r.Y) + offset, r.FontSize, color);
+        }
+    }
+
+    static void FillRect(Engine.Rect r, Raylib_cs.Color color, float radius)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
+        var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if (radius > 0.5f)
+        {
+            float roundness = Math.Clamp(radius * 2f / MathF.Min(r.Width, r.Height), 0f, 1f);
+            Raylib.DrawRectangleRounded(rec, roundness, RoundSegments, color);
+        }
+        else Raylib.DrawRectangleRec(rec, color);
+    }
+
+    void DrawImage(in UiDrawable d, Raylib_cs.Color color)
+    {
+        if (d.Fill == ImageFill.Radial)
+        {
+            DrawRadial(d, color);
+            return;
+        }
+        if (d.Texture == null)
+        {
+            FillRect(d.Rect, color, d.Rounded ? d.CornerRadius : 0);
+            return;
+        }
+        var tex = scene.TextureFor(d.Texture);
+        var src = new Rectangle(d.Uv.X * tex.Width, d.Uv.Y * tex.Height, d.Uv.Width * tex.Width, d.Uv.Height * tex.Height);
+        Raylib.DrawTexturePro(tex, src, new Rectangle(d.Rect.X, d.Rect.Y, d.Rect.Width, d.Rect.Height), Vector2.Zero, 0, color);
+    }
+
+    /// <summary>A pie of the rectangle, clockwise from twelve o'clock, textured when the image has a picture.</summary>
+    void DrawRadial(in UiDrawable d, Raylib_cs.Color color)
+    {
+        var r = d.Rect;
+        float amount = Math.Clamp(d.FillAmount, 0f, 1f);
+        if (amount <= 0 || r.Width <= 0 || r.Height <= 0) return;
+        var tex = scene.TextureFor(d.Texture);
+        int steps = Math.Max(2, (int)MathF.Ceiling(64 * amount));
+        var centre = r.Center;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var prev = EdgePoint(r, 0);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = EdgePoint(r, amount * i / steps);
+            // screen y grows downwards: centre, next, prev winds counter-clockwise on screen
+            Vertex(r, centre);
+            Vertex(r, next);
+            Vertex(r, prev);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(Engine.Rect r, Vector2 p)
+    {
+        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Where a ray from the centre at a fraction of a turn (clockwise from the top) leaves the rectangle.</summary>
+    static Vector2 EdgePoint(Engine.Rect r, float turn)
+    {
+        float a = turn * MathF.Tau;
+        var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        float hw = r.Width * 0.5f, hh = r.Height * 0.5f;
+        float tx = MathF.Abs(dir.X) < 1e-6f ? float.MaxValue : hw / MathF.Abs(dir.X);
+        float ty = MathF.Abs(dir.Y) < 1e-6f ? float.MaxValue : hh / MathF.Abs(dir.Y);
+        return r.Center + dir * MathF.Min(tx, ty);
+    }
+
+    static void DrawCheck(Engine.Rect r, Raylib_cs.Color color)
+    {
+        float t = MathF.Max(2f, r.Width * 0.16f);
+        var a = new Vector2(r.X + r.Width * 0.08f, r.Y + r.Height * 0.55f);
+        var b = new Vector2(r.X + r.Width * 0.40f, r.Y + r.Height * 0.88f);
+        var c = new Vector2(r.X + r.Width * 0.95f, r.Y + r.Height * 0.15f);
+        Raylib.DrawLineEx(a, b, t, color);
+        Raylib.DrawLineEx(b, c, t, color);
+        Raylib.DrawCircleV(b, t * 0.5f, color);
+    }
+}

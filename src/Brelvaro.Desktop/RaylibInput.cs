@@ -1,0 +1,126 @@
+using System.Text;
+using Brelvaro.Engine;
+using Raylib_cs;
+
+namespace Brelvaro.Desktop;
+
+/// <summary>Reads raylib's keyboard, mouse and gamepads into the engine's input snapshot, once a frame.</summary>
+public sealed class RaylibInput
+{
+    /// <summary>Stick deflection below this counts as rest.</summary>
+    public const float DeadZone = 0.2f;
+    public const int MaxGamepads = 4;
+
+    readonly StringBuilder typed = new();
+    readonly List<string> pads = new();
+    readonly string[] lastPads = new string[MaxGamepads];
+    int lastPadCount = -1;
+
+    public void Fill(InputState input)
+    {
+        ReadKeys(input);
+        ReadPointer(input);
+        ReadGamepads(input);
+    }
+
+    void ReadKeys(InputState input)
+    {
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            var key = Map(k);
+            if (key != Key.None) input.PressKey(key);
+            else input.AnyKeyDown = true;
+        }
+
+        typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c != 127) typed.Append(char.ConvertFromUtf32(c));
+        input.TypedText = typed.Length == 0 ? "" : typed.ToString();
+
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) input.PastedText = Raylib.GetClipboardText_() ?? "";
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Space)) input.ActionDown = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.SubmitDown = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.BackDown = true;
+    }
+
+    static void ReadPointer(InputState input)
+    {
+        input.PointerPosition = Raylib.GetMousePosition();
+        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { input.PointerPressed = true; input.AnyKeyDown = true; }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerReleased = true;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Middle)) input.AnyKeyDown = true;
+    }
+
+    void ReadGamepads(InputState input)
+    {
+        float h = 0, v = 0;
+        if (Raylib.IsKeyDown(KeyboardKey.Right)) h += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.Left)) h -= 1;
+        if (Raylib.IsKeyDown(KeyboardKey.Up)) v += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.Down)) v -= 1;
+
+        pads.Clear();
+        bool changed = false;
+        for (int i = 0; i < MaxGamepads; i++)
+        {
+            string name = Raylib.IsGamepadAvailable(i) ? Raylib.GetGamepadName_(i) ?? "" : null;
+            if (name != lastPads[i]) { lastPads[i] = name; changed = true; }
+            if (name == null) continue;
+            pads.Add(name.Length == 0 ? $"Gamepad {i}" : name);
+
+            float sx = Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX);
+            float sy = -Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY); // raylib's stick y grows downwards
+            if (MathF.Abs(sx) >= DeadZone) h += sx;
+            if (MathF.Abs(sy) >= DeadZone) v += sy;
+            if (Raylib.IsGamepadButtonDown(i, GamepadButton.LeftFaceRight)) h += 1;
+            if (Raylib.IsGamepadButtonDown(i, GamepadButton.LeftFaceLeft)) h -= 1;
+            if (Raylib.IsGamepadButtonDown(i, GamepadButton.LeftFaceUp)) v += 1;
+            if (Raylib.IsGamepadButtonDown(i, GamepadButton.LeftFaceDown)) v -= 1;
+
+            if (Raylib.IsGamepadButtonPressed(i, GamepadButton.RightFaceDown)) { input.ActionDown = input.SubmitDown = input.AnyKeyDown = true; }
+            if (Raylib.IsGamepadButtonPressed(i, GamepadButton.RightFaceRight)) { input.BackDown = true; input.PressKey(Key.Escape); }
+            for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+                if (Raylib.IsGamepadButtonPressed(i, b)) input.AnyKeyDown = true;
+        }
+        // names are only pushed when a pad comes or goes (hot-plug), so a steady frame allocates nothing
+        if (changed || lastPadCount != pads.Count)
+        {
+            lastPadCount = pads.Count;
+            input.SetGamepads(pads);
+        }
+        input.Horizontal = Math.Clamp(h, -1f, 1f);
+        input.Vertical = Math.Clamp(v, -1f, 1f);
+    }
+
+    /// <summary>The engine's key for a raylib key, or None for keys the game never looks at.</summary>
+    public static Key Map(KeyboardKey k)
+    {
+        if (k >= KeyboardKey.A && k <= KeyboardKey.Z) return Key.A + (k - KeyboardKey.A);
+        if (k >= KeyboardKey.Zero && k <= KeyboardKey.Nine) return Key.D0 + (k - KeyboardKey.Zero);
+        if (k >= KeyboardKey.Kp0 && k <= KeyboardKey.Kp9) return Key.D0 + (k - KeyboardKey.Kp0);
+        if (k >= KeyboardKey.F1 && k <= KeyboardKey.F12) return Key.F1 + (k - KeyboardKey.F1);
+        return k switch
+        {
+            KeyboardKey.Escape => Key.Escape,
+            KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+            KeyboardKey.Space => Key.Space,
+            KeyboardKey.Backspace => Key.Backspace,
+            KeyboardKey.Tab => Key.Tab,
+            KeyboardKey.Delete => Key.Delete,
+            KeyboardKey.Home => Key.Home,
+            KeyboardKey.End => Key.End,
+            KeyboardKey.Up => Key.Up,
+            KeyboardKey.Down => Key.Down,
+            KeyboardKey.Left => Key.Left,
+            KeyboardKey.Right => Key.Right,
+            KeyboardKey.LeftShift => Key.LeftShift,
+            KeyboardKey.RightShift => Key.RightShift,
+            KeyboardKey.LeftControl => Key.LeftControl,
+            KeyboardKey.RightControl => Key.RightControl,
+            _ => Key.None,
+        };
+    }
+}

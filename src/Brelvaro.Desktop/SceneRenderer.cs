@@ -1,0 +1,325 @@
+using System.Numerics;
+using Brelvaro.Engine;
+using Raylib_cs;
+using EColor = Brelvaro.Engine.Color;
+using EMesh = Brelvaro.Engine.Mesh;
+using ETexture = Brelvaro.Engine.Texture;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Brelvaro.Desktop;
+
+/// <summary>
+/// Draws the active scene's mesh renderers through its camera. Meshes and textures go to the GPU once per
+/// instance and again when their version changes; what is not drawn for a while is unloaded.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>raylib indexes with 16 bits: bigger meshes are split into parts.</summary>
+    const int MaxPartVertices = 65535;
+    /// <summary>GPU copies unused for this many frames are dropped (scene reloads leave many behind).</summary>
+    const int EvictAfterFrames = 600;
+
+    sealed class GpuMesh { public int Version; public RMesh[] Parts; public int LastUsed; }
+    sealed class GpuTexture { public int Version; public Texture2D Texture; public bool Repeat, Smooth; public int LastUsed; }
+
+    readonly Dictionary<EMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<ETexture, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
+    readonly List<MeshRenderer> renderers = new();
+    readonly List<MeshRenderer> transparent = new();
+    readonly List<EMesh> evictMeshes = new();
+    readonly List<ETexture> evictTextures = new();
+    readonly Shader shader;
+    Material material;
+    readonly Texture2D white;
+    readonly int locUv, locLit, locCamera, locSunDir, locSunColor, locSky, locGround, locFog, locFogRange, locFogMax;
+    int frame;
+
+    /// <summary>Direction towards the sun: high, behind the player's right shoulder, so the goal's front is lit.</summary>
+    public Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, 0.85f, 0.55f));
+    public Vector3 SunColor = new(0.92f, 0.84f, 0.70f);
+    public Vector3 SkyAmbient = new(0.40f, 0.45f, 0.54f);
+    public Vector3 GroundAmbient = new(0.40f, 0.34f, 0.27f);
+    public float FogStart = 40f, FogEnd = 420f, FogMax = 0.65f;
+
+    /// <summary>Mesh renderers drawn in the last frame.</summary>
+    public int DrawnCount { get; private set; }
+
+    public SceneRenderer()
+    {
+        shader = Raylib.LoadShaderFromMemory(SceneShader.Vertex, SceneShader.Fragment);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        locUv = Raylib.GetShaderLocation(shader, "uvTransform");
+        locLit = Raylib.GetShaderLocation(shader, "lit");
+        locCamera = Raylib.GetShaderLocation(shader, "cameraPos");
+        locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        locSky = Raylib.GetShaderLocation(shader, "skyAmbient");
+        locGround = Raylib.GetShaderLocation(shader, "groundAmbient");
+        locFog = Raylib.GetShaderLocation(shader, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        locFogMax = Raylib.GetShaderLocation(shader, "fogMax");
+    }
+
+    /// <summary>The first enabled camera on an active object, or null.</summary>
+    public static Camera FindCamera(Scene scene)
+    {
+        if (scene == null) return null;
+        var list = scene.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Camera c && !c.Destroyed && c.IsActiveAndEnabled) return c;
+        return null;
+    }
+
+    /// <summary>The camera's projection for OpenGL: the same x and y as <see cref="Camera.ProjectionMatrix"/>,
+    /// depth moved from 0..1 to −1..1; row-vector convention like the engine's.</summary>
+    public static Matrix4x4 GlProjection(Camera camera)
+    {
+        var depth = Matrix4x4.Identity;
+        depth.M33 = 2f;
+        depth.M43 = -1f;
+        return camera.ProjectionMatrix * depth;
+    }
+
+    /// <summary>Clears to the camera's background and draws the scene. Call between BeginDrawing and the 2D overlay.</summary>
+    public void Render(Scene scene)
+    {
+        frame++;
+        DrawnCount = 0;
+        var camera = FindCamera(scene);
+        Raylib.ClearBackground(ToRaylib(camera?.Background ?? new EColor(0.1f, 0.1f, 0.12f)));
+        if (camera == null) { Evict(); return; }
+
+        renderers.Clear();
+        transparent.Clear();
+        var list = scene.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is MeshRenderer r && !r.Destroyed && r.Visible && r.Mesh.Vertices.Length > 0)
+                (r.Transparent ? transparent : renderers).Add(r);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        // raylib's matrices are column-vector: the engine's row-vector matrices go in transposed
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlProjection(camera)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        // the engine's camera is a mirror of OpenGL's look (+x on the left), which flips every winding
+        Rlgl.DisableBackfaceCulling();
+
+        SetFrameUniforms(camera);
+        foreach (var r in renderers) Draw(r);
+        if (transparent.Count > 0)
+        {
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            foreach (var r in transparent) Draw(r);
+            Rlgl.EnableDepthMask();
+            Raylib.EndBlendMode();
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Evict();
+    }
+
+    void SetFrameUniforms(Camera camera)
+    {
+        var cam = camera.Transform.Position;
+        var bg = camera.Background;
+        // haze: the background lightened, so far sand and sea melt into the horizon
+        var fog = Vector3.Lerp(new Vector3(bg.R, bg.G, bg.B), Vector3.One, 0.45f);
+        var range = new Vector2(FogStart, FogEnd);
+        Raylib.SetShaderValue(shader, locCamera, cam, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSunDir, SunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSunColor, SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSky, SkyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locGround, GroundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFog, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogRange, range, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, locFogMax, FogMax, ShaderUniformDataType.Float);
+    }
+
+    void Draw(MeshRenderer r)
+    {
+        var gm = Upload(r.Mesh);
+        if (gm.Parts.Length == 0) return;
+        var tex = r.Texture != null ? Upload(r.Texture) : white;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
+        var uv = new Vector4(r.TextureOffset.X, r.TextureOffset.Y, r.TextureScale.X, r.TextureScale.Y);
+        Raylib.SetShaderValue(shader, locUv, uv, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, locLit, r.Unlit ? 0f : 1f, ShaderUniformDataType.Float);
+        var model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+        foreach (var part in gm.Parts) Raylib.DrawMesh(part, material, model);
+        DrawnCount++;
+    }
+
+    GpuMesh Upload(EMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var gm))
+        {
+            gm.LastUsed = frame;
+            if (gm.Version == mesh.Version) return gm;
+            Unload(gm);
+        }
+        else
+        {
+            gm = new GpuMesh();
+            meshes[mesh] = gm;
+        }
+        gm.Version = mesh.Version;
+        gm.LastUsed = frame;
+        gm.Parts = BuildParts(mesh);
+        return gm;
+    }
+
+    static RMesh[] BuildParts(EMesh mesh)
+    {
+        var verts = mesh.Vertices;
+        var tris = mesh.Triangles;
+        var normals = mesh.Normals != null && mesh.Normals.Length == verts.Length ? mesh.Normals : SmoothNormals(mesh);
+        var uvs = mesh.UVs != null && mesh.UVs.Length == verts.Length ? mesh.UVs : null;
+        var colors = mesh.Colors != null && mesh.Colors.Length == verts.Length ? mesh.Colors : null;
+        var parts = new List<RMesh>();
+        var remap = new Dictionary<int, int>();
+        var local = new List<int>();
+        var localIndices = new List<int>();
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            if ((uint)tris[t] >= (uint)verts.Length || (uint)tris[t + 1] >= (uint)verts.Length || (uint)tris[t + 2] >= (uint)verts.Length) continue;
+            int need = 0;
+            for (int k = 0; k < 3; k++) if (!remap.ContainsKey(tris[t + k])) need++;
+            if (local.Count + need > MaxPartVertices) Flush();
+            for (int k = 0; k < 3; k++)
+            {
+                int src = tris[t + k];
+                if (!remap.TryGetValue(src, out int li)) { li = local.Count; remap[src] = li; local.Add(src); }
+                localIndices.Add(li);
+            }
+        }
+        Flush();
+        return parts.ToArray();
+
+        void Flush()
+        {
+            if (local.Count == 0) return;
+            var m = new RMesh { VertexCount = local.Count, TriangleCount = localIndices.Count / 3 };
+            m.Vertices = (float*)Raylib.MemAlloc((uint)(local.Count * 3 * sizeof(float)));
+            m.Normals = (float*)Raylib.MemAlloc((uint)(local.Count * 3 * sizeof(float)));
+            m.TexCoords = (float*)Raylib.MemAlloc((uint)(local.Count * 2 * sizeof(float)));
+            if (colors != null) m.Colors = (byte*)Raylib.MemAlloc((uint)(local.Count * 4));
+            m.Indices = (ushort*)Raylib.MemAlloc((uint)(localIndices.Count * sizeof(ushort)));
+            for (int i = 0; i < local.Count; i++)
+            {
+                int s = local[i];
+                var p = verts[s]; var n = normals[s];
+                m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+                m.Normals[i * 3] = n.X; m.Normals[i * 3 + 1] = n.Y; m.Normals[i * 3 + 2] = n.Z;
+                var uv = uvs != null ? uvs[s] : Vector2.Zero;
+                m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
+                if (colors != null)
+                {
+                    var c = ToRaylib(colors[s]);
+                    m.Colors[i * 4] = c.R; m.Colors[i * 4 + 1] = c.G; m.Colors[i * 4 + 2] = c.B; m.Colors[i * 4 + 3] = c.A;
+                }
+            }
+            for (int i = 0; i < localIndices.Count; i++) m.Indices[i] = (ushort)localIndices[i];
+            Raylib.UploadMesh(ref m, false);
+            parts.Add(m);
+            remap.Clear(); local.Clear(); localIndices.Clear();
+        }
+    }
+
+    /// <summary>Normals averaged from the faces around each vertex, for meshes that come without them.</summary>
+    static Vector3[] SmoothNormals(EMesh mesh)
+    {
+        var n = new Vector3[mesh.Vertices.Length];
+        var v = mesh.Vertices; var t = mesh.Triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            int a = t[i], b = t[i + 1], c = t[i + 2];
+            if ((uint)a >= (uint)v.Length || (uint)b >= (uint)v.Length || (uint)c >= (uint)v.Length) continue;
+            var f = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            n[a] += f; n[b] += f; n[c] += f;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        return n;
+    }
+
+    Texture2D Upload(ETexture texture)
+    {
+        if (textures.TryGetValue(texture, out var gt))
+        {
+            gt.LastUsed = frame;
+            if (gt.Version != texture.Version)
+            {
+                Raylib.UpdateTexture(gt.Texture, texture.Pixels);
+                if (gt.Texture.Mipmaps > 1 || texture.Smooth) Raylib.GenTextureMipmaps(ref gt.Texture);
+                gt.Version = texture.Version;
+            }
+            if (gt.Repeat != texture.Repeat || gt.Smooth != texture.Smooth) ApplySampling(gt, texture);
+            return gt.Texture;
+        }
+        Texture2D tex;
+        fixed (byte* p = texture.Pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        gt = new GpuTexture { Version = texture.Version, Texture = tex, LastUsed = frame };
+        // mipmaps keep far sand and sea from shimmering
+        if (texture.Smooth) Raylib.GenTextureMipmaps(ref gt.Texture);
+        ApplySampling(gt, texture);
+        textures[texture] = gt;
+        return gt.Texture;
+    }
+
+    static void ApplySampling(GpuTexture gt, ETexture texture)
+    {
+        gt.Repeat = texture.Repeat;
+        gt.Smooth = texture.Smooth;
+        Raylib.SetTextureWrap(gt.Texture, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Raylib.SetTextureFilter(gt.Texture, !texture.Smooth ? TextureFilter.Point
+            : gt.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+    }
+
+    /// <summary>A texture for the 2D overlay (UI images), shared with the 3D cache.</summary>
+    public Texture2D TextureFor(ETexture texture) => texture == null ? white : Upload(texture);
+
+    public Texture2D White => white;
+
+    void Evict()
+    {
+        if (frame % 120 != 0) return;
+        evictMeshes.Clear();
+        foreach (var (m, gm) in meshes) if (frame - gm.LastUsed > EvictAfterFrames) evictMeshes.Add(m);
+        foreach (var m in evictMeshes) { Unload(meshes[m]); meshes.Remove(m); }
+        evictTextures.Clear();
+        foreach (var (t, gt) in textures) if (frame - gt.LastUsed > EvictAfterFrames) evictTextures.Add(t);
+        foreach (var t in evictTextures) { Raylib.UnloadTexture(textures[t].Texture); textures.Remove(t); }
+    }
+
+    static void Unload(GpuMesh gm)
+    {
+        if (gm.Parts == null) return;
+        foreach (var p in gm.Parts) Raylib.UnloadMesh(p);
+        gm.Parts = null;
+    }
+
+    public static Raylib_cs.Color ToRaylib(EColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+
+    public void Dispose()
+    {
+        foreach (var gm in meshes.Values) Unload(gm);
+        meshes.Clear();
+        foreach (var gt in textures.Values) Raylib.UnloadTexture(gt.Texture);
+        textures.Clear();
+        Raylib.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Brelvaro;
+
+/// <summary>Whether the device is a TV, asked of the framework once per run.</summary>
+public sealed class DetectAndroidTV
+{
+    /// <summary>The engine's player class, which exposes the running activity.</summary>
+    public const string ClassePlayer = "com.brelvaro.player.BrelvaroPlayer";
+    public const string LinhaTV = "############ This is an AndroidTV device";
+    public const string LinhaNaoTV = "@@@@@@@@@@@@ This is NOT an AndroidTV device";
+
+    static DetectAndroidTV instance;
+
+    /// <summary>The bridge the detection asks; the desktop one unless a host or a test sets another.</summary>
+    public static IPonteAndroid ponte = new PonteAndroidDesktop();
+
+    readonly bool androidTV;
+
+    internal static void ResetRunState()
+    {
+        instance = null;
+        ponte = new PonteAndroidDesktop();
+    }
+
+    DetectAndroidTV()
+    {
+        var atividade = ponte.GetStaticObject(ClassePlayer, "currentActivity");
+        var servico = ponte.GetStaticObject("android.content.Context", "UI_MODE_SERVICE");
+        var gerenciador = atividade == null || servico == null ? null : ponte.CallObject(atividade, "getSystemService", servico);
+        var modo = gerenciador == null ? null : ponte.CallInt(gerenciador, "getCurrentModeType");
+        var tv = ponte.GetStaticInt("android.content.res.Configuration", "UI_MODE_TYPE_TELEVISION");
+        // A query that fails counts as not a TV: the touch flow works everywhere.
+        androidTV = modo.HasValue && tv.HasValue && modo.Value == tv.Value;
+        GameContext.Runtime?.Log.Write(androidTV ? LinhaTV : LinhaNaoTV);
+    }
+
+    /// <summary>Runs the detection on the first call; afterwards only answers.</summary>
+    public static bool AndroidTV()
+    {
+        instance ??= new DetectAndroidTV();
+        return instance.androidTV;
+    }
+}

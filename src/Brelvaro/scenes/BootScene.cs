@@ -1,0 +1,16 @@
+using Brelvaro.Engine;
+
+namespace Brelvaro;
+
+/// <summary>Build index 0: until the splash exists, it only opens the game scene.</summary>
+public static class BootScene
+{
+    public const string Name = "Boot";
+
+    public static SceneDefinition Definition => new(Name, scene => scene.CreateObject("boot").AddComponent<AbrirJogo>());
+
+    sealed class AbrirJogo : Component
+    {
+        protected override void Start() => Runtime.Scenes.LoadScene(GameScene.BuildIndex);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Brelvaro.Desktop.Tests;
+
+/// <summary>The real window under Xvfb: what it draws, and that the pointer and keys reach the game.</summary>
+public sealed class HostWindowTests : IClassFixture<RunningHost>
+{
+    readonly RunningHost host;
+
+    public HostWindowTests(RunningHost host) => this.host = host;
+
+    static bool IsRed((byte R, byte G, byte B) c) => c.R > 200 && c.G < 70 && c.B < 70;
+
+    [WindowFact]
+    public void Screenshot_ShowsTheScene_WithTheMarkerWhereTheCameraProjectsIt()
+    {
+        var shot = host.Screenshot();
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < shot.Height; y += 7)
+            for (int x = 0; x < shot.Width; x += 7) colours.Add(shot[x, y]);
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the frame is (nearly) flat");
+
+        // the marker stands at world +x: the drawing must agree with WorldToScreenPoint, mirror included
+        var m = host.StatusPoint("marker");
+        Assert.True(m.X < shot.Width / 2f, $"marker projected at {m}: +x should be on the left");
+        Assert.True(IsRed(shot[(int)m.X, (int)m.Y]), $"pixel at the projected marker {m} is {shot[(int)m.X, (int)m.Y]}, not red");
+        for (int d = -6; d <= 6; d += 6)
+            Assert.True(IsRed(shot[(int)m.X + d, (int)m.Y + d]), $"pixel {d} px beside the projected marker is not red");
+        var mirrored = shot[shot.Width - (int)m.X, (int)m.Y];
+        Assert.False(IsRed(mirrored), "the marker is drawn mirrored");
+    }
+
+    [WindowFact]
+    public void Pointer_PressAndReleaseOnTheButton_ClicksItOnce_ButReleasingElsewhereDoesNot()
+    {
+        var target = host.StatusPoint("target");
+        int before = host.Clicks;
+
+        host.Press(target);
+        Thread.Sleep(50);
+        host.MoveTo(new Vector2(200, 400));
+        Thread.Sleep(50);
+        host.Release();
+        Thread.Sleep(300);
+        Assert.Equal(before, host.Clicks);
+
+        host.Click(target);
+        host.WaitFor(() => host.Clicks > before, TimeSpan.FromSeconds(5), "click on the button");
+        Thread.Sleep(300);
+        Assert.Equal(before + 1, host.Clicks);
+    }
+
+    [WindowFact]
+    public void Escape_IsTheBackKey_AndNeverClosesTheWindow()
+    {
+        host.TapKey("Escape");
+        Thread.Sleep(500);
+        Assert.False(host.HasExited, "Escape closed the window");
+        int frames = int.Parse(host.Status()["frames"]);
+        host.WaitFor(() => int.Parse(host.Status().GetValueOrDefault("frames", "0")) > frames, TimeSpan.FromSeconds(5), "frames after Escape");
+    }
+}

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+
+namespace Brelvaro.Desktop.Tests;
+
+/// <summary>
+/// The real game process in a private Xvfb, started with the test hook: it reports where things are on
+/// screen, saves a screenshot and logs the clicks its button receives.
+/// </summary>
+public sealed class RunningHost : IDisposable
+{
+    readonly XServer x = new();
+    Process game;
+    string windowId;
+
+    public string HookDir { get; } = Path.Combine(Path.GetTempPath(), "brelvaro-host-" + Guid.NewGuid().ToString("N"));
+    public string Output => string.Join('\n', output);
+    readonly List<string> output = new();
+
+    public bool HasExited => game.HasExited;
+
+    public RunningHost()
+    {
+        if (XServer.MissingReason() != null) return; // every test here skips
+        x.Start();
+        Directory.CreateDirectory(HookDir);
+        var psi = new ProcessStartInfo("dotnet", Path.Combine(AppContext.BaseDirectory, "Brelvaro.Desktop.dll"))
+        {
+            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
+            WorkingDirectory = HookDir,
+        };
+        psi.Environment["DISPLAY"] = x.Display;
+        psi.Environment["BRELVARO_TEST_HOOK"] = HookDir;
+        psi.Environment["BRELVARO_DATA_DIR"] = Path.Combine(HookDir, "data");
+        game = Process.Start(psi);
+        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
+        game.ErrorDataReceived += (_, e) => { if (e.Data != null && !e.Data.StartsWith("ALSA lib")) lock (output) output.Add(e.Data); };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        WaitFor(() => Status().GetValueOrDefault("captured") == "1", TimeSpan.FromSeconds(90), "the first screenshot");
+        windowId = Tool("search", "--sync", "--name", "^Brelvaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+    }
+
+    public Dictionary<string, string> Status()
+    {
+        var path = Path.Combine(HookDir, "status.txt");
+        var d = new Dictionary<string, string>();
+        try
+        {
+            foreach (var line in File.ReadAllLines(path))
+            {
+                int eq = line.IndexOf('=');
+                if (eq > 0) d[line[..eq]] = line[(eq + 1)..];
+            }
+        }
+        catch (IOException) { }
+        return d;
+    }
+
+    public Vector2 StatusPoint(string key)
+    {
+        var parts = Status()[key].Split(',');
+        return new Vector2(float.Parse(parts[0], CultureInfo.InvariantCulture), float.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    public int Clicks => File.ReadAllLines(Path.Combine(HookDir, "events.txt")).Count(l => l == "click");
+
+    public Png Screenshot() => Png.Load(Path.Combine(HookDir, "shot.png"));
+
+    /// <summary>Press, hold, release: a tap inside one frame is often missed, so the button stays down 50 ms.</summary>
+    public void Press(Vector2 at) => Tool("mousemove", "--window", windowId, Px(at.X), Px(at.Y), "mousedown", "1");
+    public void MoveTo(Vector2 at) => Tool("mousemove", "--window", windowId, Px(at.X), Px(at.Y));
+    public void Release() => Tool("mouseup", "1");
+    public void Click(Vector2 at)
+    {
+        Press(at);
+        Thread.Sleep(50);
+        Release();
+    }
+
+    public void TapKey(string key)
+    {
+        Tool("keydown", "--window", windowId, key);
+        Thread.Sleep(50);
+        Tool("keyup", "--window", windowId, key);
+    }
+
+    static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    string Tool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = x.Display;
+        using var p = Process.Start(psi);
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10000);
+        return text;
+    }
+
+    public void WaitFor(Func<bool> condition, TimeSpan timeout, string what)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (!condition())
+        {
+            if (game.HasExited) throw new InvalidOperationException($"the game exited (code {game.ExitCode}) while waiting for {what}:\n{Output}");
+            if (DateTime.UtcNow > until) throw new TimeoutException($"no {what} after {timeout.TotalSeconds} s:\n{Output}");
+            Thread.Sleep(50);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (game != null && !game.HasExited)
+        {
+            File.WriteAllText(Path.Combine(HookDir, "quit"), "");
+            if (!game.WaitForExit(10000)) game.Kill(true);
+        }
+        x.Dispose();
+        try { Directory.Delete(HookDir, true); } catch (IOException) { }
+    }
+}

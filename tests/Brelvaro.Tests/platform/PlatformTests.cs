@@ -1,0 +1,91 @@
+using Brelvaro.Tests.Support;
+
+namespace Brelvaro.Tests.Platform;
+
+public sealed class PlatformTests : GameFixture
+{
+    readonly string tvBefore = Environment.GetEnvironmentVariable(PonteAndroidDesktop.VariavelTV);
+
+    public override void Dispose()
+    {
+        Environment.SetEnvironmentVariable(PonteAndroidDesktop.VariavelTV, tvBefore);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void UsandoGamepad_FollowsTheControllerList_AtEveryCall()
+    {
+        Assert.False(GameInfo.UsandoGamepad());
+        Input.SetGamepad("Pad 1");
+        Assert.True(GameInfo.UsandoGamepad());
+        Input.SetGamepads(new[] { "", "remote" });
+        Assert.True(GameInfo.UsandoGamepad());
+        Input.ClearGamepads();
+        Assert.False(GameInfo.UsandoGamepad());
+        Assert.Equal(PlataformaAndroid.OUTRA, GameInfo.GetPlataformaAndroid());
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("0", false)]
+    [InlineData("yes", false)]
+    [InlineData("1", true)]
+    public void AndroidTV_AnswersFromTheVariable_DetectedOnceWithOneLogLine(string variable, bool tv)
+    {
+        Environment.SetEnvironmentVariable(PonteAndroidDesktop.VariavelTV, variable);
+        var ponte = new CountingBridge(DetectAndroidTV.ponte);
+        DetectAndroidTV.ponte = ponte;
+
+        Assert.Equal(tv, DetectAndroidTV.AndroidTV());
+        int calls = ponte.Calls;
+        Assert.Equal(5, calls);
+        Environment.SetEnvironmentVariable(PonteAndroidDesktop.VariavelTV, tv ? "0" : "1");
+        Assert.Equal(tv, DetectAndroidTV.AndroidTV());
+        Assert.Equal(tv, GameInfo.RodandoEmTV());
+
+        Assert.Equal(calls, ponte.Calls);
+        Assert.Equal(tv ? 1 : 0, Log.Lines.Count(l => l == DetectAndroidTV.LinhaTV));
+        Assert.Equal(tv ? 0 : 1, Log.Lines.Count(l => l == DetectAndroidTV.LinhaNaoTV));
+    }
+
+    [Fact]
+    public void AndroidTV_AFrameworkQueryThatFails_CountsAsNotATV()
+    {
+        DetectAndroidTV.ponte = new FailingBridge();
+
+        Assert.False(DetectAndroidTV.AndroidTV());
+        Assert.Equal(1, LogCount(DetectAndroidTV.LinhaNaoTV));
+    }
+
+    [Fact]
+    public void AndroidTV_IsForTheWholeRun_GamepadsDoNotChangeIt()
+    {
+        Environment.SetEnvironmentVariable(PonteAndroidDesktop.VariavelTV, null);
+        Input.SetGamepad("Pad 1");
+        Assert.True(GameInfo.UsandoGamepad());
+        Assert.False(GameInfo.RodandoEmTV());
+
+        Environment.SetEnvironmentVariable(PonteAndroidDesktop.VariavelTV, "1");
+        RunState.Reset();
+        Assert.True(GameInfo.RodandoEmTV());
+    }
+
+    sealed class CountingBridge : IPonteAndroid
+    {
+        readonly IPonteAndroid inner;
+        public int Calls;
+        public CountingBridge(IPonteAndroid inner) => this.inner = inner;
+        public object GetStaticObject(string classe, string campo) { Calls++; return inner.GetStaticObject(classe, campo); }
+        public int? GetStaticInt(string classe, string campo) { Calls++; return inner.GetStaticInt(classe, campo); }
+        public object CallObject(object alvo, string metodo, params object[] args) { Calls++; return inner.CallObject(alvo, metodo, args); }
+        public int? CallInt(object alvo, string metodo, params object[] args) { Calls++; return inner.CallInt(alvo, metodo, args); }
+    }
+
+    sealed class FailingBridge : IPonteAndroid
+    {
+        public object GetStaticObject(string classe, string campo) => null;
+        public int? GetStaticInt(string classe, string campo) => null;
+        public object CallObject(object alvo, string metodo, params object[] args) => null;
+        public int? CallInt(object alvo, string metodo, params object[] args) => null;
+    }
+}
