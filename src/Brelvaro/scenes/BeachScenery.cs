@@ -39,23 +39,26 @@ public static class BeachScenery
     public const string TagAreia = "Areia";
 
     // Layout. x > 0 is the left of the match camera's screen.
-    public static readonly Vector3 PosCanhao = new(-8f, 0f, -6f);
+    // the cannon stands beside the goal, outside the stones by the right post, so a wide kick reaches it
+    public static readonly Vector3 PosCanhao = new(-9.4f, 0f, -2f);
     /// <summary>The barrel's elevation: its shot lands on the ship's line at z <see cref="ZNavio"/>.</summary>
-    public const float ElevacaoDoCano = 26.7f;
+    public const float ElevacaoDoCano = 29f;
     public const float ZNavio = -70f;
     public const float XNavioNaCena = -30f;
     public const float BordaDoMar = -15f;
     public const float MassaDaBala = 1f;
     public const float RaioDaBala = 0.16f;
     public const float RaioDoCoco = 0.13f;
+    public const float RaioDoCoqueiro = 1.3f;
 
     /// <summary>Palms: base position, height, lean of the crown, whether a coconut trigger hangs in it.</summary>
     static readonly (Vector3 pos, float altura, Vector2 lean, bool gatilho)[] Palmeiras =
     {
-        (new(7.5f, 0, -2.5f), 6.5f, new(0.35f, -0.2f), true),
-        (new(-12.5f, 0, -3f), 7.0f, new(-0.3f, 0.1f), true),
-        (new(10.5f, 0, 3.5f), 6.0f, new(0.45f, 0.3f), true),
-        (new(-10.5f, 0, 6.5f), 5.6f, new(-0.4f, 0.2f), true),
+        // low palms by the goal, whose crowns a high kick reaches; tall ones further along the beach
+        (new(7.5f, 0, -2.5f), 5.2f, new(0.35f, -0.2f), true),
+        (new(-13.2f, 0, -3.6f), 5.6f, new(-0.3f, 0.1f), true),
+        (new(10.5f, 0, 3.5f), 5.0f, new(0.45f, 0.3f), true),
+        (new(-10.5f, 0, 6.5f), 4.8f, new(-0.4f, 0.2f), true),
         (new(17f, 0, -8f), 7.5f, new(0.2f, -0.3f), false),
         (new(-20f, 0, -9f), 8.0f, new(-0.25f, -0.2f), false),
         (new(23f, 0, 7f), 6.8f, new(0.4f, 0.1f), false),
@@ -68,7 +71,7 @@ public static class BeachScenery
     static readonly Vector3[] Cocos =
     {
         new(6.7f, 0, -1.6f), new(8.1f, 0, -3.4f), new(4.9f, 0, -3.2f),
-        new(-5.4f, 0, -2.6f), new(-6.3f, 0, -4.3f), new(-11.6f, 0, -2.0f),
+        new(-5.4f, 0, -2.6f), new(-6.3f, 0, -4.3f), new(-12.6f, 0, -1.4f),
         new(9.8f, 0, 4.6f), new(-9.8f, 0, 7.3f),
     };
 
@@ -282,11 +285,17 @@ public static class BeachScenery
         tronco.Center = new Vector3(0f, altura * 0.275f, 0f);
         if (!gatilho) return null;
 
+        // the trigger wraps the upper trunk and the crown: the kick's arc is low, so a ball aimed at the coconuts
+        // passes a metre or two under them, and one that hits the trunk shakes a coconut down too
+        var baixo = new Vector3(0f, 1.6f, 0f);
+        var alto = copa + new Vector3(0f, 0.6f, 0f);
         var coqueiro = scene.CreateObject("Coqueiro", go.Transform);
-        coqueiro.Transform.LocalPosition = copa + new Vector3(0f, -0.4f, 0f);
-        var esfera = coqueiro.AddComponent<SphereCollider>();
-        esfera.IsTrigger = true;
-        esfera.Radius = 1.4f;
+        coqueiro.Transform.LocalPosition = (baixo + alto) * 0.5f;
+        coqueiro.Transform.LocalRotation = BeachMeshBuilder.RotationFromTo(Vector3.UnitY, Vector3.Normalize(alto - baixo));
+        var capsula = coqueiro.AddComponent<CapsuleCollider>();
+        capsula.IsTrigger = true;
+        capsula.Radius = RaioDoCoqueiro;
+        capsula.Height = (alto - baixo).Length() + 2f * RaioDoCoqueiro;
         var c = coqueiro.AddComponent<CaiCoco>();
         c.coco = coco;
         return c;

@@ -49,6 +49,7 @@ public static partial class GameScene
         public GameManager gameManager;
         public readonly List<GameObject> pedras = new();
         public SoundBank sons;
+        public BeachScenery.Praia praia;
     }
 
     /// <summary>The scene for the build list; with a mode, a match in that mode starts as it opens.</summary>
@@ -60,6 +61,7 @@ public static partial class GameScene
         var o = new Objetos { sons = Sounds.Shared };
         CriarCamera(scene, o);
         CriarCenario(scene, o);
+        o.praia = BeachScenery.Build(scene, new BeachScenery.Options { somTiro = o.sons.Cannon, somAfundando = o.sons.Sinking, areia = false, bordaDoMar = -30f });
         CriarGol(scene, o);
         CriarPedras(scene, o);
         CriarBola(scene, o);
