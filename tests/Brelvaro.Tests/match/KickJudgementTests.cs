@@ -62,7 +62,7 @@ public class KickJudgementTests : MatchFixture
         {
             Assert.False(Gm.Acabou());
             KickWide();
-            if (i < misses - 1) AdvanceSeconds(1.1f);
+            if (i < misses - 1) AdvanceSeconds(3f); // the 1 s pause, then the glide back to the spot
         }
 
         Assert.Equal(over, Gm.Acabou());

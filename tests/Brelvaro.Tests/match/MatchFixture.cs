@@ -46,9 +46,13 @@ public class MatchFixture : GameFixture
 
         var bola = s.CreateObject("Bola", Spot);
         bola.Tag = "Bola";
+        bola.AddComponent<Rigidbody>().Mass = 0.45f;
+        bola.AddComponent<SphereCollider>().Radius = 0.11f;
         Bola = bola.AddComponent<Bola>();
 
-        var goleiro = s.CreateObject("Goleiro", new Vector3(0, 0, 0.5f)).AddComponent<Goleiro>();
+        var keeper = s.CreateObject("Goleiro", new Vector3(0, 0, 0.5f));
+        keeper.AddComponent<Rigidbody>().FreezeRotation = true;
+        var goleiro = keeper.AddComponent<Goleiro>();
 
         var hud = s.CreateObject("HUD");
         Hud = hud.AddComponent<HUD>();
