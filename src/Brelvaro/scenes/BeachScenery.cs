@@ -39,10 +39,11 @@ public static class BeachScenery
     public const string TagAreia = "Areia";
 
     // Layout. x > 0 is the left of the match camera's screen.
-    // the cannon stands beside the goal, outside the stones by the right post, so a wide kick reaches it
-    public static readonly Vector3 PosCanhao = new(-9.4f, 0f, -2f);
+    // beside the pitch just short of the goal line: a kick aimed anywhere at it gets there before the stones by
+    // the right post (the kick's forward part is stronger than its sideways part, so the ball runs inside the aim)
+    public static readonly Vector3 PosCanhao = new(-7f, 0f, 2.4f);
     /// <summary>The barrel's elevation: its shot lands on the ship's line at z <see cref="ZNavio"/>.</summary>
-    public const float ElevacaoDoCano = 29f;
+    public const float ElevacaoDoCano = 32.5f;
     public const float ZNavio = -70f;
     public const float XNavioNaCena = -30f;
     public const float BordaDoMar = -15f;
