@@ -88,10 +88,10 @@ static class Synth
     public static void Note(float[] buf, int start, float seconds, float freq, float amp, float attack, float decay, float[] weights, bool wrap = false, float detune = 0)
     {
         // three partials share one pass over the samples: independent chains run side by side in the CPU
+        Span<double> k = stackalloc double[3], s1 = stackalloc double[3], s2 = stackalloc double[3];
+        Span<double> env = stackalloc double[3], fall = stackalloc double[3];
         for (int h = 0; h < weights.Length; h += 3)
         {
-            Span<double> k = stackalloc double[3], s1 = stackalloc double[3], s2 = stackalloc double[3];
-            Span<double> env = stackalloc double[3], fall = stackalloc double[3];
             int n = 0;
             for (int p = 0; p < 3; p++)
             {
