@@ -19,6 +19,14 @@ public static partial class GameScene
         var mr = Renderizar(visual, Shapes.Box(new Vector3(120f, 0.02f, 80f)), new Color(0.93f, 0.84f, 0.62f));
         mr.Texture = TexturaDaAreia();
         mr.TextureScale = new Vector2(30f, 20f);
+
+        // An invisible backdrop far behind the goal: an aim over the bar or out to sea still finds a point,
+        // so the ball flies where the player pointed instead of ignoring the swipe. A trigger, so the ball passes.
+        var fundo = scene.CreateObject("Fundo da mira", new Vector3(0f, 0f, -60f));
+        var caixa = fundo.AddComponent<BoxCollider>();
+        caixa.IsTrigger = true;
+        caixa.Size = new Vector3(400f, 120f, 1f);
+        caixa.Center = new Vector3(0f, 50f, 0f);
     }
 
     /// <summary>Two shell halves and a few bits that fly apart and settle on the sand.</summary>
