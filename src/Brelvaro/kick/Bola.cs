@@ -30,6 +30,9 @@ public partial class Bola : Component
     internal bool podeChutar;
     internal bool verificarRumo;
     internal bool iniciouSwipe;
+
+    /// <summary>A pointer press began on the ball and no kick has taken it yet.</summary>
+    public bool IniciouSwipe() => iniciouSwipe;
     internal Vector3 posInicial;
     internal Quaternion rotInicial;
     internal Rigidbody rb;

@@ -269,6 +269,7 @@ public static partial class GameScene
         img.Enabled = false;
         o.miraUI = img;
         o.bola.miraUI = img;
+        MiraDoPonteiro.Criar(scene, o.bola, o.camera, TexturaDaMira());
 
         var hudGo = scene.CreateObject("HUD");
         o.hud = hudGo.AddComponent<HUD>();

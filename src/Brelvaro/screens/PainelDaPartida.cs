@@ -11,7 +11,7 @@ public class PainelDaPartida : Component
     const float TempoDoBanner = 1.6f;
     static readonly Color Fundo = new(0.05f, 0.12f, 0.2f, 0.55f);
     static readonly Color ChanceCheia = new(1f, 0.97f, 0.9f);
-    static readonly Color ChanceGasta = new(0.25f, 0.3f, 0.35f, 0.7f);
+    static readonly Color ChanceGasta = new(0.85f, 0.3f, 0.24f, 0.9f);
 
     public GameManager gameManager;
 

@@ -59,6 +59,33 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void DraggingFromTheBall_ShowsTheAimMarkerUnderThePointer_UntilTheRelease()
+    {
+        using var p = new Partida(ModoDeJogo.NORMAL);
+        p.AdvanceSeconds(3f);
+        var cam = p.Scene.FindComponent<Camera>();
+        var mira = p.Scene.FindComponent<MiraDoPonteiro>();
+        var a = cam.WorldToScreenPoint(p.Bola.Transform.Position);
+        p.Input.PointerPosition = new Vector2(a.X, a.Y);
+        p.Input.PointerPressed = p.Input.PointerHeld = true;
+        p.Frame();
+        p.Input.PointerPosition = new Vector2(500, 300);
+        p.Frame();
+
+        Assert.True(mira.marca.Enabled);
+        p.Runtime.Ui.CollectDrawables(new List<UiDrawable>()); // lays the interface out, as a render does
+        var r = mira.marca.Rect.ScreenRect;
+        Assert.Equal(500f, r.X + r.Width / 2, 1f);
+        Assert.Equal(300f, r.Y + r.Height / 2, 1f);
+
+        p.Input.PointerHeld = false;
+        p.Input.PointerReleased = true;
+        p.Frame();
+        Assert.True(p.Bola.Chutou());
+        Assert.False(mira.marca.Enabled);
+    }
+
+    [Fact]
     public void NormalMatch_EndsAfterFiveMisses_AndSavesTheRecord()
     {
         using var p = new Partida(ModoDeJogo.NORMAL);
