@@ -14,8 +14,10 @@ public sealed partial class SceneRenderer
     int[] particleOrder = new int[64];
     ETexture softDisc;
 
-    /// <summary>How much of the sun and sky a puff takes: smoke in daylight is a little darker than paper white.</summary>
-    public float ParticleLight = 0.92f;
+    /// <summary>Tint of a puff's edge towards the sun (warm) and of its edge away from it (the sky's blue shadow):
+    /// a flat disc shaded across like this reads as a round cloud.</summary>
+    public Vector3 ParticleLit = new(1.0f, 0.98f, 0.94f);
+    public Vector3 ParticleShade = new(0.70f, 0.73f, 0.80f);
 
     /// <summary>Particles drawn in the last frame.</summary>
     public int ParticlesDrawn { get; private set; }
@@ -57,19 +59,14 @@ public sealed partial class SceneRenderer
                 float c = MathF.Cos(a) * h, s = MathF.Sin(a) * h;
                 var r = right * c + up * s;
                 var u = up * c - right * s;
-                var col = p.Color;
-                float light = e.Additive ? 1f : ParticleLight;
-                var rc = ToRaylib(new Engine.Color(col.R * light, col.G * light, col.B * light, col.A));
-
                 // one quad per call keeps a quad from being split across a batch flush
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.SetTexture(tex.Id);
                 Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
-                Vertex(p.Position - r + u, 0f, 0f);
-                Vertex(p.Position - r - u, 0f, 1f);
-                Vertex(p.Position + r - u, 1f, 1f);
-                Vertex(p.Position + r + u, 1f, 0f);
+                Corner(p, u - r, 0f, 0f, e.Additive);
+                Corner(p, -u - r, 0f, 1f, e.Additive);
+                Corner(p, r - u, 1f, 1f, e.Additive);
+                Corner(p, r + u, 1f, 0f, e.Additive);
                 Rlgl.End();
                 ParticlesDrawn++;
             }
@@ -80,11 +77,23 @@ public sealed partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    static void Vertex(Vector3 v, float tu, float tv)
+    /// <summary>One corner at <paramref name="offset"/> from the centre; alpha puffs are shaded by how the corner faces the sun.</summary>
+    void Corner(in Particle p, Vector3 offset, float tu, float tv, bool additive)
     {
+        var c = p.Color;
+        var tint = Vector3.One;
+        if (!additive)
+        {
+            float k = Vector3.Dot(Vector3.Normalize(offset), SunDirection) * 0.5f + 0.5f;
+            tint = Vector3.Lerp(ParticleShade, ParticleLit, k);
+        }
+        Rlgl.Color4ub(Byte(c.R * tint.X), Byte(c.G * tint.Y), Byte(c.B * tint.Z), Byte(c.A));
         Rlgl.TexCoord2f(tu, tv);
+        var v = p.Position + offset;
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
+
+    static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     void EnsureParticleScratch(int n)
     {
