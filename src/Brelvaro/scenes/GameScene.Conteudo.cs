@@ -20,13 +20,19 @@ public static partial class GameScene
         mr.Texture = TexturaDaAreia();
         mr.TextureScale = new Vector2(30f, 20f);
 
-        // An invisible backdrop far behind the goal: an aim over the bar or out to sea still finds a point,
-        // so the ball flies where the player pointed instead of ignoring the swipe. A trigger, so the ball passes.
-        var fundo = scene.CreateObject("Fundo da mira", new Vector3(0f, 0f, -60f));
-        var caixa = fundo.AddComponent<BoxCollider>();
+        // Invisible backdrops for the aim: a swipe over the bar or out to sea still finds a point, so the ball
+        // flies where the player pointed instead of ignoring the swipe. Triggers, so the ball passes through.
+        // The near one stands just behind the net, narrow enough to leave the palms and coconuts aimable,
+        // so that aiming higher above the bar always kicks higher.
+        FundoDaMira(scene, "Fundo da mira perto", new Vector3(0f, 10f, -ProfundidadeDoGol - 0.3f), new Vector3(2f * MeiaLarguraDoGol + 1f, 20f, 0.2f));
+        FundoDaMira(scene, "Fundo da mira longe", new Vector3(0f, 50f, -60f), new Vector3(400f, 120f, 1f));
+    }
+
+    static void FundoDaMira(Scene scene, string nome, Vector3 centro, Vector3 tamanho)
+    {
+        var caixa = scene.CreateObject(nome, centro).AddComponent<BoxCollider>();
         caixa.IsTrigger = true;
-        caixa.Size = new Vector3(400f, 120f, 1f);
-        caixa.Center = new Vector3(0f, 50f, 0f);
+        caixa.Size = tamanho;
     }
 
     /// <summary>Two shell halves and a few bits that fly apart and settle on the sand.</summary>
