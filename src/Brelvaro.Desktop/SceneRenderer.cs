@@ -12,7 +12,7 @@ namespace Brelvaro.Desktop;
 /// Draws the active scene's mesh renderers through its camera. Meshes and textures go to the GPU once per
 /// instance and again when their version changes; what is not drawn for a while is unloaded.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     /// <summary>raylib indexes with 16 bits: bigger meshes are split into parts.</summary>
     const int MaxPartVertices = 65535;
@@ -93,10 +93,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         renderers.Clear();
         transparent.Clear();
+        emitters.Clear();
         var list = scene.components;
         for (int i = 0; i < list.Count; i++)
+        {
             if (list[i] is MeshRenderer r && !r.Destroyed && r.Visible && r.Mesh.Vertices.Length > 0)
                 (r.Transparent ? transparent : renderers).Add(r);
+            else if (list[i] is ParticleEmitter e && e.ParticleCount > 0 && e.IsActiveAndEnabled)
+                emitters.Add(e);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -120,6 +125,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
             Raylib.EndBlendMode();
         }
+        DrawParticles(camera);
 
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();

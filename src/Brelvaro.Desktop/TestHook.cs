@@ -6,25 +6,34 @@ using EColor = Brelvaro.Engine.Color;
 namespace Brelvaro.Desktop;
 
 /// <summary>
-/// Lets a test drive the real window from outside: with $BRELVARO_TEST_HOOK naming a folder, the host adds a
-/// marker cube to each scene and watches its first button, saves a screenshot there, writes where things are on screen
-/// to status.txt, appends "click" to events.txt for every click that reaches the target, and quits when a
-/// file named quit appears.
+/// Lets a test drive the real window from outside. With $BRELVARO_TEST_HOOK naming a folder, the host adds a red
+/// marker cube and a button of its own to each scene it loads, saves a screenshot there once the match view is
+/// reached, writes where things are on screen to status.txt, appends "click" to events.txt for every click that
+/// reaches its button, counts the ball's kicks, and quits when a file named quit appears.
 /// </summary>
 public sealed class TestHook
 {
     public const string Variable = "BRELVARO_TEST_HOOK";
     /// <summary>World point of the marker: +x, so it must show on the left of the match camera's view.</summary>
     public static readonly Vector3 MarkerPosition = new(2.2f, 1.2f, 8f);
+    public const string ButtonName = "Test hook button";
+    /// <summary>A scene without a ball is captured after this many frames.</summary>
     public const int CaptureFrame = 45;
 
     readonly Runtime runtime;
     readonly string dir;
+    readonly string events;
+    readonly List<string> lines = new();
     Scene prepared;
     Button target;
-    int frames;
-    bool captured;
-    DateTime started = DateTime.UtcNow;
+    Bola ball;
+    BoxCollider goalMouth;
+    int frames, kicks;
+    /// <summary>The ball's smallest z since the scene loaded: how near the goal line a kick took it.</summary>
+    float ballMinZ = float.PositiveInfinity;
+    bool wasKicked, captured, captureAsked;
+    Vector2 shotMarker;
+    readonly DateTime started = DateTime.UtcNow;
 
     public bool QuitRequested { get; private set; }
 
@@ -32,8 +41,9 @@ public sealed class TestHook
     {
         this.runtime = runtime;
         this.dir = dir;
+        events = Path.Combine(dir, "events.txt");
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "events.txt"), "");
+        File.WriteAllText(events, "");
     }
 
     public static TestHook FromEnvironment(Runtime runtime)
@@ -42,18 +52,35 @@ public sealed class TestHook
         return string.IsNullOrWhiteSpace(dir) ? null : new TestHook(runtime, dir);
     }
 
+    /// <summary>The match is on and the ball takes a swipe: the camera has reached its penalty view.</summary>
+    bool Ready => ball != null && GameManager.GetJogando() && ball.PodeChutar();
+
     public void BeforeRender()
     {
         var scene = runtime.ActiveScene;
         if (scene != null && scene != prepared) Prepare(scene);
         frames++;
-        if (frames == CaptureFrame) runtime.Application.CaptureScreenshot(Path.Combine(dir, "shot.png"));
+        if (ball != null)
+        {
+            bool kicked = ball.Chutou();
+            if (kicked && !wasKicked) kicks++;
+            wasKicked = kicked;
+            ballMinZ = MathF.Min(ballMinZ, ball.Transform.Position.Z);
+        }
+        if (!captureAsked && (Ready || (ball == null && frames >= CaptureFrame)))
+        {
+            captureAsked = true;
+            var cam = SceneRenderer.FindCamera(scene);
+            if (cam != null) shotMarker = Flat(cam.WorldToScreenPoint(MarkerPosition));
+            runtime.Application.CaptureScreenshot(Path.Combine(dir, "shot.png"));
+        }
     }
 
     public void AfterFrame()
     {
-        if (frames == CaptureFrame) captured = true;
-        if (frames % 10 == 0 || frames == CaptureFrame) WriteStatus();
+        bool justCaptured = captureAsked && !captured;
+        captured = captureAsked;
+        if (frames % 10 == 0 || justCaptured) WriteStatus();
         if (File.Exists(Path.Combine(dir, "quit")) || DateTime.UtcNow - started > TimeSpan.FromMinutes(3)) QuitRequested = true;
     }
 
@@ -65,34 +92,45 @@ public sealed class TestHook
         r.Mesh = Primitives.Box(0.5f, 0.5f, 0.5f);
         r.Color = new EColor(1, 0, 0);
         r.Unlit = true;
-        // the scene's first button is the click target
-        target = scene.FindComponent<Button>();
-        target?.OnClick.Subscribe(() => File.AppendAllText(Path.Combine(dir, "events.txt"), "click\n"));
+
+        // on top of the game's own canvases, in a corner the game leaves empty
+        var canvas = UiCanvas.Create(scene, "Test hook canvas", sortOrder: 1000);
+        target = Button.Create(canvas.GameObject, ButtonName, default, "Test", 24);
+        target.Rect.Anchor(new Vector2(0, 1), new Vector2(160, 56), new Vector2(24, -24), new Vector2(0, 1));
+        target.OnClick.Subscribe(() => File.AppendAllText(events, "click\n"));
+
+        ball = scene.FindComponent<Bola>();
+        wasKicked = false;
+        ballMinZ = float.PositiveInfinity;
+        goalMouth = scene.Find("gol")?.GetComponent<BoxCollider>();
     }
 
     void WriteStatus()
     {
         var cam = SceneRenderer.FindCamera(runtime.ActiveScene);
-        var inv = CultureInfo.InvariantCulture;
-        var lines = new List<string>
+        lines.Clear();
+        lines.Add($"frames={frames}");
+        lines.Add($"screen={runtime.Screen.Width},{runtime.Screen.Height}");
+        lines.Add($"captured={(captured ? 1 : 0)}");
+        if (captured) lines.Add(Point("shotMarker", shotMarker));
+        if (cam != null) lines.Add(Point("marker", Flat(cam.WorldToScreenPoint(MarkerPosition))));
+        if (target != null) lines.Add(Point("target", target.Rect.ScreenRect.Center));
+        if (ball != null)
         {
-            $"frames={frames}",
-            $"screen={runtime.Screen.Width},{runtime.Screen.Height}",
-            $"captured={(captured ? 1 : 0)}",
-        };
-        if (cam != null)
-        {
-            var p = cam.WorldToScreenPoint(MarkerPosition);
-            lines.Add(string.Format(inv, "marker={0:0.##},{1:0.##}", p.X, p.Y));
+            lines.Add($"ready={(Ready ? 1 : 0)}");
+            lines.Add($"kicks={kicks}");
+            var p = ball.Transform.Position;
+            lines.Add(string.Format(CultureInfo.InvariantCulture, "ballPosition={0:0.###},{1:0.###},{2:0.###}", p.X, p.Y, p.Z));
+            lines.Add(string.Format(CultureInfo.InvariantCulture, "ballMinZ={0:0.###}", ballMinZ));
+            if (cam != null) lines.Add(Point("ball", Flat(cam.WorldToScreenPoint(p))));
         }
-        if (target != null)
-        {
-            var c = target.Rect.ScreenRect.Center;
-            lines.Add(string.Format(inv, "target={0:0.##},{1:0.##}", c.X, c.Y));
-        }
+        if (goalMouth != null && cam != null) lines.Add(Point("goal", Flat(cam.WorldToScreenPoint(goalMouth.Bounds.Center))));
         var tmp = Path.Combine(dir, "status.tmp");
         File.WriteAllLines(tmp, lines);
         File.Move(tmp, Path.Combine(dir, "status.txt"), true);
     }
-}
 
+    static Vector2 Flat(Vector3 screen) => new(screen.X, screen.Y);
+
+    static string Point(string key, Vector2 p) => string.Format(CultureInfo.InvariantCulture, "{0}={1:0.##},{2:0.##}", key, p.X, p.Y);
+}

@@ -2,7 +2,15 @@ using System.Numerics;
 
 namespace Brelvaro.Desktop.Tests;
 
-/// <summary>The real window under Xvfb: what it draws, and that the pointer and keys reach the game.</summary>
+/// <summary>Window tests share the machine's one software renderer: they run one game at a time.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}
+
+/// <summary>The real window under Xvfb on the game scene: what it draws, and that the pointer and keys reach the game.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class HostWindowTests : IClassFixture<RunningHost>
 {
     readonly RunningHost host;
@@ -23,7 +31,7 @@ public sealed class HostWindowTests : IClassFixture<RunningHost>
         Assert.True(colours.Count > 200, $"only {colours.Count} colours: the frame is (nearly) flat");
 
         // the marker stands at world +x: the drawing must agree with WorldToScreenPoint, mirror included
-        var m = host.StatusPoint("marker");
+        var m = host.StatusPoint("shotMarker");
         Assert.True(m.X < shot.Width / 2f, $"marker projected at {m}: +x should be on the left");
         Assert.True(IsRed(shot[(int)m.X, (int)m.Y]), $"pixel at the projected marker {m} is {shot[(int)m.X, (int)m.Y]}, not red");
         for (int d = -6; d <= 6; d += 6)
@@ -60,5 +68,30 @@ public sealed class HostWindowTests : IClassFixture<RunningHost>
         Assert.False(host.HasExited, "Escape closed the window");
         int frames = int.Parse(host.Status()["frames"]);
         host.WaitFor(() => int.Parse(host.Status().GetValueOrDefault("frames", "0")) > frames, TimeSpan.FromSeconds(5), "frames after Escape");
+    }
+}
+
+/// <summary>A real swipe through the window, on a game of its own so nothing earlier (a pause, a kick) is in the way.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class KickWindowTests : IClassFixture<RunningHost>
+{
+    readonly RunningHost host;
+
+    public KickWindowTests(RunningHost host) => this.host = host;
+
+    [WindowFact]
+    public void Swipe_FromTheBallToTheGoalMouth_KicksTheBallTowardsTheGoal()
+    {
+        host.WaitUntilReady();
+        var ball = host.StatusPoint("ball");
+        var goal = host.StatusPoint("goal");
+        float spot = host.StatusFloat("ballMinZ");
+        Assert.Equal("0", host.Status()["kicks"]);
+
+        host.Swipe(ball, goal);
+
+        host.WaitFor(() => host.Status().GetValueOrDefault("kicks") == "1", TimeSpan.FromSeconds(10), "the kick");
+        // the goal line is z = 0, the spot 11 m out: the ball must have flown most of the way
+        host.WaitFor(() => host.StatusFloat("ballMinZ") < spot - 6f, TimeSpan.FromSeconds(10), "the ball near the goal");
     }
 }

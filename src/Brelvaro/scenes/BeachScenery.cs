@@ -230,15 +230,16 @@ public static class BeachScenery
         var fumaca = ponta.AddComponent<ParticleEmitter>();
         fumaca.MaxParticles = 32;
         // five big puffs: the shot throws one burst, not a stream
-        fumaca.LifetimeMin = 2.2f; fumaca.LifetimeMax = 3.4f;
-        fumaca.SpeedMin = 1.5f; fumaca.SpeedMax = 4.5f;
-        fumaca.SpreadAngle = 35f;
-        fumaca.StartRadius = 0.3f;
-        fumaca.StartSize = 1.0f; fumaca.EndSize = 4.0f;
-        fumaca.StartColor = new Color(0.92f, 0.9f, 0.86f, 0.9f);
-        fumaca.EndColor = new Color(0.7f, 0.7f, 0.72f, 0f);
-        fumaca.Gravity = new Vector3(0.3f, 0.6f, 0f);
-        fumaca.Drag = 1.4f;
+        // thrown hard out of the muzzle, braked within a couple of metres into one billowing cloud that drifts and thins
+        fumaca.LifetimeMin = 2.6f; fumaca.LifetimeMax = 4.0f;
+        fumaca.SpeedMin = 3f; fumaca.SpeedMax = 7f;
+        fumaca.SpreadAngle = 25f;
+        fumaca.StartRadius = 0.25f;
+        fumaca.StartSize = 1.1f; fumaca.EndSize = 4.5f;
+        fumaca.StartColor = new Color(0.97f, 0.96f, 0.94f, 1f);
+        fumaca.EndColor = new Color(0.8f, 0.8f, 0.82f, 0f);
+        fumaca.Gravity = new Vector3(0.25f, 0.35f, 0f);
+        fumaca.Drag = 2.6f;
         fumaca.MaxSpin = 40f;
         fumaca.Texture = BeachTextures.Fumaca();
 

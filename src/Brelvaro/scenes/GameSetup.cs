@@ -12,13 +12,6 @@ public static class GameSetup
     public static void Install(Runtime runtime)
     {
         GameContext.Runtime = runtime;
-        // the window tests still look at the placeholder's marker and button
-        if (Environment.GetEnvironmentVariable("BRELVARO_TEST_HOOK") != null)
-        {
-            runtime.Scenes.Add(new SceneDefinition(PlaceholderScene.Name, PlaceholderScene.Build));
-            runtime.Scenes.LoadScene(0);
-            return;
-        }
         runtime.Scenes.Add(BootScene.Definition);
         runtime.Scenes.Add(GameScene.Definition(ModoInicial(Environment.GetEnvironmentVariable("BRELVARO_MODE"))));
         runtime.Scenes.LoadScene(0);

@@ -6,7 +6,7 @@ namespace Brelvaro.Desktop.Tests;
 
 /// <summary>
 /// The real game process in a private Xvfb, started with the test hook: it reports where things are on
-/// screen, saves a screenshot and logs the clicks its button receives.
+/// screen, saves a screenshot of the match view and logs the clicks its button receives.
 /// </summary>
 public sealed class RunningHost : IDisposable
 {
@@ -38,7 +38,7 @@ public sealed class RunningHost : IDisposable
         game.ErrorDataReceived += (_, e) => { if (e.Data != null && !e.Data.StartsWith("ALSA lib")) lock (output) output.Add(e.Data); };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
-        WaitFor(() => Status().GetValueOrDefault("captured") == "1", TimeSpan.FromSeconds(90), "the first screenshot");
+        WaitFor(() => Status().GetValueOrDefault("captured") == "1", TimeSpan.FromSeconds(120), "the first screenshot");
         windowId = Tool("search", "--sync", "--name", "^Brelvaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
     }
 
@@ -64,6 +64,13 @@ public sealed class RunningHost : IDisposable
         return new Vector2(float.Parse(parts[0], CultureInfo.InvariantCulture), float.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
+    public float StatusFloat(string key) =>
+        float.Parse(Status().GetValueOrDefault(key, "NaN"), CultureInfo.InvariantCulture);
+
+    /// <summary>Waits until the match view is reached and the ball takes a swipe.</summary>
+    public void WaitUntilReady() =>
+        WaitFor(() => Status().GetValueOrDefault("ready") == "1", TimeSpan.FromSeconds(60), "the ball ready for a kick");
+
     public int Clicks => File.ReadAllLines(Path.Combine(HookDir, "events.txt")).Count(l => l == "click");
 
     public Png Screenshot() => Png.Load(Path.Combine(HookDir, "shot.png"));
@@ -75,6 +82,16 @@ public sealed class RunningHost : IDisposable
     public void Click(Vector2 at)
     {
         Press(at);
+        Thread.Sleep(50);
+        Release();
+    }
+
+    /// <summary>A player's swipe: press, a short drag to <paramref name="to"/>, release, 50 ms apart.</summary>
+    public void Swipe(Vector2 from, Vector2 to)
+    {
+        Press(from);
+        Thread.Sleep(50);
+        MoveTo(to);
         Thread.Sleep(50);
         Release();
     }
