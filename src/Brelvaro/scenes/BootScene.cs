@@ -12,5 +12,9 @@ public static class BootScene
     sealed class AbrirJogo : Component
     {
         protected override void Start() => Runtime.Scenes.LoadScene(GameScene.BuildIndex);
+
+        // the splash will ask this in its first frame step; until then the boot scene does, so the run's
+        // answer (and its log line) comes at start-up as it will then
+        protected override void Update() => DetectAndroidTV.AndroidTV();
     }
 }

@@ -59,6 +59,14 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void StartUp_AsksTheTvQuestionOnce_AndLogsItsAnswer()
+    {
+        using var p = new Partida(ModoDeJogo.NORMAL);
+        p.AdvanceSeconds(1f);
+        Assert.Equal(1, p.Runtime.Log.Lines.Count(l => l.Contains("This is NOT an AndroidTV device")));
+    }
+
+    [Fact]
     public void DraggingFromTheBall_ShowsTheAimMarkerUnderThePointer_UntilTheRelease()
     {
         using var p = new Partida(ModoDeJogo.NORMAL);
