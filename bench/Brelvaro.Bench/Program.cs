@@ -24,34 +24,29 @@ public static class Program
     /// <summary>The real game scene in steady play: the beach alive, the match on, the ball waiting at the spot.</summary>
     static void GameSceneFrame()
     {
-        const int warmup = 600, frames = 3000;
         var rt = Engine.Runtime.CreateHeadless();
         RunState.Reset();
         GameContext.Runtime = rt;
         rt.Scenes.Add(BootScene.Definition);
         rt.Scenes.Add(GameScene.Definition(ModoDeJogo.NORMAL));
         rt.Scenes.LoadScene(0);
-        for (int i = 0; i < warmup; i++) rt.Frame(FrameScene.Dt);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) rt.Frame(FrameScene.Dt);
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"game scene ({rt.ActiveScene.Objects.Count} objects, match on): {sw.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame, " +
-            $"{bytes / (double)frames:0.##} bytes allocated per frame ({frames} frames after {warmup} warm-up)");
+        Measure(rt, () => $"game scene ({rt.ActiveScene.Objects.Count} objects, match on)");
     }
 
-    static void QuickFrame(int objects, int bodies)
+    static void QuickFrame(int objects, int bodies) =>
+        Measure(FrameScene.Create(objects, bodies), () => $"{objects} objects, {bodies} bodies");
+
+    /// <summary>Time and bytes allocated per frame over a steady run, after a warm-up.</summary>
+    static void Measure(Engine.Runtime rt, Func<string> label)
     {
         const int warmup = 600, frames = 3000;
-        var rt = FrameScene.Create(objects, bodies);
         for (int i = 0; i < warmup; i++) rt.Frame(FrameScene.Dt);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) rt.Frame(FrameScene.Dt);
         sw.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"{objects} objects, {bodies} bodies: {sw.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame, " +
+        Console.WriteLine($"{label()}: {sw.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame, " +
             $"{bytes / (double)frames:0.##} bytes allocated per frame ({frames} frames after {warmup} warm-up)");
     }
 }
