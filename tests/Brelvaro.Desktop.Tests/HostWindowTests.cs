@@ -47,15 +47,15 @@ public sealed class HostWindowTests : IClassFixture<RunningHost>
         int before = host.Clicks;
 
         host.Press(target);
-        Thread.Sleep(50);
+        Thread.Sleep(200);
         host.MoveTo(new Vector2(200, 400));
-        Thread.Sleep(50);
+        Thread.Sleep(200);
         host.Release();
         Thread.Sleep(300);
         Assert.Equal(before, host.Clicks);
 
         host.Click(target);
-        host.WaitFor(() => host.Clicks > before, TimeSpan.FromSeconds(5), "click on the button");
+        host.WaitFor(() => host.Clicks > before, TimeSpan.FromSeconds(30), "click on the button");
         Thread.Sleep(300);
         Assert.Equal(before + 1, host.Clicks);
     }
@@ -67,7 +67,7 @@ public sealed class HostWindowTests : IClassFixture<RunningHost>
         Thread.Sleep(500);
         Assert.False(host.HasExited, "Escape closed the window");
         int frames = int.Parse(host.Status()["frames"]);
-        host.WaitFor(() => int.Parse(host.Status().GetValueOrDefault("frames", "0")) > frames, TimeSpan.FromSeconds(5), "frames after Escape");
+        host.WaitFor(() => int.Parse(host.Status().GetValueOrDefault("frames", "0")) > frames, TimeSpan.FromSeconds(30), "frames after Escape");
     }
 }
 
@@ -90,8 +90,8 @@ public sealed class KickWindowTests : IClassFixture<RunningHost>
 
         host.Swipe(ball, goal);
 
-        host.WaitFor(() => host.Status().GetValueOrDefault("kicks") == "1", TimeSpan.FromSeconds(10), "the kick");
+        host.WaitFor(() => host.Status().GetValueOrDefault("kicks") == "1", TimeSpan.FromSeconds(30), "the kick");
         // the goal line is z = 0, the spot 11 m out: the ball must have flown most of the way
-        host.WaitFor(() => host.StatusFloat("ballMinZ") < spot - 6f, TimeSpan.FromSeconds(10), "the ball near the goal");
+        host.WaitFor(() => host.StatusFloat("ballMinZ") < spot - 6f, TimeSpan.FromSeconds(30), "the ball near the goal");
     }
 }

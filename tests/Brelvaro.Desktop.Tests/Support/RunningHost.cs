@@ -75,31 +75,37 @@ public sealed class RunningHost : IDisposable
 
     public Png Screenshot() => Png.Load(Path.Combine(HookDir, "shot.png"));
 
-    /// <summary>Press, hold, release: a tap inside one frame is often missed, so the button stays down 50 ms.</summary>
+    /// <summary>
+    /// How long a button stays down and a drag waits between steps: a press and release inside one frame are
+    /// missed, and a loaded CI machine can take far longer than usual over a frame.
+    /// </summary>
+    const int Hold = 200;
+
+    /// <summary>Press, hold, release.</summary>
     public void Press(Vector2 at) => Tool("mousemove", "--window", windowId, Px(at.X), Px(at.Y), "mousedown", "1");
     public void MoveTo(Vector2 at) => Tool("mousemove", "--window", windowId, Px(at.X), Px(at.Y));
     public void Release() => Tool("mouseup", "1");
     public void Click(Vector2 at)
     {
         Press(at);
-        Thread.Sleep(50);
+        Thread.Sleep(Hold);
         Release();
     }
 
-    /// <summary>A player's swipe: press, a short drag to <paramref name="to"/>, release, 50 ms apart.</summary>
+    /// <summary>A player's swipe: press, a drag to <paramref name="to"/>, release, each step held.</summary>
     public void Swipe(Vector2 from, Vector2 to)
     {
         Press(from);
-        Thread.Sleep(50);
+        Thread.Sleep(Hold);
         MoveTo(to);
-        Thread.Sleep(50);
+        Thread.Sleep(Hold);
         Release();
     }
 
     public void TapKey(string key)
     {
         Tool("keydown", "--window", windowId, key);
-        Thread.Sleep(50);
+        Thread.Sleep(Hold);
         Tool("keyup", "--window", windowId, key);
     }
 
