@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -90,7 +91,8 @@ public sealed class Preferences
         root["ints"] = i;
         root["floats"] = f;
         root["strings"] = s;
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        // a file on the player's disk, never embedded in a page: keep quotes and accents readable
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
 
     void Load()
