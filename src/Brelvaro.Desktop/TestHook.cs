@@ -9,7 +9,8 @@ namespace Brelvaro.Desktop;
 /// Lets a test drive the real window from outside. With $BRELVARO_TEST_HOOK naming a folder, the host adds a red
 /// marker cube and a button of its own to each scene it loads, saves a screenshot there once the match view is
 /// reached, writes where things are on screen to status.txt, appends "click" to events.txt for every click that
-/// reaches its button, counts the ball's kicks, and quits when a file named quit appears.
+/// reaches its button, counts the ball's kicks, takes a screenshot when a file named snap appears, and quits when a
+/// file named quit appears.
 /// </summary>
 public sealed class TestHook
 {
@@ -81,7 +82,19 @@ public sealed class TestHook
         bool justCaptured = captureAsked && !captured;
         captured = captureAsked;
         if (frames % 10 == 0 || justCaptured) WriteStatus();
+        if (frames % 10 == 0) TakeAskedSnapshot();
         if (File.Exists(Path.Combine(dir, "quit")) || DateTime.UtcNow - started > TimeSpan.FromMinutes(3)) QuitRequested = true;
+    }
+
+    /// <summary>A file named "snap" asks for a screenshot of the next frame, saved under the name it holds.</summary>
+    void TakeAskedSnapshot()
+    {
+        var ask = Path.Combine(dir, "snap");
+        if (!File.Exists(ask)) return;
+        var name = Path.GetFileName(File.ReadAllText(ask).Trim());
+        File.Delete(ask);
+        if (name.Length == 0) name = $"snap-{frames}";
+        runtime.Application.CaptureScreenshot(Path.Combine(dir, name.EndsWith(".png") ? name : name + ".png"));
     }
 
     void Prepare(Scene scene)
