@@ -10,6 +10,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "kickbot")
             return KickBot.Run(args.Length > 1 && int.TryParse(args[1], out int n) ? n : 3000, args.Length > 2 && int.TryParse(args[2], out int s) ? s : 1);
+        if (args.Length > 2 && args[0] == "render")
+            return RenderRun.Run(args[1], args[2], args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 10f);
         if (args.Length > 0 && args[0] == "frame")
         {
             QuickFrame(300, 0);

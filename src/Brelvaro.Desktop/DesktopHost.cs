@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
 
     public Runtime Runtime { get; private set; }
     public TestHook Hook { get; private set; }
+    public RenderBench Bench { get; private set; }
 
     /// <summary>Opens the window and the audio device and creates the runtime with the game installed.</summary>
     public void Start()
@@ -56,12 +57,15 @@ public sealed class DesktopHost : IDisposable
 
         GameSetup.Install(Runtime);
         Hook = TestHook.FromEnvironment(Runtime);
+        Bench = RenderBench.FromEnvironment(Runtime);
+        // the bench measures what the machine can draw, not the cap
+        if (Bench != null) Raylib.SetTargetFPS(0);
     }
 
     /// <summary>Runs frames until the window is closed or the game quits.</summary>
     public void Run()
     {
-        while (!signalled && !Raylib.WindowShouldClose() && !Runtime.Application.QuitRequested && !(Hook?.QuitRequested ?? false))
+        while (!signalled && !Raylib.WindowShouldClose() && !Runtime.Application.QuitRequested && !(Hook?.QuitRequested ?? false) && !(Bench?.Done ?? false))
             Frame();
         // stored preferences are written on the way out too, as players expect of a desktop game
         Runtime.Preferences.Save();
@@ -72,6 +76,7 @@ public sealed class DesktopHost : IDisposable
         var rt = Runtime;
         TrackPause();
         input.Fill(rt.Input);
+        Bench?.AfterInput();
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
         audio?.Update();
@@ -88,6 +93,7 @@ public sealed class DesktopHost : IDisposable
         if (capture != null) Capture(capture);
         Raylib.EndDrawing();
 
+        Bench?.AfterFrame(renderer);
         rt.EndFrame();
         Hook?.AfterFrame();
     }

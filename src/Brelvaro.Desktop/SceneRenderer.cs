@@ -43,6 +43,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Mesh renderers drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
+    /// <summary>Triangles of the mesh renderers drawn in the last frame.</summary>
+    public int TrianglesDrawn { get; private set; }
 
     public SceneRenderer()
     {
@@ -87,6 +89,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         frame++;
         DrawnCount = 0;
+        TrianglesDrawn = 0;
         var camera = FindCamera(scene);
         Raylib.ClearBackground(ToRaylib(camera?.Background ?? new EColor(0.1f, 0.1f, 0.12f)));
         if (camera == null) { Evict(); return; }
@@ -160,7 +163,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locUv, uv, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, locLit, r.Unlit ? 0f : 1f, ShaderUniformDataType.Float);
         var model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
-        foreach (var part in gm.Parts) Raylib.DrawMesh(part, material, model);
+        foreach (var part in gm.Parts) { Raylib.DrawMesh(part, material, model); TrianglesDrawn += part.TriangleCount; }
         DrawnCount++;
     }
 
