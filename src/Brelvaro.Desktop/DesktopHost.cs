@@ -26,8 +26,8 @@ public sealed class DesktopHost : IDisposable
     public void Start()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        string glRenderer = GraphicsSettings.OpenWindow(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, DefaultWidth, DefaultHeight, Title,
+            GraphicsSettings.FromEnvironment(), out bool msaa);
         Raylib.SetWindowMinSize(640, 360);
         // Escape is the game's back key, never a way out
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -43,6 +43,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Screen.Width = Raylib.GetScreenWidth();
         Runtime.Screen.Height = Raylib.GetScreenHeight();
         if (audio == null) Runtime.Log.Write("no audio device: running silently");
+        Runtime.Log.Write($"renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, multisampling {(msaa ? "4x" : "off")}");
         GameContext.Runtime = Runtime;
 
         renderer = new SceneRenderer();

@@ -12,7 +12,8 @@ public class SombraNoChao : Component
     public Transform disco;
     public MeshRenderer renderer;
     public float alturaDoChao = 0.006f;
-    public float alphaMaximo = 0.45f;
+    /// <summary>The disc is drawn once (its underside is culled): as dark as its two faces once were together at 0.45.</summary>
+    public float alphaMaximo = 0.7f;
 
     protected override void Update()
     {
