@@ -13,27 +13,33 @@ public static class RenderRun
     sealed record Figures(double FirstFrameMs, double Fps, double PeakMb, string FpsLine);
 
     /// <param name="game">the game's published folder or dll; <paramref name="bare"/> the bare program's.</param>
-    public static int Run(string game, string bare, float seconds)
+    /// <param name="rounds">game and bare run in turn this many times; the best of each is kept, since other
+    /// work on the machine only ever slows a run down.</param>
+    public static int Run(string game, string bare, float seconds, int rounds)
     {
         string work = Path.Combine(Path.GetTempPath(), "brelvaro-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(work);
         string export = Path.Combine(work, "scene.bin");
         using var x = XServer.Start();
-        Console.WriteLine($"window bench on {x.Display} (software GL), {seconds:0} s of play per run");
+        Console.WriteLine($"window bench on {x.Display} (software GL), {seconds:0} s of play per run, best of {rounds} rounds");
 
         var rows = new List<(string, Figures, Figures)>();
         foreach (var cores in new[] { null, "0,1" })
         {
-            var g = Start(game, cores, x.Display, seconds, new Dictionary<string, string>
+            Figures g = null, b = null;
+            for (int round = 0; round < rounds; round++)
+            {
+            g = Best(g, Start(game, cores, x.Display, seconds, new Dictionary<string, string>
             {
                 ["BRELVARO_BENCH"] = seconds.ToString(CultureInfo.InvariantCulture),
                 ["BRELVARO_BENCH_EXPORT"] = export,
                 ["BRELVARO_BENCH_SHOT"] = Path.Combine(work, cores == null ? "game.png" : "game-2cores.png"),
                 ["BRELVARO_DATA_DIR"] = Path.Combine(work, "data"),
                 ["BRELVARO_MODE"] = "NORMAL",
-            }, "bench first-beach-frame", "--play", "NORMAL");
-            var b = Start(bare, cores, x.Display, seconds, null, "bench first-frame", export, seconds.ToString(CultureInfo.InvariantCulture),
-                Path.Combine(work, cores == null ? "bare.png" : "bare-2cores.png"));
+            }, "bench first-beach-frame", "--play", "NORMAL"));
+            b = Best(b, Start(bare, cores, x.Display, seconds, null, "bench first-frame", export, seconds.ToString(CultureInfo.InvariantCulture),
+                Path.Combine(work, cores == null ? "bare.png" : "bare-2cores.png")));
+            }
             rows.Add((cores == null ? $"all {Environment.ProcessorCount} cores" : "2 cores (taskset -c 0,1)", g, b));
         }
 
@@ -50,6 +56,9 @@ public static class RenderRun
         Console.WriteLine($"screenshots of both views: {work}");
         return 0;
     }
+
+    static Figures Best(Figures a, Figures b) => a == null ? b : new Figures(
+        Math.Min(a.FirstFrameMs, b.FirstFrameMs), Math.Max(a.Fps, b.Fps), Math.Min(a.PeakMb, b.PeakMb), a.Fps >= b.Fps ? a.FpsLine : b.FpsLine);
 
     static void Line(string what, double g, double b, string f, double ratio, string goal) =>
         Console.WriteLine($"{what,-26}{g.ToString(f, CultureInfo.InvariantCulture),12}{b.ToString(f, CultureInfo.InvariantCulture),14}{ratio,9:0.00}x  ({goal})");
