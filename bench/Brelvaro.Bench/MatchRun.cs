@@ -85,8 +85,10 @@ public static class MatchRun
                 if (counting) kick.Add(k);
                 long outcome = 0;
                 int guard = 0;
+                bool defendeu = false;
                 while (!bola.PodeChutar() && !gm.Acabou() && guard++ < 1200)
                 {
+                    defendeu |= goleiro.Defendeu();
                     bool flying = bola.Chutou() && bola.Transform.Position.Z > zGol && !bola.PerdeuRumo();
                     long t0 = Stopwatch.GetTimestamp();
                     outcome += Frame();
@@ -94,7 +96,7 @@ public static class MatchRun
                 }
                 if (!counting || gm.Acabou()) continue;
                 if (PlayerInfo.GetInstance().GetGols() > golsAntes) goal.Add(outcome);
-                else if (goleiro.Defendeu()) save.Add(outcome);
+                else if (defendeu) save.Add(outcome);
                 else miss.Add(outcome);
             }
             for (int i = 0; i < 30; i++) Frame();
