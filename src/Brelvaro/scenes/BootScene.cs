@@ -7,9 +7,9 @@ public static class BootScene
 {
     public const string Name = "Boot";
 
-    public static SceneDefinition Definition => new(Name, scene => scene.CreateObject("boot").AddComponent<AbrirJogo>());
+    public static SceneDefinition Definition => new(Name, scene => scene.CreateObject("boot").AddComponent<OpenGame>());
 
-    sealed class AbrirJogo : Component
+    sealed class OpenGame : Component
     {
         protected override void Start() => Runtime.Scenes.LoadScene(GameScene.BuildIndex);
 

@@ -46,9 +46,9 @@ public class BeachInTheGameTests
         var f = new Jogo();
         var navio = f.Scene.FindComponent<Navio>();
         var canhao = f.Scene.FindComponent<Canhao>();
-        navio.Transform.Position = new Vector3(BeachScenery.PosCanhao.X, 0f, navio.Transform.Position.Z);
+        navio.Transform.Position = new Vector3(BeachScenery.CannonPosition.X, 0f, navio.Transform.Position.Z);
 
-        f.Chutar(BeachScenery.PosCanhao + new Vector3(0f, 1.2f, 1.6f));
+        f.Chutar(BeachScenery.CannonPosition + new Vector3(0f, 1.2f, 1.6f));
         f.AdvanceSeconds(1.5f);
         Assert.True(canhao.disparou, $"ball at {f.Bola.Transform.Position}");
         Assert.Equal(1, f.Audio.Count(Sounds.Shared.Cannon.Name));

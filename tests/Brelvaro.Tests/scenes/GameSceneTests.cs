@@ -72,7 +72,7 @@ public class GameSceneTests
         using var p = new Partida(ModoDeJogo.NORMAL);
         p.AdvanceSeconds(3f);
         var cam = p.Scene.FindComponent<Camera>();
-        var mira = p.Scene.FindComponent<MiraDoPonteiro>();
+        var mira = p.Scene.FindComponent<PointerCrosshair>();
         var a = cam.WorldToScreenPoint(p.Bola.Transform.Position);
         p.Input.PointerPosition = new Vector2(a.X, a.Y);
         p.Input.PointerPressed = p.Input.PointerHeld = true;
@@ -80,9 +80,9 @@ public class GameSceneTests
         p.Input.PointerPosition = new Vector2(500, 300);
         p.Frame();
 
-        Assert.True(mira.marca.Enabled);
+        Assert.True(mira.mark.Enabled);
         p.Runtime.Ui.CollectDrawables(new List<UiDrawable>()); // lays the interface out, as a render does
-        var r = mira.marca.Rect.ScreenRect;
+        var r = mira.mark.Rect.ScreenRect;
         Assert.Equal(500f, r.X + r.Width / 2, 1f);
         Assert.Equal(300f, r.Y + r.Height / 2, 1f);
 
@@ -90,7 +90,7 @@ public class GameSceneTests
         p.Input.PointerReleased = true;
         p.Frame();
         Assert.True(p.Bola.Chutou());
-        Assert.False(mira.marca.Enabled);
+        Assert.False(mira.mark.Enabled);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class GameSceneTests
         Assert.False(GameManager.GetJogando());
         p.AdvanceSeconds(3f); // the camera move from the menu view
         Assert.True(GameManager.GetJogando());
-        Assert.Equal(GameScene.PosCameraDeJogo.Z, p.Scene.FindComponent<Camera>().Transform.Position.Z, 0.1f);
+        Assert.Equal(GameScene.MatchCameraPosition.Z, p.Scene.FindComponent<Camera>().Transform.Position.Z, 0.1f);
 
         int chutes = p.JogarAteOFim(600f);
 
@@ -143,7 +143,7 @@ public class GameSceneTests
         Assert.True(boca.Min.Z <= -0.5f, $"{boca}");
         Assert.Equal(0f, boca.Max.Z, 0.001f);
         foreach (var pedra in p.Scene.Objects.Where(o => o.Tag == "Pedras"))
-            Assert.True(MathF.Abs(pedra.Transform.Position.X) > GameScene.MeiaLarguraDoGol + 1f);
+            Assert.True(MathF.Abs(pedra.Transform.Position.X) > GameScene.GoalHalfWidth + 1f);
     }
 
     [Theory]

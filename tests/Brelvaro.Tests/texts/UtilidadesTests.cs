@@ -1,7 +1,7 @@
 namespace Brelvaro.Tests.Texts;
 
-[Collection(ContextoDeClasse.Nome)]
-public class UtilidadesTests : RodadaNova
+[Collection(ClassWideState.Nome)]
+public class UtilidadesTests : FreshRun
 {
     const string EnZero = "I'm playing Brelvaro I downloaded for free from";
     const string EnUm = "I've just scored a goal playing Brelvaro I downloaded for free from";
