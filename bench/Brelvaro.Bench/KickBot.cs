@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Brelvaro.Engine;
+using Brelvaro.Tests.Support;
 
 namespace Brelvaro.Bench;
 
@@ -25,14 +26,12 @@ public static partial class KickBot
 
     public static int Run(int chutes, int seed)
     {
-        var rt = Runtime.CreateHeadless();
-        RunState.Reset();
-        GameContext.Runtime = rt;
+        var rt = new GameRun(GameDriver.Headless()).Runtime;
         rt.Random.Seed(seed);
         var rnd = new Random(seed * 7919 + 1);
         GameScene.Parts o = null;
-        rt.Scenes.Add(new SceneDefinition(GameScene.Name, s => o = GameScene.Build(s)));
-        rt.Scenes.LoadScene(0);
+        // the game scene without its match: the bot judges and resets the kicks itself
+        rt.Scenes.LoadScene(rt.Scenes.Add(new SceneDefinition(GameScene.Name, s => o = GameScene.Build(s))));
         rt.Frame(Dt);
         var motor = rt.ActiveScene.CreateObject("bot").AddComponent<Motor>();
         o.camera.Transform.Position = GameScene.MatchCameraPosition;
@@ -66,10 +65,7 @@ public static partial class KickBot
             reg.Chutes++;
             memoriaAntes = goleiro.GetMemoriaDirChute();
 
-            Pressionar(rt, o.camera.WorldToScreenPoint(bola.Transform.Position), true);
-            Frame();
-            Pressionar(rt, o.camera.WorldToScreenPoint(alvo), false);
-            Frame();
+            GameDriver.Swipe(rt.Input, o.camera, bola.Transform.Position, alvo, Frame);
             if (!bola.Chutou()) { reg.SemChute++; reg.Chutes--; continue; }
 
             float t = 0f, alcance = 0f;
@@ -178,14 +174,5 @@ public static partial class KickBot
             return (side > 0 ? "wide L" : "wide R", new Vector3(side * F(half + 0.3, half + 2.8), F(0.05, 2.4), 0f));
         }
         return ("high", new Vector3(F(-half - 0.5, half + 0.5), F(alto + 0.2, alto + 2.0), 0f));
-    }
-
-    static void Pressionar(Runtime rt, Vector3 tela, bool press)
-    {
-        var input = rt.Input;
-        input.PointerPosition = new Vector2(tela.X, tela.Y);
-        input.PointerPressed = press;
-        input.PointerHeld = press;
-        input.PointerReleased = !press;
     }
 }

@@ -8,4 +8,6 @@ public sealed class RuntimeOptions
     public ISocialService Social;
     public Log Log;
     public bool LogToStdErr = true;
+    /// <summary>The local date and time; null reads the machine's clock.</summary>
+    public Func<DateTime> LocalTime;
 }

@@ -14,12 +14,10 @@ public interface IAndroidBridge
 
 /// <summary>
 /// The desktop has no Android framework; this stands in for the UI-mode service so the detection runs its
-/// usual steps. BRELVARO_TV=1 makes the current mode the television one, so the TV flow can be played.
+/// usual steps. A run the host marks as a TV device answers the television mode, so the TV flow can be played.
 /// </summary>
-public sealed class DesktopAndroidBridge : IAndroidBridge
+public sealed class DesktopAndroidBridge(bool television) : IAndroidBridge
 {
-    public const string VariavelTV = "BRELVARO_TV";
-
     // Values the framework gives these constants.
     const int UiModeTypeNormal = 1;
     const int UiModeTypeTelevision = 4;
@@ -28,8 +26,8 @@ public sealed class DesktopAndroidBridge : IAndroidBridge
     sealed class Activity { }
     sealed class UiModeManager { }
 
-    static readonly Activity activity = new();
-    static readonly UiModeManager uiModeManager = new();
+    readonly Activity activity = new();
+    readonly UiModeManager uiModeManager = new();
 
     public object GetStaticObject(string className, string field) => (className, field) switch
     {
@@ -51,6 +49,6 @@ public sealed class DesktopAndroidBridge : IAndroidBridge
 
     public int? CallInt(object target, string method, params object[] args) =>
         target is UiModeManager && method == "getCurrentModeType" && args.Length == 0
-            ? (Environment.GetEnvironmentVariable(VariavelTV) == "1" ? UiModeTypeTelevision : UiModeTypeNormal)
+            ? (television ? UiModeTypeTelevision : UiModeTypeNormal)
             : null;
 }

@@ -10,15 +10,15 @@ public sealed class DetectAndroidTV
 
     static DetectAndroidTV instance;
 
-    /// <summary>The bridge the detection asks; the desktop one unless a host or a test sets another.</summary>
-    public static IAndroidBridge bridge = new DesktopAndroidBridge();
+    /// <summary>The bridge the detection asks; each run sets the desktop one, a test may set another.</summary>
+    public static IAndroidBridge bridge = new DesktopAndroidBridge(television: false);
 
     readonly bool androidTV;
 
-    internal static void ResetRunState()
+    internal static void ResetRunState(IAndroidBridge runBridge)
     {
         instance = null;
-        bridge = new DesktopAndroidBridge();
+        bridge = runBridge;
     }
 
     DetectAndroidTV()

@@ -81,7 +81,7 @@ public static class BeachScenery
     static Mesh[] palmMeshes;
     static Vector3[] crowns;
 
-    static Mesh Once(ref Mesh m, Func<Mesh> fazer) => m ??= fazer();
+    static Mesh Once(ref Mesh m, Func<Mesh> make) => m ??= make();
 
     /// <summary>Adds the beach to <paramref name="scene"/> and returns its parts.</summary>
     public static Parts Build(Scene scene, Options options = null)

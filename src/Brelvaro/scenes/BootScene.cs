@@ -6,6 +6,7 @@ namespace Brelvaro;
 public static class BootScene
 {
     public const string Name = "Boot";
+    public const int BuildIndex = 0;
 
     public static SceneDefinition Definition => new(Name, scene => scene.CreateObject("boot").AddComponent<OpenGame>());
 

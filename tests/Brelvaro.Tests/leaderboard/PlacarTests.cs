@@ -1,11 +1,14 @@
+using Brelvaro.Tests.Support;
 using System.Globalization;
 using Brelvaro.Tests.Texts;
 
 namespace Brelvaro.Tests.Leaderboard;
 
-[Collection(ClassWideState.Nome)]
-public class PlacarTests : FreshRun
+[Collection(ClassWideState.Name)]
+public class PlacarTests : GameFixture
 {
+    public PlacarTests() : base(Options("en-US")) { }
+
     [Theory]
     [InlineData("pt-BR")]
     [InlineData("en-US")]

@@ -1,11 +1,14 @@
+using Brelvaro.Tests.Support;
 using System.Text.Json;
 using Brelvaro.Tests.Texts;
 
 namespace Brelvaro.Tests.Leaderboard;
 
-[Collection(ClassWideState.Nome)]
-public class PlacaresManagerTests : FreshRun
+[Collection(ClassWideState.Name)]
+public class PlacaresManagerTests : GameFixture
 {
+    public PlacaresManagerTests() : base(Options("en-US")) { }
+
     const string Data = "25/12/2024 18:30:00";
 
     PlacaresManager Store => PlacaresManager.GetInstance();
@@ -161,9 +164,9 @@ public class PlacaresManagerTests : FreshRun
         PlacaresManager.GetInstance().SalvarPlacar(new Placar(ModoDeJogo.NORMAL, "a", 1, Data));
 
         Runtime.Preferences.SetString("placares", "lixo 2");
-        RunState.Reset();
+        ResetClassWideState();
         PlacaresManager.GetInstance();
-        RunState.Reset();
+        ResetClassWideState();
         PlacaresManager.GetInstance(); // the same text again makes no second copy
 
         Assert.Equal("lixo 1", Runtime.Preferences.GetString("placares.ilegivel"));

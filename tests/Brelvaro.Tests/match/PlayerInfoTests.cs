@@ -108,16 +108,13 @@ public class PlayerInfoTests : GameFixture
     public void Save_ReachesTheFileAtOnce_ANewRunReadsItBack()
     {
         var folder = TempFolder();
-        var first = OnDisk(folder);
-        GameContext.Runtime = first;
+        StartRun(Options(folder: folder));
         var p = PlayerInfo.GetInstance();
         p.AtualizarMaxGols(12);
         Opcoes.GetInstance().SetAudio(false);
         p.Salvar();
 
-        var second = OnDisk(folder);
-        GameContext.Runtime = second;
-        RunState.Reset();
+        var second = StartRun(Options(folder: folder));
 
         Assert.Equal(StoredPlayer.Text(12, a: false), second.Preferences.GetString("pij"));
         Assert.Equal(12, PlayerInfo.GetInstance().GetMaxGols());

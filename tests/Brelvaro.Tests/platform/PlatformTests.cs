@@ -4,14 +4,6 @@ namespace Brelvaro.Tests.Platform;
 
 public sealed class PlatformTests : GameFixture
 {
-    readonly string tvBefore = Environment.GetEnvironmentVariable(DesktopAndroidBridge.VariavelTV);
-
-    public override void Dispose()
-    {
-        Environment.SetEnvironmentVariable(DesktopAndroidBridge.VariavelTV, tvBefore);
-        base.Dispose();
-    }
-
     [Fact]
     public void UsandoGamepad_FollowsTheControllerList_AtEveryCall()
     {
@@ -26,20 +18,17 @@ public sealed class PlatformTests : GameFixture
     }
 
     [Theory]
-    [InlineData(null, false)]
-    [InlineData("0", false)]
-    [InlineData("yes", false)]
-    [InlineData("1", true)]
-    public void AndroidTV_AnswersFromTheVariable_DetectedOnceWithOneLogLine(string variable, bool tv)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AndroidTV_AnswersTheRunsTvFlag_DetectedOnceWithOneLogLine(bool tv)
     {
-        Environment.SetEnvironmentVariable(DesktopAndroidBridge.VariavelTV, variable);
+        StartRun(new GameRunOptions { Television = tv });
         var ponte = new CountingBridge(DetectAndroidTV.bridge);
         DetectAndroidTV.bridge = ponte;
 
         Assert.Equal(tv, DetectAndroidTV.AndroidTV());
         int calls = ponte.Calls;
         Assert.Equal(5, calls);
-        Environment.SetEnvironmentVariable(DesktopAndroidBridge.VariavelTV, tv ? "0" : "1");
         Assert.Equal(tv, DetectAndroidTV.AndroidTV());
         Assert.Equal(tv, GameInfo.RodandoEmTV());
 
@@ -60,13 +49,11 @@ public sealed class PlatformTests : GameFixture
     [Fact]
     public void AndroidTV_IsForTheWholeRun_GamepadsDoNotChangeIt()
     {
-        Environment.SetEnvironmentVariable(DesktopAndroidBridge.VariavelTV, null);
         Input.SetGamepad("Pad 1");
         Assert.True(GameInfo.UsandoGamepad());
         Assert.False(GameInfo.RodandoEmTV());
 
-        Environment.SetEnvironmentVariable(DesktopAndroidBridge.VariavelTV, "1");
-        RunState.Reset();
+        StartRun(new GameRunOptions { Television = true });
         Assert.True(GameInfo.RodandoEmTV());
     }
 

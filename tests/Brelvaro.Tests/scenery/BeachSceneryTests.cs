@@ -11,15 +11,13 @@ public class BeachSceneryTests
     static readonly AudioClip Afundando = new("afundando", new float[441], 44100);
     static readonly Vector3 Marca = new(0f, 0.11f, 11f);
 
-    sealed class Beach : EngineFixture
+    sealed class Beach : GameFixture
     {
         public BeachScenery.Parts Partes;
         public Rigidbody Bola;
 
         public Beach()
         {
-            GameContext.Runtime = Runtime;
-            RunState.Reset();
             int a = AddScene("jogo", s =>
             {
                 Partes = BeachScenery.Build(s, new BeachScenery.Options { cannonShot = Tiro, shipSinking = Afundando });
@@ -155,9 +153,7 @@ public class BeachSceneryCostTests
     [Fact]
     public void SteadyFrames_OfTheLivingBeach_AllocateNothing()
     {
-        var f = new Support.EngineFixture();
-        GameContext.Runtime = f.Runtime;
-        RunState.Reset();
+        var f = new Support.GameFixture();
         int a = f.AddScene("jogo", s => BeachScenery.Build(s));
         f.Load(a);
         f.Frames(120);

@@ -1,11 +1,14 @@
+using Brelvaro.Tests.Support;
 using System.Numerics;
 using Brelvaro.Tests.Texts;
 
 namespace Brelvaro.Tests.Screens;
 
-[Collection(ClassWideState.Nome)]
-public class GUIRectsTests : FreshRun
+[Collection(ClassWideState.Name)]
+public class GUIRectsTests : GameFixture
 {
+    public GUIRectsTests() : base(Options("en-US")) { }
+
     const float Tol = 2e-4f;
 
     GUIRects NaTela(int largura, int altura, float? ajuste = null)

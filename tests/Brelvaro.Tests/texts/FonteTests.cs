@@ -1,10 +1,13 @@
+using Brelvaro.Tests.Support;
 using System.Text;
 
 namespace Brelvaro.Tests.Texts;
 
-[Collection(ClassWideState.Nome)]
-public class FonteTests : FreshRun
+[Collection(ClassWideState.Name)]
+public class FonteTests : GameFixture
 {
+    public FonteTests() : base(Options("en-US")) { }
+
     static readonly Lazy<CmapTable> fonte = new(() => new CmapTable(File.ReadAllBytes(CaminhoDaFonte())));
 
     static string CaminhoDaFonte()

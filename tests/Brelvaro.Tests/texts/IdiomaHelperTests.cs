@@ -1,8 +1,11 @@
+using Brelvaro.Tests.Support;
 namespace Brelvaro.Tests.Texts;
 
-[Collection(ClassWideState.Nome)]
-public class IdiomaHelperTests : FreshRun
+[Collection(ClassWideState.Name)]
+public class IdiomaHelperTests : GameFixture
 {
+    public IdiomaHelperTests() : base(Options("en-US")) { }
+
     [Theory]
     [InlineData("de-DE", Idioma.ALEMAO)]
     [InlineData("de-AT", Idioma.ALEMAO)]

@@ -1,8 +1,11 @@
+using Brelvaro.Tests.Support;
 namespace Brelvaro.Tests.Texts;
 
-[Collection(ClassWideState.Nome)]
-public class TextosHelperTests : FreshRun
+[Collection(ClassWideState.Name)]
+public class TextosHelperTests : GameFixture
 {
+    public TextosHelperTests() : base(Options("en-US")) { }
+
     static readonly string[] localeDe = { "en-US", "pt-BR", "es-ES", "de-DE", "it-IT", "fr-FR" };
 
     public static TheoryData<Textos, Idioma> TodosOsTextos()
