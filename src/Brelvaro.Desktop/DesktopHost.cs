@@ -41,12 +41,14 @@ public sealed class DesktopHost : IDisposable
         if (RaylibAudioBackend.DeviceReady) backend = audio = new RaylibAudioBackend();
         else backend = new SilentAudioBackend();
 
+        // the player's match goes on past a broken handler; the log says what broke, once
         Game = new GameRun(new GameRunOptions
         {
             QuickStart = line.QuickStart,
             Television = line.Television,
             DataFolder = line.DataFolder != null ? Path.GetFullPath(line.DataFolder) : DataFolder.Resolve(),
             Audio = backend,
+            KeepGoingOnFailure = true,
         });
         Runtime = Game.Runtime;
         Runtime.Application.HasWindow = true;
@@ -75,6 +77,7 @@ public sealed class DesktopHost : IDisposable
             Frame();
         // stored preferences are written on the way out too, as players expect of a desktop game
         Runtime.Preferences.Save();
+        Runtime.Failures.WriteSummary();
     }
 
     public void Frame()

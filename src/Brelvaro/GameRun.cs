@@ -29,6 +29,7 @@ public sealed class GameRun
             Audio = options.Audio,
             LogToStdErr = options.LogToStdErr,
             LocalTime = options.LocalTime,
+            KeepGoingOnFailure = options.KeepGoingOnFailure,
         });
         if (options.Locale != null) Runtime.Application.Locale = options.Locale;
         QuickStart = options.QuickStart ?? (DirectStartByDefault ? ModoDeJogo.NORMAL : null);

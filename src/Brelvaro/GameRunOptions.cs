@@ -15,6 +15,8 @@ public sealed class GameRunOptions
     /// <summary>Null plays nothing.</summary>
     public IAudioBackend Audio;
     public bool LogToStdErr = true;
+    /// <summary>Log a component's fault once and go on (the desktop game); otherwise rethrow it (tests, tools).</summary>
+    public bool KeepGoingOnFailure;
     /// <summary>The device's language and region; null takes the environment's.</summary>
     public CultureInfo Locale;
     /// <summary>The local date and time, for the leaderboard's stamps; null reads the machine's clock.</summary>
