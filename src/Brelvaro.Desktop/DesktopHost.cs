@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
 
         Runtime = new Runtime(new RuntimeOptions { DataPath = DataFolder.Resolve(), Audio = backend });
         Runtime.Application.HasWindow = true;
+        Runtime.Application.Clipboard = new RaylibClipboard();
         Runtime.Screen.Width = Raylib.GetScreenWidth();
         Runtime.Screen.Height = Raylib.GetScreenHeight();
         if (audio == null) Runtime.Log.Write("no audio device: running silently");

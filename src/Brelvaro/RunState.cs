@@ -19,5 +19,6 @@ public static class RunState
         DetectAndroidTV.ResetRunState();
         SonsUIHelper.ResetRunState();
         CenarioManager.ResetRunState();
+        KickRecordStore.ResetRunState();
     }
 }

@@ -50,6 +50,7 @@ public static partial class GameScene
         public readonly List<GameObject> pedras = new();
         public SoundBank sons;
         public BeachScenery.Praia praia;
+        public ReplayPlayer replay;
     }
 
     /// <summary>The scene for the build list; with a mode, a match in that mode starts as it opens.</summary>
@@ -59,6 +60,7 @@ public static partial class GameScene
     public static Objetos Build(Scene scene, ModoDeJogo? iniciarSemMenu = null)
     {
         var o = new Objetos { sons = Sounds.Shared };
+        var replay = ReplayScene.CreatePlayer(scene);
         CriarCamera(scene, o);
         CriarCenario(scene, o);
         o.praia = BeachScenery.Build(scene, new BeachScenery.Options { somTiro = o.sons.Cannon, somAfundando = o.sons.Sinking, areia = false, bordaDoMar = -30f });
@@ -68,6 +70,8 @@ public static partial class GameScene
         CriarGoleiro(scene, o);
         CriarInterface(scene, o);
         CriarPartida(scene, o, iniciarSemMenu);
+        ReplayScene.Build(scene, replay, o.bola, o.goleiro, o.gameManager, o.gol, o.sombra.Transform, MeiaLarguraDoGol, AlturaDoGol);
+        o.replay = replay;
         return o;
     }
 
