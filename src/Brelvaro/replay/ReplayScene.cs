@@ -36,8 +36,8 @@ public static class ReplayScene
         var matchCamera = bola.cam;
         if (matchCamera != null) player.replayCamera.Background = matchCamera.Background;
 
-        // the replay's ball: the match ball's look, nothing physical
-        var ballGo = scene.CreateObject("Replay ball", player.Transform);
+        // the replay's ball: the match ball's look, nothing physical; at the top of the scene, so its world pose is its own
+        var ballGo = scene.CreateObject("Replay ball");
         var look = bola.GetComponent<MeshRenderer>();
         var mr = ballGo.AddComponent<MeshRenderer>();
         if (look != null) { mr.Mesh = look.Mesh; mr.Texture = look.Texture; mr.Color = look.Color; }
@@ -45,7 +45,7 @@ public static class ReplayScene
         player.ball = ballGo.Transform;
         player.ballRenderer = mr;
 
-        var shadowGo = scene.CreateObject("Replay ball shadow", player.Transform);
+        var shadowGo = scene.CreateObject("Replay ball shadow");
         var sr = shadowGo.AddComponent<MeshRenderer>();
         sr.Mesh = Shapes.Cylinder(0.12f, 0.002f, 20);
         sr.Color = new Color(0f, 0f, 0f, 0.4f);
@@ -55,7 +55,7 @@ public static class ReplayScene
         player.ballShadow = shadowGo.Transform;
 
         // the replay's keeper: the same figure, posed by the player alone
-        var keeperGo = scene.CreateObject("Replay keeper", player.Transform);
+        var keeperGo = scene.CreateObject("Replay keeper");
         var figure = KeeperFigure.Build(keeperGo);
         figure.Animation.PlayAutomatically = false;
         figure.Animation.Enabled = false;

@@ -3,18 +3,52 @@ using Brelvaro.Engine;
 
 namespace Brelvaro.Tests.Replay;
 
+/// <summary>The kick record on the real game scene: what it keeps of each kick, and that a replay reproduces it.</summary>
 public class KickRecordTests
 {
+    const float HalfWidth = GameScene.MeiaLarguraDoGol, Height = GameScene.AlturaDoGol;
+
+    static (Pose ball, Pose keeper, Pose[] bones) Capture(ReplayMatch m)
+    {
+        var b = m.Bola.Transform;
+        var k = m.Goleiro.Transform;
+        var bones = m.Recorder.Bones.Select(t => new Pose(t.LocalPosition, t.LocalRotation)).ToArray();
+        return (new Pose(b.Position, b.Rotation), new Pose(k.Position, k.Rotation), bones);
+    }
+
     [Fact]
-    public void Probe()
+    public void RecordedKick_ReplaysToTheSamePoses_StepByStep()
     {
         using var m = new ReplayMatch(ModoDeJogo.NORMAL);
-        foreach (var t in new[] { new Vector3(-2.8f, 1.9f, 0f), new Vector3(0f, 0.5f, 0f), new Vector3(6.5f, 1.2f, 0f), new Vector3(2.5f, 2.1f, 0f), new Vector3(1f, 4f, 0f) })
+        var live = new Dictionary<long, (Pose ball, Pose keeper, Pose[] bones)>();
+        Action capture = () => live[m.Runtime.Physics.StepCount] = Capture(m);
+        m.Runtime.Physics.Stepped += capture;
+        m.KickAt(new Vector3(2.5f, 2.1f, 0f));
+        Assert.True(m.Recorder.Recording);
+        long first = m.Runtime.Physics.StepCount;
+        m.WaitFiled(1);
+        m.Runtime.Physics.Stepped -= capture;
+
+        var r = m.Store.Last;
+        Assert.True(r.Steps > 40, $"{r.Steps} samples");
+        Assert.True(m.Player.Play(r));
+        var ghostBones = m.Player.keeperBones;
+        Assert.Equal(m.Recorder.Bones.Count, ghostBones.Length);
+        Assert.True(ghostBones.Count(b => b != null) >= 15, "the replay keeper lacks most of the bones");
+        bool keeperMoved = false;
+        for (int i = 1; i < r.Steps; i++)
         {
-            var s = m.KickAndWait(t);
-            var r = m.Store.Last;
-            Console.WriteLine($"{t} -> {s} steps={r.Steps} judged={r.JudgedStep} goals={PlayerInfo.GetInstance().GetGols()}");
+            m.Player.PoseStep(i);
+            var expected = live[first + i];
+            Assert.Equal(expected.ball, new Pose(m.Player.ball.Position, m.Player.ball.Rotation));
+            Assert.Equal(expected.keeper, new Pose(m.Player.keeper.Position, m.Player.keeper.Rotation));
+            for (int b = 0; b < ghostBones.Length; b++)
+            {
+                if (ghostBones[b] == null) continue;
+                Assert.True(expected.bones[b] == new Pose(ghostBones[b].LocalPosition, ghostBones[b].LocalRotation), $"bone {m.Recorder.BonePaths[b]} at step {i}");
+            }
+            keeperMoved |= expected.keeper.Position != live[first + 1].keeper.Position;
         }
-        Console.WriteLine($"bones {m.Recorder.Bones.Count}: {string.Join(",", m.Recorder.BonePaths)} bytes={m.Store.Bytes}");
+        Assert.True(keeperMoved, "the keeper never moved: the kick shows nothing of him");
     }
 }

@@ -52,8 +52,14 @@ sealed class ReplayMatch : EngineFixture
     {
         int before = Store.TotalKicks;
         KickAt(target);
-        for (int i = 0; i < 600 && Store.TotalKicks == before; i++) Frame();
-        Assert.True(Store.TotalKicks > before, "the kick was never filed");
+        return WaitFiled(before + 1);
+    }
+
+    /// <summary>Runs until the match has filed that many kicks; the last one filed.</summary>
+    public KickSummary WaitFiled(int kicks)
+    {
+        for (int i = 0; i < 600 && Store.TotalKicks < kicks; i++) Frame();
+        Assert.True(Store.TotalKicks >= kicks, "the kick was never filed");
         return Store.Kicks[^1];
     }
 
