@@ -6,7 +6,7 @@ namespace Brelvaro.Tests.Replay;
 /// <summary>The kick record on the real game scene: what it keeps of each kick, and that a replay reproduces it.</summary>
 public class KickRecordTests
 {
-    const float HalfWidth = GameScene.MeiaLarguraDoGol, Height = GameScene.AlturaDoGol;
+    const float HalfWidth = GameScene.GoalHalfWidth, Height = GameScene.GoalHeight;
 
     static (Pose ball, Pose keeper, Pose[] bones) Capture(ReplayMatch m)
     {

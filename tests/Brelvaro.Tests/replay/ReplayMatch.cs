@@ -5,17 +5,12 @@ using Brelvaro.Tests.Support;
 namespace Brelvaro.Tests.Replay;
 
 /// <summary>A match on the real game scene, with helpers that aim kicks at points of the goal line and wait for them.</summary>
-sealed class ReplayMatch : EngineFixture
+sealed class ReplayMatch : GameFixture
 {
-    public ReplayMatch(ModoDeJogo modo, int seed = 3)
+    public ReplayMatch(ModoDeJogo modo, int seed = 3) : base(Options(quickStart: modo))
     {
-        RunState.Reset();
-        GameContext.Runtime = Runtime;
         Runtime.Random.Seed(seed);
-        Runtime.Scenes.Add(BootScene.Definition);
-        Runtime.Scenes.Add(GameScene.Definition(modo));
-        Load(0);
-        Frame(); // the boot scene asks for the game scene; it loads in the next frame
+        Boot();
         Bola = Scene.FindComponent<Bola>();
         Goleiro = Scene.FindComponent<Goleiro>();
         Recorder = Scene.FindComponent<KickRecorder>();
@@ -30,13 +25,12 @@ sealed class ReplayMatch : EngineFixture
     public ReplayPlayer Player { get; }
     public GameManager Gm => GameManager.GetInstance();
     public KickRecordStore Store => Recorder.Store;
-    public Camera MatchCamera => Bola.cam;
 
     /// <summary>Waits for the ball to be ready, then swipes from it to a world point.</summary>
     public void KickAt(Vector3 target)
     {
         for (int i = 0; i < 600 && !(Bola.PodeChutar() && GameManager.GetJogando()); i++) Frame();
-        var cam = MatchCamera;
+        var cam = Camera;
         var a = cam.WorldToScreenPoint(Bola.Transform.Position);
         Input.PointerPosition = new Vector2(a.X, a.Y);
         Input.PointerPressed = true;
