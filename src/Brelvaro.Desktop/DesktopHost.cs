@@ -52,6 +52,7 @@ public sealed class DesktopHost : IDisposable
         });
         Runtime = Game.Runtime;
         Runtime.Application.HasWindow = true;
+        Runtime.Application.Clipboard = new RaylibClipboard();
         Runtime.Screen.Width = Raylib.GetScreenWidth();
         Runtime.Screen.Height = Raylib.GetScreenHeight();
         if (audio == null) Runtime.Log.Write("no audio device: running silently");

@@ -61,6 +61,7 @@ public sealed class GameRun
         SonsUIHelper.ResetRunState();
         CenarioManager.ResetRunState();
         Navio.ResetRunState();
+        KickRecordStore.ResetRunState();
     }
 
     /// <summary>Every character the game's texts can show, for the host's font atlas.</summary>

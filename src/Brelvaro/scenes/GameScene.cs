@@ -46,6 +46,7 @@ public static partial class GameScene
         public readonly List<GameObject> stones = new();
         public SoundBank sounds;
         public BeachScenery.Parts beach;
+        public ReplayPlayer replay;
     }
 
     /// <summary>The scene for the build list; with a mode, a match in that mode starts as it opens.</summary>
@@ -55,6 +56,7 @@ public static partial class GameScene
     public static Parts Build(Scene scene, ModoDeJogo? quickStart = null)
     {
         var o = new Parts { sounds = Sounds.Shared };
+        var replay = ReplayScene.CreatePlayer(scene);
         BuildCamera(scene, o);
         BuildGround(scene, o);
         o.beach = BeachScenery.Build(scene, new BeachScenery.Options { cannonShot = o.sounds.Cannon, shipSinking = o.sounds.Sinking, sand = false, waterEdge = -30f });
@@ -64,6 +66,8 @@ public static partial class GameScene
         BuildKeeper(scene, o);
         BuildInterface(scene, o);
         BuildMatch(scene, o, quickStart);
+        ReplayScene.Build(scene, replay, o.ball, o.keeper, o.gameManager, o.goal, o.shadow.Transform, GoalHalfWidth, GoalHeight);
+        o.replay = replay;
         return o;
     }
 
