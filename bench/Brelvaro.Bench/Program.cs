@@ -27,9 +27,9 @@ public static class Program
         var rt = Engine.Runtime.CreateHeadless();
         RunState.Reset();
         GameContext.Runtime = rt;
-        rt.Scenes.Add(BootScene.Definition);
+        rt.Scenes.Add(SplashScene.Definition);
         rt.Scenes.Add(GameScene.Definition(ModoDeJogo.NORMAL));
-        rt.Scenes.LoadScene(0);
+        rt.Scenes.LoadScene(GameScene.BuildIndex);
         Measure(rt, () => $"game scene ({rt.ActiveScene.Objects.Count} objects, match on)");
     }
 

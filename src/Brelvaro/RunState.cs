@@ -19,5 +19,7 @@ public static class RunState
         DetectAndroidTV.ResetRunState();
         SonsUIHelper.ResetRunState();
         CenarioManager.ResetRunState();
+        MenuManager.ResetRunState();
+        OptionsManager.ResetRunState();
     }
 }

@@ -22,6 +22,9 @@ public sealed class AppPlatform
     /// <summary>Two-letter ISO language of the device, e.g. "pt".</summary>
     public string DeviceLanguage => Locale.TwoLetterISOLanguageName;
 
+    /// <summary>The wall clock, in UTC; the only one the game may read. Tests set their own.</summary>
+    public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>Asks the host to save the next rendered frame as a PNG.</summary>

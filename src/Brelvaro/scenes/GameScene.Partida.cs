@@ -2,10 +2,10 @@ using Brelvaro.Engine;
 
 namespace Brelvaro;
 
-/// <summary>The match controller's object, the interface sounds and the start of a match without the menu.</summary>
+/// <summary>The match controller's object and the interface sounds.</summary>
 public static partial class GameScene
 {
-    static void CriarPartida(Scene scene, Objetos o, ModoDeJogo? iniciarSemMenu)
+    static void CriarPartida(Scene scene, Objetos o)
     {
         var trilha = scene.CreateObject("Trilha Sonora").AddComponent<AudioSource>();
         trilha.Clip = o.sons.Soundtrack;
@@ -37,27 +37,5 @@ public static partial class GameScene
         sons.clipErrouGol = o.sons.Miss;
         sons.clipPausar = o.sons.Pause;
         sons.clipRetomar = o.sons.Resume;
-
-        if (iniciarSemMenu is ModoDeJogo modo)
-        {
-            var inicio = scene.CreateObject("Inicio sem menu").AddComponent<InicioSemMenu>();
-            inicio.modo = modo;
-            inicio.gameManager = gm;
-        }
-    }
-}
-
-/// <summary>Until the main menu exists: starts a match in the given mode as the scene opens.</summary>
-public class InicioSemMenu : Component
-{
-    public ModoDeJogo modo;
-    public GameManager gameManager;
-
-    protected override void Start()
-    {
-        // a reload for a new match begins by itself (the controller sees jogando); only the first load moves the camera
-        if (GameManager.GetJogando() || gameManager == null) return;
-        GameManager.SetModoDeJogo(modo);
-        StartRoutine(gameManager.IniciarJogo());
     }
 }

@@ -50,13 +50,26 @@ public static partial class GameScene
         public readonly List<GameObject> pedras = new();
         public SoundBank sons;
         public BeachScenery.Praia praia;
+        public MenuParts menu;
     }
 
-    /// <summary>The scene for the build list; with a mode, a match in that mode starts as it opens.</summary>
-    public static SceneDefinition Definition(ModoDeJogo? iniciarSemMenu = null) => new(Name, scene => Build(scene, iniciarSemMenu));
+    /// <summary>
+    /// The scene for the build list. With a quick-start mode the run's first load starts a match in that mode at
+    /// once, without the menu; every later load (play again, back to the menu) is the ordinary scene.
+    /// </summary>
+    public static SceneDefinition Definition(ModoDeJogo? quickStart = null)
+    {
+        var pending = quickStart;
+        return new(Name, scene =>
+        {
+            var mode = pending;
+            pending = null;
+            Build(scene, mode);
+        });
+    }
 
     /// <summary>Fills a scene with the pitch, the ball, the keeper and the match.</summary>
-    public static Objetos Build(Scene scene, ModoDeJogo? iniciarSemMenu = null)
+    public static Objetos Build(Scene scene, ModoDeJogo? quickStart = null)
     {
         var o = new Objetos { sons = Sounds.Shared };
         CriarCamera(scene, o);
@@ -67,7 +80,8 @@ public static partial class GameScene
         CriarBola(scene, o);
         CriarGoleiro(scene, o);
         CriarInterface(scene, o);
-        CriarPartida(scene, o, iniciarSemMenu);
+        CriarPartida(scene, o);
+        o.menu = BuildMenu(scene, o, quickStart);
         return o;
     }
 

@@ -5,16 +5,21 @@ namespace Brelvaro;
 /// <summary>What the host installs into a fresh runtime: the build list of scenes, and the first load.</summary>
 public static class GameSetup
 {
-    /// <summary>Until the main menu exists a match starts at once: NORMAL, or POR_TEMPO when BRELVARO_MODE says so.</summary>
-    public static ModoDeJogo ModoInicial(string valor) =>
-        string.Equals(valor, nameof(ModoDeJogo.POR_TEMPO), StringComparison.OrdinalIgnoreCase) ? ModoDeJogo.POR_TEMPO : ModoDeJogo.NORMAL;
+    /// <summary>The quick start's mode from BRELVARO_MODE: NORMAL or POR_TEMPO; anything else starts at the splash.</summary>
+    public static ModoDeJogo? QuickStart(string valor)
+    {
+        if (string.Equals(valor, nameof(ModoDeJogo.POR_TEMPO), StringComparison.OrdinalIgnoreCase)) return ModoDeJogo.POR_TEMPO;
+        if (string.Equals(valor, nameof(ModoDeJogo.NORMAL), StringComparison.OrdinalIgnoreCase)) return ModoDeJogo.NORMAL;
+        return null;
+    }
 
     public static void Install(Runtime runtime)
     {
         GameContext.Runtime = runtime;
-        runtime.Scenes.Add(BootScene.Definition);
-        runtime.Scenes.Add(GameScene.Definition(ModoInicial(Environment.GetEnvironmentVariable("BRELVARO_MODE"))));
-        runtime.Scenes.LoadScene(0);
+        runtime.Scenes.Add(SplashScene.Definition);
+        var quick = QuickStart(Environment.GetEnvironmentVariable("BRELVARO_MODE"));
+        runtime.Scenes.Add(GameScene.Definition(quick));
+        runtime.Scenes.LoadScene(quick == null ? SplashScene.BuildIndex : GameScene.BuildIndex);
     }
 
     /// <summary>Every character the game's texts can show, for the host's font atlas.</summary>

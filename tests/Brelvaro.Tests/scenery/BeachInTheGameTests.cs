@@ -14,10 +14,9 @@ public class BeachInTheGameTests
             RunState.Reset();
             GameContext.Runtime = Runtime;
             Runtime.Random.Seed(7);
-            Runtime.Scenes.Add(BootScene.Definition);
+            Runtime.Scenes.Add(SplashScene.Definition);
             Runtime.Scenes.Add(GameScene.Definition(ModoDeJogo.POR_TEMPO));
-            Load(0);
-            Frame();
+            Load(GameScene.BuildIndex);
             Bola = Scene.FindComponent<Bola>();
             for (int i = 0; i < 600 && !(GameManager.GetJogando() && Bola.PodeChutar()); i++) Frame();
             Assert.True(GameManager.GetJogando() && Bola.PodeChutar());

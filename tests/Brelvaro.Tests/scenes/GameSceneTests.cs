@@ -14,10 +14,9 @@ public class GameSceneTests
             RunState.Reset();
             GameContext.Runtime = Runtime;
             Runtime.Random.Seed(3);
-            Runtime.Scenes.Add(BootScene.Definition);
+            Runtime.Scenes.Add(SplashScene.Definition);
             Runtime.Scenes.Add(GameScene.Definition(modo));
-            Load(0);
-            Frame(); // the boot scene asks for the game scene; it loads in the next frame
+            Load(GameScene.BuildIndex);
             Bola = Scene.FindComponent<Bola>();
         }
 
@@ -147,12 +146,14 @@ public class GameSceneTests
     }
 
     [Theory]
-    [InlineData(null, ModoDeJogo.NORMAL)]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData("menu", null)]
     [InlineData("POR_TEMPO", ModoDeJogo.POR_TEMPO)]
     [InlineData("por_tempo", ModoDeJogo.POR_TEMPO)]
     [InlineData("NORMAL", ModoDeJogo.NORMAL)]
-    public void DesktopStart_PicksTheModeFromTheEnvironment(string valor, ModoDeJogo modo)
+    public void DesktopStart_PicksTheQuickStartFromTheEnvironment(string valor, ModoDeJogo? modo)
     {
-        Assert.Equal(modo, GameSetup.ModoInicial(valor));
+        Assert.Equal(modo, GameSetup.QuickStart(valor));
     }
 }
