@@ -111,6 +111,7 @@ public sealed class TestHook
         target = Button.Create(canvas.GameObject, ButtonName, default, "Test", 24);
         target.Rect.Anchor(new Vector2(0, 1), new Vector2(160, 56), new Vector2(24, -24), new Vector2(0, 1));
         target.OnClick.Subscribe(() => File.AppendAllText(events, "click\n"));
+        target.Navigable = false; // keys walk the game's own screens, never the hook's button
 
         ball = scene.FindComponent<Bola>();
         wasKicked = false;

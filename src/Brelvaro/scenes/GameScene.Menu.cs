@@ -103,6 +103,7 @@ public static partial class GameScene
     {
         var panel = FullScreen(root, "panelSelecaoModo", false);
         menu.panelSelecaoModo = panel;
+        MenuLook.Backdrop(panel);
         const float w = 480;
         var card = MenuLook.Card(panel, "caixa", new Vector2(w + 2 * MenuLook.Padding, 420));
         var c = card.GameObject;
@@ -126,6 +127,7 @@ public static partial class GameScene
     {
         var panel = FullScreen(root, "panelInstrucoes", false);
         menu.panelInstrucoes = panel;
+        MenuLook.Backdrop(panel);
         var card = MenuLook.Card(panel, "caixa", new Vector2(960, 600));
         var c = card.GameObject;
         menu.lbPnInstrucoes = MenuLook.Title(c, "lbPnInstrucoes", new Rect(30, 22, 900, 60), "", MenuLook.FontTitle);
@@ -139,6 +141,7 @@ public static partial class GameScene
     static void BuildLeaderboard(GameObject root, MenuManager menu, MenuParts parts)
     {
         var panel = FullScreen(root, "panelPlacares", false);
+        MenuLook.Backdrop(panel);
         var card = MenuLook.Card(panel, "caixa", new Vector2(700, 520));
         var tela = panel.AddComponent<TelaPlacares>();
         parts.btVoltarPlacares = MenuLook.Button(card.GameObject, "btVoltar", new Rect(190, 430, 320, MenuLook.ButtonHeight), TextosHelper.GetTexto(Textos.VOLTAR), primary: false);
@@ -150,6 +153,7 @@ public static partial class GameScene
     {
         var geral = FullScreen(root, "panelOpcoesGeral", false);
         menu.panelOpcoesGeral = geral;
+        MenuLook.Backdrop(geral);
         const float w = 660, h = 620;
         var card = MenuLook.Card(geral, "caixa", new Vector2(w, h));
         var c = card.GameObject;

@@ -4,7 +4,7 @@ using Brelvaro.Engine;
 namespace Brelvaro;
 
 /// <summary>
-/// Build index 0: the splash. Light on purpose — a few UI elements and two small pictures — so the run's
+/// Build index 0: the splash. Light on purpose — a few UI elements a gradient and the game's badge — so the run's
 /// heavy content can be prepared while it shows.
 /// </summary>
 public static class SplashScene
@@ -18,7 +18,7 @@ public static class SplashScene
     public sealed class Parts
     {
         public Splash splash;
-        public Image ring;
+        public Image bar;
         public Label message;
         public CanvasGroup group;
     }
@@ -38,12 +38,15 @@ public static class SplashScene
         var title = Label.Create(root, "titulo", default, "Brelvaro", 76, TextAnchor.MiddleCenter);
         title.Rect.Anchor(new Vector2(0.5f, 0.5f), new Vector2(900, 100), new Vector2(0, 60));
 
-        // the loading indicator: a faint full ring with the bright part running down over it
-        var track = Image.Create(root, "anel fundo", default, new Color(1f, 1f, 1f, 0.22f), Ring(128));
-        track.Rect.Anchor(new Vector2(0.5f, 0.5f), new Vector2(56, 56), new Vector2(0, 160));
-        var ring = Image.Create(track.GameObject, "mascaraLoading", default, Color.White, Ring(128));
+        // the loading indicator: a bright bar that runs down over a faint track
+        var track = Panel.Create(root, "barra fundo", default, new Color(1f, 1f, 1f, 0.18f), rounded: true);
+        track.Rect.Anchor(new Vector2(0.5f, 0.5f), new Vector2(360, 10), new Vector2(0, 150));
+        track.CornerRadius = 5f;
+        var ring = Image.Create(track.GameObject, "mascaraLoading", default, Color.White);
         ring.Rect.Stretch();
-        ring.Fill = ImageFill.Radial;
+        ring.Rounded = true;
+        ring.CornerRadius = 5f;
+        ring.Fill = ImageFill.Horizontal;
         ring.FillAmount = 1f;
 
         var message = Label.Create(root, "msgPressSelect", default, "", 34, TextAnchor.MiddleCenter);
@@ -55,7 +58,7 @@ public static class SplashScene
         splash.canvasGroup = group;
         splash.mascaraLoading = ring;
         splash.msgPressSelect = message;
-        return new Parts { splash = splash, ring = ring, message = message, group = group };
+        return new Parts { splash = splash, bar = ring, message = message, group = group };
     }
 
     /// <summary>A tall gradient from deep sea blue to the evening sky.</summary>
@@ -69,20 +72,6 @@ public static class SplashScene
         {
             float v = y / (h - 1f);
             t.SetPixel(0, y, new Color(top.R + (bottom.R - top.R) * v, top.G + (bottom.G - top.G) * v, top.B + (bottom.B - top.B) * v));
-        }
-        return t;
-    }
-
-    static Texture Ring(int n)
-    {
-        var t = new Texture(n, n) { Name = "anel", Repeat = false };
-        float c = n / 2f, outer = n / 2f - 1f, inner = outer * 0.72f;
-        for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
-            float a = Math.Clamp(outer - d + 0.5f, 0f, 1f) * Math.Clamp(d - inner + 0.5f, 0f, 1f);
-            t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
         }
         return t;
     }

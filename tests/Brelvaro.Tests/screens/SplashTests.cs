@@ -63,12 +63,12 @@ public class SplashTests
         using var f = new MenuFixture(tv: true).AtSplash();
         var message = f.SplashParts.message;
         f.AdvanceSeconds(0.3f);
-        Assert.InRange(f.SplashParts.ring.FillAmount, 0.9f, 0.9999f);
+        Assert.InRange(f.SplashParts.bar.FillAmount, 0.9f, 0.9999f);
         f.AdvanceSeconds(3.7f);
         Assert.False(f.Visible(message.GameObject));
 
         f.AdvanceSeconds(0.4f);
-        Assert.Equal(0f, f.SplashParts.ring.FillAmount);
+        Assert.Equal(0f, f.SplashParts.bar.FillAmount);
         Assert.True(f.Visible(message.GameObject));
         Assert.Equal("Press select to continue", message.Text);
         // the alpha rises and falls with the game time: a second apart it is at opposite ends
