@@ -17,7 +17,7 @@ public class DevHelper : Component
 
     IEnumerator TakeScreenshot()
     {
-        long fileTime = Runtime.Application.UtcNow().ToFileTimeUtc();
+        long fileTime = Runtime.Clock.LocalNow.ToFileTime();
         LastName = "screen" + fileTime.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
         Runtime.Application.CaptureScreenshot(LastName);
         yield return Wait.EndOfFrame;

@@ -22,7 +22,7 @@ public static partial class GameScene
         public Button btVoltarPlacares;
     }
 
-    static MenuParts BuildMenu(Scene scene, Objetos o, ModoDeJogo? quickStart)
+    static MenuParts BuildMenu(Scene scene, Parts o, ModoDeJogo? quickStart)
     {
         var parts = new MenuParts();
         var canvas = MenuLook.Canvas(scene, "Canvas Menu", 20);

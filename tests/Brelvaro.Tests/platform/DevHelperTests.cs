@@ -5,15 +5,16 @@ namespace Brelvaro.Tests.Platform;
 
 public sealed class DevHelperTests : GameFixture
 {
-    DevHelper Dev { get; }
-    DateTime now = new(2026, 12, 23, 20, 0, 0, DateTimeKind.Utc);
+    sealed class Clock { public DateTime Now = new(2026, 12, 23, 20, 0, 0, DateTimeKind.Local); }
 
-    public DevHelperTests()
+    readonly Clock clock;
+
+    public DevHelperTests() : this(new Clock()) { }
+
+    DevHelperTests(Clock clock) : base(new GameRunOptions { LocalTime = () => clock.Now })
     {
-        Runtime.Application.UtcNow = () => now;
-        AddScene("dev", s => s.CreateObject("dev").AddComponent<DevHelper>());
-        Load(0);
-        Dev = Scene.FindComponent<DevHelper>();
+        this.clock = clock;
+        Load(AddScene("dev", s => s.CreateObject("dev").AddComponent<DevHelper>()));
     }
 
     string PressH()
@@ -22,7 +23,7 @@ public sealed class DevHelperTests : GameFixture
         Runtime.BeginFrame(Step);
         var asked = Runtime.Application.PendingCapture;
         Runtime.EndFrame();
-        now = now.AddMilliseconds(16.7);
+        clock.Now = clock.Now.AddMilliseconds(16.7);
         return asked;
     }
 
@@ -32,7 +33,7 @@ public sealed class DevHelperTests : GameFixture
         var first = PressH();
         Frame();
         var second = PressH();
-        Assert.Equal("screen" + new DateTime(2026, 12, 23, 20, 0, 0, DateTimeKind.Utc).ToFileTimeUtc() + ".png", first);
+        Assert.Equal("screen" + new DateTime(2026, 12, 23, 20, 0, 0, DateTimeKind.Local).ToFileTime() + ".png", first);
         Assert.Matches(@"^screen\d+\.png$", second);
         Assert.True(long.Parse(second[6..^4]) > long.Parse(first[6..^4]), $"{first} then {second}");
     }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Globalization;
 using Brelvaro.Engine;
 using Brelvaro.Tests.Support;
 
@@ -7,22 +7,21 @@ namespace Brelvaro.Tests.Screens;
 /// <summary>The splash and the game scene of a fresh run, with helpers that press what a player presses.</summary>
 public class MenuFixture : GameFixture
 {
-    public GameScene.Objetos Game { get; private set; }
-    public SplashScene.Parts SplashParts { get; private set; }
+    public GameScene.Parts Game => Run.Game;
+    public SplashScene.Parts SplashParts => Run.Splash;
     public GameScene.MenuParts Menu => Game.menu;
     public MenuManager Manager => Game.menu.menu;
 
-    public MenuFixture(bool tv = false)
-    {
-        if (tv) DetectAndroidTV.ponte = new TvBridge();
-        Runtime.Scenes.Add(new SceneDefinition(SplashScene.Name, s => SplashParts = SplashScene.Build(s)));
-        Runtime.Scenes.Add(new SceneDefinition(GameScene.Name, s => Game = GameScene.Build(s)));
-    }
+    /// <summary>A run in English, on a phone or a TV, without a quick start unless one is given.</summary>
+    public MenuFixture(bool tv = false, ModoDeJogo? quickStart = null)
+        : base(new GameRunOptions { Television = tv, QuickStart = quickStart, Locale = CultureInfo.GetCultureInfo("en-US") }) { }
 
     /// <summary>Opens the splash, as a run does.</summary>
     public MenuFixture AtSplash()
     {
-        Load(SplashScene.BuildIndex);
+        Run.Start();
+        Frame();
+        Assert.Equal(SplashScene.Name, Scene.Name);
         return this;
     }
 
@@ -77,16 +76,5 @@ public class MenuFixture : GameFixture
             Frame();
         }
         return condition();
-    }
-
-    /// <summary>A device that answers the TV question with yes.</summary>
-    sealed class TvBridge : IPonteAndroid
-    {
-        readonly PonteAndroidDesktop inner = new();
-        public object GetStaticObject(string classe, string campo) => inner.GetStaticObject(classe, campo);
-        public int? GetStaticInt(string classe, string campo) => inner.GetStaticInt(classe, campo);
-        public object CallObject(object alvo, string metodo, params object[] args) => inner.CallObject(alvo, metodo, args);
-        public int? CallInt(object alvo, string metodo, params object[] args) =>
-            metodo == "getCurrentModeType" ? inner.GetStaticInt("android.content.res.Configuration", "UI_MODE_TYPE_TELEVISION") : null;
     }
 }

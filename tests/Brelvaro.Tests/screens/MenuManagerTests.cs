@@ -90,8 +90,8 @@ public class MenuManagerTests
         f.Manager.Jogar(ModoDeJogo.POR_TEMPO); // and a late call from elsewhere
         Assert.True(f.RunUntil(GameManager.GetJogando, 6f));
         Assert.Equal(ModoDeJogo.NORMAL, GameManager.GetModoDeJogo());
-        Assert.Equal(1, f.Audio.Count(f.Game.sons.Click.Name));
-        Assert.Equal(1, f.Audio.Count(f.Game.sons.Soundtrack.Name));
+        Assert.Equal(1, f.Audio.Count(f.Game.sounds.Click.Name));
+        Assert.Equal(1, f.Audio.Count(f.Game.sounds.Soundtrack.Name));
         f.Frames(2);
         Assert.True(f.Manager.GameObject.Destroyed);
     }
@@ -131,19 +131,18 @@ public class MenuManagerTests
     [Fact]
     public void QuickStart_BeginsTheMatch_WithoutTheMenu_OnlyOnTheFirstLoad()
     {
-        using var f = new MenuFixture();
-        f.Runtime.Scenes.Add(GameScene.Definition(ModoDeJogo.POR_TEMPO)); // the game scene of a quick-start run
-        var quick = f.Runtime.Scenes.SceneCount - 1;
-        f.Load(quick);
-        var menu = f.Scene.FindComponent<MenuManager>();
+        using var f = new MenuFixture(quickStart: ModoDeJogo.POR_TEMPO);
+        f.Run.Start();
+        f.Frame();
+        var menu = f.Manager;
         Assert.False(f.Visible(menu.panelMenuPrincipal));
         Assert.True(f.RunUntil(GameManager.GetJogando, 6f));
         Assert.Equal(ModoDeJogo.POR_TEMPO, GameManager.GetModoDeJogo());
 
         GameManager.SetJogando(false); // back to the menu
-        f.Runtime.Scenes.LoadScene(quick);
+        f.Runtime.Scenes.ReloadActive();
         f.Frames(30);
-        menu = f.Scene.FindComponent<MenuManager>();
+        menu = f.Manager;
         Assert.True(f.Visible(menu.panelMenuPrincipal));
         Assert.False(menu.StartingMatch);
     }

@@ -27,7 +27,7 @@ public class OptionsManagerTests
         Assert.Equal(shown, f.Menu.options.lbIdioma.Text);
         Assert.Equal(shown, IdiomaHelper.GetIdiomaLocalmente());
         Assert.Equal((int)IdiomaHelper.GetIdioma(), f.Prefs.GetInt(IdiomaHelper.ChaveIdioma, -1));
-        Assert.Equal(1, f.Audio.Count(f.Game.sons.Click.Name));
+        Assert.Equal(1, f.Audio.Count(f.Game.sounds.Click.Name));
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class OptionsManagerTests
         Assert.Equal(60, f.Runtime.Application.TargetFrameRate);
         f.Click(f.Menu.audioToggle);
         Assert.Equal(0f, f.Runtime.Audio.MasterVolume);
-        Assert.Equal(2, f.Audio.Count(f.Game.sons.Checkbox.Name));
+        Assert.Equal(2, f.Audio.Count(f.Game.sounds.Checkbox.Name));
 
         f.Click(f.Menu.btVoltarOpcoes);
         var opcoes = Opcoes.GetInstance();
