@@ -106,7 +106,7 @@ public class PlayerInfoTests : GameFixture
         Assert.Equal(1, LogCount("pij"));
 
         p.Salvar();
-        Assert.Equal(Pij.Text(8, a: false, me: true), Prefs.GetString("pij"));
+        Assert.Equal(StoredPlayer.Text(8, a: false, me: true), Prefs.GetString("pij"));
     }
 
     [Fact]
