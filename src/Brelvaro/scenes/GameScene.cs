@@ -51,10 +51,24 @@ public static partial class GameScene
         public SoundBank sounds;
         public BeachScenery.Parts beach;
         public ReplayPlayer replay;
+        public MenuParts menu;
     }
 
-    /// <summary>The scene for the build list; with a mode, a match in that mode starts as it opens.</summary>
-    public static SceneDefinition Definition(ModoDeJogo? quickStart = null) => new(Name, scene => Build(scene, quickStart));
+    /// <summary>
+    /// The scene for the build list. With a quick-start mode the run's first load starts a match in that mode at
+    /// once, without the menu; every later load (play again, back to the menu) is the ordinary scene.
+    /// </summary>
+    public static SceneDefinition Definition(ModoDeJogo? quickStart = null, Action<Parts> built = null)
+    {
+        var pending = quickStart;
+        return new(Name, scene =>
+        {
+            var mode = pending;
+            pending = null;
+            var parts = Build(scene, mode);
+            built?.Invoke(parts);
+        });
+    }
 
     /// <summary>Fills a scene with the pitch, the ball, the keeper and the match.</summary>
     public static Parts Build(Scene scene, ModoDeJogo? quickStart = null)
@@ -69,7 +83,8 @@ public static partial class GameScene
         BuildBall(scene, o);
         BuildKeeper(scene, o);
         BuildInterface(scene, o);
-        BuildMatch(scene, o, quickStart);
+        BuildMatch(scene, o);
+        o.menu = BuildMenu(scene, o, quickStart);
         ReplayScene.Build(scene, replay, o.ball, o.keeper, o.gameManager, o.goal, o.shadow.Transform, GoalHalfWidth, GoalHeight);
         o.replay = replay;
         return o;
