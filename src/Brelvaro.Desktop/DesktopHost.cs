@@ -21,13 +21,18 @@ public sealed class DesktopHost : IDisposable
     public Runtime Runtime { get; private set; }
     public TestHook Hook { get; private set; }
 
-    /// <summary>Opens the window and the audio device and creates the runtime with the game installed.</summary>
-    public void Start()
+    /// <summary>The game's run: its runtime is the one this window drives.</summary>
+    public GameRun Game { get; private set; }
+
+    /// <summary>Opens the window and the audio device and starts a run of the game with the given options.</summary>
+    public void Start(CommandLine line = null)
     {
+        line ??= CommandLine.Parse(Array.Empty<string>(), Environment.GetEnvironmentVariable);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(640, 360);
+        SetIcon();
         // Escape is the game's back key, never a way out
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -37,15 +42,24 @@ public sealed class DesktopHost : IDisposable
         if (RaylibAudioBackend.DeviceReady) backend = audio = new RaylibAudioBackend();
         else backend = new SilentAudioBackend();
 
-        Runtime = new Runtime(new RuntimeOptions { DataPath = DataFolder.Resolve(), Audio = backend });
+        // the player's match goes on past a broken handler; the log says what broke, once
+        Game = new GameRun(new GameRunOptions
+        {
+            QuickStart = line.QuickStart,
+            Television = line.Television,
+            DataFolder = line.DataFolder != null ? Path.GetFullPath(line.DataFolder) : DataFolder.Resolve(),
+            Audio = backend,
+            KeepGoingOnFailure = true,
+        });
+        Runtime = Game.Runtime;
         Runtime.Application.HasWindow = true;
+        Runtime.Application.Clipboard = new RaylibClipboard();
         Runtime.Screen.Width = Raylib.GetScreenWidth();
         Runtime.Screen.Height = Raylib.GetScreenHeight();
         if (audio == null) Runtime.Log.Write("no audio device: running silently");
-        GameContext.Runtime = Runtime;
 
         renderer = new SceneRenderer();
-        fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), GameSetup.TextCodepoints());
+        fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), GameRun.TextCodepoints());
         if (!fonts.Loaded) Runtime.Log.Write("font file missing: using raylib's built-in font");
         overlay = new OverlayRenderer(fonts, renderer);
         Runtime.Ui.TextMeasurer = fonts;
@@ -54,8 +68,8 @@ public sealed class DesktopHost : IDisposable
         foreach (var sig in new[] { System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGTERM })
             signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; signalled = true; }));
 
-        GameSetup.Install(Runtime);
         Hook = TestHook.FromEnvironment(Runtime);
+        Game.Start();
     }
 
     /// <summary>Runs frames until the window is closed or the game quits.</summary>
@@ -65,6 +79,7 @@ public sealed class DesktopHost : IDisposable
             Frame();
         // stored preferences are written on the way out too, as players expect of a desktop game
         Runtime.Preferences.Save();
+        Runtime.Failures.WriteSummary();
     }
 
     public void Frame()
@@ -72,6 +87,7 @@ public sealed class DesktopHost : IDisposable
         var rt = Runtime;
         TrackPause();
         input.Fill(rt.Input);
+        if (input.FullscreenToggled) ToggleFullscreen();
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
         audio?.Update();
@@ -90,6 +106,25 @@ public sealed class DesktopHost : IDisposable
 
         rt.EndFrame();
         Hook?.AfterFrame();
+    }
+
+    /// <summary>The game's own badge, drawn by its code, as the window's icon.</summary>
+    static void SetIcon()
+    {
+        var icon = GameIcon.Build(64);
+        var img = Raylib.GenImageColor(icon.Width, icon.Height, Raylib_cs.Color.Blank);
+        for (int y = 0; y < icon.Height; y++)
+        for (int x = 0; x < icon.Width; x++)
+            Raylib.ImageDrawPixel(ref img, x, y, SceneRenderer.ToRaylib(icon.GetPixel(x, y)));
+        Raylib.SetWindowIcon(img);
+        Raylib.UnloadImage(img);
+    }
+
+    /// <summary>F11 and Alt+Enter: a borderless window over the whole monitor, and back to the window as it was.</summary>
+    void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Runtime.Log.Write(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "fullscreen" : "windowed");
     }
 
     void TrackPause()

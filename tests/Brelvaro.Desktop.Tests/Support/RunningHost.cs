@@ -33,6 +33,8 @@ public sealed class RunningHost : IDisposable
         psi.Environment["DISPLAY"] = x.Display;
         psi.Environment["BRELVARO_TEST_HOOK"] = HookDir;
         psi.Environment["BRELVARO_DATA_DIR"] = Path.Combine(HookDir, "data");
+        // these tests look at a match: the quick start skips the splash and the menu
+        psi.Environment["BRELVARO_MODE"] = "NORMAL";
         game = Process.Start(psi);
         game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
         game.ErrorDataReceived += (_, e) => { if (e.Data != null && !e.Data.StartsWith("ALSA lib")) lock (output) output.Add(e.Data); };
