@@ -100,8 +100,7 @@ public sealed class DesktopHost : IDisposable
         overlay.DrawUi(rt);
         rt.RunGuiPass();
         overlay.DrawGui(rt.Gui);
-        var capture = rt.Application.TakePendingCapture();
-        if (capture != null) Capture(capture);
+        while (rt.Application.TryTakeCapture(out var capture)) Capture(capture);
         Raylib.EndDrawing();
 
         rt.EndFrame();
