@@ -39,6 +39,8 @@ public static partial class GameScene
         BuildLeaderboard(root, menu, parts);
         BuildSettings(root, menu, parts);
         scene.CreateObject("DevHelper").AddComponent<DevHelper>();
+        // the selection moving under a gamepad's keys is heard
+        scene.CreateObject("NavegacaoPorTeclas").AddComponent<NavegacaoPorTeclas>().clipSom = o.sounds.Navigation;
         return parts;
     }
 
