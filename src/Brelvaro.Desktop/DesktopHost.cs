@@ -100,8 +100,7 @@ public sealed class DesktopHost : IDisposable
         overlay.DrawUi(rt);
         rt.RunGuiPass();
         overlay.DrawGui(rt.Gui);
-        var capture = rt.Application.TakePendingCapture();
-        if (capture != null) Capture(capture);
+        while (rt.Application.TryTakeCapture(out var capture)) Capture(capture);
         Raylib.EndDrawing();
 
         rt.EndFrame();
@@ -157,6 +156,11 @@ public sealed class DesktopHost : IDisposable
         foreach (var s in signals) s.Dispose();
         fonts?.Dispose();
         renderer?.Dispose();
+        if (audio != null)
+        {
+            var (frames, lowest) = audio.LimiterActivity;
+            if (frames > 0) Runtime?.Log.Write($"audio output limiter: {frames} frames turned down, deepest {20 * MathF.Log10(lowest):0.0} dB");
+        }
         audio?.Dispose();
         Raylib.CloseAudioDevice();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
