@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Brelvaro.Engine;
+using Brelvaro.Tests.Support;
 
 namespace Brelvaro.Bench;
 
@@ -24,13 +25,10 @@ public static class MatchRun
 
     public static int Run(int matches, int seed)
     {
-        var rt = Runtime.CreateHeadless();
-        RunState.Reset();
-        GameContext.Runtime = rt;
+        var run = new GameRun(GameDriver.Headless(new GameRunOptions { QuickStart = ModoDeJogo.NORMAL }));
+        var rt = run.Runtime;
         rt.Random.Seed(seed);
         var rnd = new Random(seed);
-        rt.Scenes.Add(BootScene.Definition);
-        rt.Scenes.Add(GameScene.Definition(ModoDeJogo.NORMAL));
 
         var steady = new Tally();
         var kick = new Tally();
@@ -43,7 +41,7 @@ public static class MatchRun
         double firstMatchSeconds = 0, firstMatchGame = 0;
 
         var total = Stopwatch.StartNew();
-        rt.Scenes.LoadScene(0);
+        run.Start();
         long Frame()
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -76,10 +74,8 @@ public static class MatchRun
                 }
                 ready = 0;
                 int golsAntes = PlayerInfo.GetInstance().GetGols();
-                Press(rt, cam.WorldToScreenPoint(bola.Transform.Position), true);
-                long k = Frame();
-                Press(rt, cam.WorldToScreenPoint(Aim(rnd)), false);
-                k += Frame();
+                long k = 0;
+                GameDriver.Swipe(rt.Input, cam, bola.Transform.Position, Aim(rnd), () => k += Frame());
                 if (!bola.Chutou()) continue;
                 kicks++;
                 if (counting) kick.Add(k);
@@ -126,20 +122,11 @@ public static class MatchRun
     /// <summary>Mostly inside the goal mouth, now and then wide or high; x > 0 is the screen's left.</summary>
     static Vector3 Aim(Random rnd)
     {
-        float half = GameScene.MeiaLarguraDoGol, alto = GameScene.AlturaDoGol;
+        float half = GameScene.GoalHalfWidth, alto = GameScene.GoalHeight;
         float F(double a, double b) => (float)(a + (b - a) * rnd.NextDouble());
         double u = rnd.NextDouble();
         if (u < 0.75) return new Vector3(F(-half + 0.2, half - 0.2), F(0.2, alto - 0.1), 0f);
         if (u < 0.9) return new Vector3((rnd.NextDouble() < 0.5 ? 1 : -1) * F(half + 0.5, half + 2.5), F(0.1, 2f), 0f);
         return new Vector3(F(-half, half), F(alto + 0.3, alto + 1.5), 0f);
-    }
-
-    static void Press(Runtime rt, Vector3 screen, bool press)
-    {
-        var input = rt.Input;
-        input.PointerPosition = new Vector2(screen.X, screen.Y);
-        input.PointerPressed = press;
-        input.PointerHeld = press;
-        input.PointerReleased = !press;
     }
 }

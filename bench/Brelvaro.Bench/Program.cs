@@ -1,11 +1,16 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Running;
+using Brelvaro.Tests.Support;
 
 namespace Brelvaro.Bench;
 
 public static class Program
 {
-    /// <summary>"frame" prints a quick measure of the headless frame; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>
+    /// "frame" prints a quick measure of the headless frame, "kickbot" runs the kick bot, "sounds DIR" writes
+    /// and measures every sound, "replay" prints the kick record's and the replay's figures; anything else goes to
+    /// BenchmarkDotNet.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "kickbot")
@@ -19,6 +24,9 @@ public static class Program
             return ImageCompare.Crop(args[1], args[2], args[3], int.Parse(args[4]), int.Parse(args[5]), int.Parse(args[6]), int.Parse(args[7]), int.Parse(args[8]));
         if (args.Length > 2 && args[0] == "compare")
             return ImageCompare.Run(args[1], args[2], args.Length > 3 ? args[3] : null);
+        if (args.Length > 0 && args[0] == "replay") return ReplayBench.Run();
+        if (args.Length > 0 && args[0] == "sounds")
+            return SoundsReport.Run(args.Length > 1 ? args[1] : "sounds");
         if (args.Length > 0 && args[0] == "frame")
         {
             QuickFrame(300, 0);
@@ -33,12 +41,9 @@ public static class Program
     /// <summary>The real game scene in steady play: the beach alive, the match on, the ball waiting at the spot.</summary>
     static void GameSceneFrame()
     {
-        var rt = Engine.Runtime.CreateHeadless();
-        RunState.Reset();
-        GameContext.Runtime = rt;
-        rt.Scenes.Add(BootScene.Definition);
-        rt.Scenes.Add(GameScene.Definition(ModoDeJogo.NORMAL));
-        rt.Scenes.LoadScene(0);
+        var game = new GameDriver(new GameRun(GameDriver.Headless(new GameRunOptions { QuickStart = ModoDeJogo.NORMAL })));
+        game.Boot();
+        var rt = game.Runtime;
         Measure(rt, () => $"game scene ({rt.ActiveScene.Objects.Count} objects, match on)");
     }
 

@@ -17,8 +17,8 @@ public static class BenchExport
         var camera = SceneRenderer.FindCamera(scene);
         if (camera == null) return;
         var draws = new List<MeshRenderer>();
-        foreach (var c in scene.components)
-            if (c is MeshRenderer r && !r.Destroyed && r.Visible && r.Mesh.Vertices.Length > 0) draws.Add(r);
+        foreach (var c in scene.Components)
+            if (c is MeshRenderer r && r.Visible && r.Mesh.Vertices.Length > 0) draws.Add(r);
         // opaque first, then blended, as the game draws them
         draws.Sort((a, b) => a.Transparent.CompareTo(b.Transparent));
         var textures = new List<Texture>();

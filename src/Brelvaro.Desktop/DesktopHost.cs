@@ -22,13 +22,18 @@ public sealed class DesktopHost : IDisposable
     public TestHook Hook { get; private set; }
     public RenderBench Bench { get; private set; }
 
-    /// <summary>Opens the window and the audio device and creates the runtime with the game installed.</summary>
-    public void Start()
+    /// <summary>The game's run: its runtime is the one this window drives.</summary>
+    public GameRun Game { get; private set; }
+
+    /// <summary>Opens the window and the audio device and starts a run of the game with the given options.</summary>
+    public void Start(CommandLine line = null)
     {
+        line ??= CommandLine.Parse(Array.Empty<string>(), Environment.GetEnvironmentVariable);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         string glRenderer = GraphicsSettings.OpenWindow(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, DefaultWidth, DefaultHeight, Title,
             GraphicsSettings.FromEnvironment(), out bool msaa);
         Raylib.SetWindowMinSize(640, 360);
+        SetIcon();
         // Escape is the game's back key, never a way out
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -38,16 +43,25 @@ public sealed class DesktopHost : IDisposable
         if (RaylibAudioBackend.DeviceReady) backend = audio = new RaylibAudioBackend();
         else backend = new SilentAudioBackend();
 
-        Runtime = new Runtime(new RuntimeOptions { DataPath = DataFolder.Resolve(), Audio = backend });
+        // the player's match goes on past a broken handler; the log says what broke, once
+        Game = new GameRun(new GameRunOptions
+        {
+            QuickStart = line.QuickStart,
+            Television = line.Television,
+            DataFolder = line.DataFolder != null ? Path.GetFullPath(line.DataFolder) : DataFolder.Resolve(),
+            Audio = backend,
+            KeepGoingOnFailure = true,
+        });
+        Runtime = Game.Runtime;
         Runtime.Application.HasWindow = true;
+        Runtime.Application.Clipboard = new RaylibClipboard();
         Runtime.Screen.Width = Raylib.GetScreenWidth();
         Runtime.Screen.Height = Raylib.GetScreenHeight();
         if (audio == null) Runtime.Log.Write("no audio device: running silently");
         Runtime.Log.Write($"renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, multisampling {(msaa ? "4x" : "off")}");
-        GameContext.Runtime = Runtime;
 
         renderer = new SceneRenderer();
-        fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), GameSetup.TextCodepoints());
+        fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), GameRun.TextCodepoints());
         if (!fonts.Loaded) Runtime.Log.Write("font file missing: using raylib's built-in font");
         overlay = new OverlayRenderer(fonts, renderer);
         Runtime.Ui.TextMeasurer = fonts;
@@ -56,11 +70,11 @@ public sealed class DesktopHost : IDisposable
         foreach (var sig in new[] { System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGTERM })
             signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; signalled = true; }));
 
-        GameSetup.Install(Runtime);
         Hook = TestHook.FromEnvironment(Runtime);
         Bench = RenderBench.FromEnvironment(Runtime);
         // the bench measures what the machine can draw, not the cap
         if (Bench != null) Raylib.SetTargetFPS(0);
+        Game.Start();
     }
 
     /// <summary>Runs frames until the window is closed or the game quits.</summary>
@@ -70,6 +84,7 @@ public sealed class DesktopHost : IDisposable
             Frame();
         // stored preferences are written on the way out too, as players expect of a desktop game
         Runtime.Preferences.Save();
+        Runtime.Failures.WriteSummary();
     }
 
     public void Frame()
@@ -77,6 +92,7 @@ public sealed class DesktopHost : IDisposable
         var rt = Runtime;
         TrackPause();
         input.Fill(rt.Input);
+        if (input.FullscreenToggled) ToggleFullscreen();
         Bench?.AfterInput();
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
@@ -90,13 +106,31 @@ public sealed class DesktopHost : IDisposable
         overlay.DrawUi(rt);
         rt.RunGuiPass();
         overlay.DrawGui(rt.Gui);
-        var capture = rt.Application.TakePendingCapture();
-        if (capture != null) Capture(capture);
+        while (rt.Application.TryTakeCapture(out var capture)) Capture(capture);
         Raylib.EndDrawing();
 
         Bench?.AfterFrame(renderer);
         rt.EndFrame();
         Hook?.AfterFrame();
+    }
+
+    /// <summary>The game's own badge, drawn by its code, as the window's icon.</summary>
+    static void SetIcon()
+    {
+        var icon = GameIcon.Build(64);
+        var img = Raylib.GenImageColor(icon.Width, icon.Height, Raylib_cs.Color.Blank);
+        for (int y = 0; y < icon.Height; y++)
+        for (int x = 0; x < icon.Width; x++)
+            Raylib.ImageDrawPixel(ref img, x, y, SceneRenderer.ToRaylib(icon.GetPixel(x, y)));
+        Raylib.SetWindowIcon(img);
+        Raylib.UnloadImage(img);
+    }
+
+    /// <summary>F11 and Alt+Enter: a borderless window over the whole monitor, and back to the window as it was.</summary>
+    void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Runtime.Log.Write(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "fullscreen" : "windowed");
     }
 
     void TrackPause()
@@ -129,6 +163,11 @@ public sealed class DesktopHost : IDisposable
         foreach (var s in signals) s.Dispose();
         fonts?.Dispose();
         renderer?.Dispose();
+        if (audio != null)
+        {
+            var (frames, lowest) = audio.LimiterActivity;
+            if (frames > 0) Runtime?.Log.Write($"audio output limiter: {frames} frames turned down, deepest {20 * MathF.Log10(lowest):0.0} dB");
+        }
         audio?.Dispose();
         Raylib.CloseAudioDevice();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

@@ -91,9 +91,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public static Camera FindCamera(Scene scene)
     {
         if (scene == null) return null;
-        var list = scene.components;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is Camera c && !c.Destroyed && c.IsActiveAndEnabled) return c;
+        foreach (var component in scene.Components)
+            if (component is Camera c && c.IsActiveAndEnabled) return c;
         return null;
     }
 
@@ -123,10 +122,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         opaqueCount = 0;
         transparent.Clear();
         emitters.Clear();
-        var list = scene.components;
-        for (int i = 0; i < list.Count; i++)
+        foreach (var component in scene.Components)
         {
-            if (list[i] is MeshRenderer r && !r.Destroyed && r.Visible && r.Mesh.Vertices.Length > 0)
+            if (component is MeshRenderer r && r.Visible && r.Mesh.Vertices.Length > 0)
             {
                 // every mesh in the scene stays on the GPU, seen or not, so turning round uploads nothing
                 var gm = Upload(r.Mesh);
@@ -139,7 +137,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 float depth = Inside(eye, center, extents) ? float.MaxValue : Vector3.Dot(center - eye, forward);
                 AddOpaque(r, depth);
             }
-            else if (list[i] is ParticleEmitter e && e.ParticleCount > 0 && e.IsActiveAndEnabled)
+            else if (component is ParticleEmitter e && e.ParticleCount > 0 && e.IsActiveAndEnabled)
                 emitters.Add(e);
         }
         // front to back, so hidden fragments fail the depth test before they are shaded

@@ -18,12 +18,16 @@ public sealed class InputState
     public bool SubmitDown;
     /// <summary>The back key (Escape, gamepad B) went down this frame.</summary>
     public bool BackDown;
+    /// <summary>The gamepad's top face button (Y) went down this frame.</summary>
+    public bool GamepadYDown;
     /// <summary>The primary pointer (left mouse button, first touch) went down this frame.</summary>
     public bool PointerPressed;
     public bool PointerReleased;
     public bool PointerHeld;
     /// <summary>Pointer position in screen pixels, origin top-left, y downwards.</summary>
     public Vector2 PointerPosition;
+    /// <summary>A Shift key is held (Shift+Tab walks the controls backwards).</summary>
+    public bool ShiftHeld;
     /// <summary>Any key or button went down this frame.</summary>
     public bool AnyKeyDown;
     /// <summary>Characters typed this frame.</summary>
@@ -40,6 +44,9 @@ public sealed class InputState
         keysDown.Add(key);
         AnyKeyDown = true;
     }
+
+    /// <summary>Forgets that a key went down this frame, so what runs later in the frame does not act on it too.</summary>
+    public void Consume(Key key) => keysDown.Remove(key);
 
     public void SetGamepads(IEnumerable<string> names)
     {
@@ -59,7 +66,7 @@ public sealed class InputState
     public void ClearEdges()
     {
         keysDown.Clear();
-        ActionDown = SubmitDown = BackDown = PointerPressed = PointerReleased = AnyKeyDown = false;
+        ActionDown = SubmitDown = BackDown = GamepadYDown = PointerPressed = PointerReleased = AnyKeyDown = false;
         TypedText = "";
         PastedText = null;
     }

@@ -30,6 +30,8 @@ public sealed partial class PhysicsWorld
     public long SkippedSteps { get; private set; }
     /// <summary>Bodies awake after the last step.</summary>
     public int AwakeBodies { get; private set; }
+    /// <summary>Raised after every fixed step, once its poses are written back and its contacts handed out.</summary>
+    public event Action Stepped;
 
     float StepSeconds => runtime.Clock.FixedDeltaTime;
 
@@ -97,6 +99,7 @@ public sealed partial class PhysicsWorld
         {
             // nothing moves and nothing was asked to: the step would change nothing, triggers included
             SkippedSteps++;
+            Stepped?.Invoke();
             return;
         }
         touched = false;
@@ -104,6 +107,7 @@ public sealed partial class PhysicsWorld
         world.Step(dt, multiThread: false);
         AfterStep(dt);
         DispatchEvents();
+        Stepped?.Invoke();
     }
 
     /// <summary>Pushes, kinematic moves and the velocities the contacts of this step are judged by.</summary>

@@ -21,13 +21,14 @@ public sealed partial class UiSystem
         var field = current as InputField;
         if (field != null && field.IsFocused) field.ProcessTyping(input);
         var dir = ReadDirection(input, field != null && field.IsFocused, runtime.Clock.UnscaledDeltaTime);
-        if (dir != NavDirection.None) Navigate(dir);
+        ProcessKeys(input, dir);
         if (input.SubmitDown && current != null && current.IsInteractable) current.Submit();
     }
 
     void ProcessPointer(InputState input)
     {
         Hovered = HitTest(input.PointerPosition);
+        PointerOverUi = IsOverUi(input.PointerPosition);
         if (input.PointerPressed)
         {
             Pressed = Hovered;

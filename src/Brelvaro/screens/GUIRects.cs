@@ -9,6 +9,8 @@ namespace Brelvaro;
 public abstract class GUIRects
 {
     public const string ChaveAjusteTela = "ajusteTela";
+    /// <summary>The zoom factors the layout accepts from storage.</summary>
+    public const float AjusteMinimo = 0.25f, AjusteMaximo = 4f;
 
     static float screenRatio;
     static GUIRects instance;
@@ -21,8 +23,8 @@ public abstract class GUIRects
     public float heightFixo, widthFixo;
     /// <summary>Reference units to screen pixels (row vectors: scale, then translate).</summary>
     public Matrix4x4 matrix;
-    public Retangulo fadeRect;
-    public Retangulo lbGols;
+    public GuiRect fadeRect;
+    public GuiRect lbGols;
     public int yChances;
 
     internal static void ResetRunState()
@@ -31,7 +33,7 @@ public abstract class GUIRects
         instance = null;
     }
 
-    protected GUIRects(float widthFixo, float heightFixo, float k, Retangulo fadeRect, Retangulo lbGols, int yChances)
+    protected GUIRects(float widthFixo, float heightFixo, float k, GuiRect fadeRect, GuiRect lbGols, int yChances)
     {
         this.widthFixo = widthFixo;
         this.heightFixo = heightFixo;
@@ -42,7 +44,12 @@ public abstract class GUIRects
         offset = new Vector3((W - w) * 0.5f, (H - h) * 0.5f, 0f);
         matrix = Matrix4x4.CreateScale(w / widthFixo, h / heightFixo, 1f) * Matrix4x4.CreateTranslation(offset);
         var prefs = GameContext.Runtime?.Preferences;
-        if (prefs != null && prefs.HasKey(ChaveAjusteTela)) AtualizarMatriz(prefs.GetFloat(ChaveAjusteTela));
+        if (prefs != null && prefs.HasKey(ChaveAjusteTela))
+        {
+            // 0, a negative, NaN or an infinity would hide or mirror the display; past these it is unusable anyway
+            if (prefs.TryGetFloat(ChaveAjusteTela, AjusteMinimo, AjusteMaximo, out float ajuste, out var guardadoEm)) AtualizarMatriz(ajuste);
+            else GameContext.Runtime.Log.Write($"ajusteTela invalido, guardado em \"{guardadoEm}\"; sem ajuste");
+        }
         this.fadeRect = fadeRect;
         this.lbGols = lbGols;
         this.yChances = yChances;
@@ -94,12 +101,12 @@ public abstract class GUIRects
 /// <summary>The 1280 × 800 layout of wide screens.</summary>
 public sealed class GUIRectsWide : GUIRects
 {
-    public GUIRectsWide() : base(1280f, 800f, 1.6f, new Retangulo(-360f, 0f, 2000f, 800f), new Retangulo(0f, 24f, 1280f, 150f), 30) { }
+    public GUIRectsWide() : base(1280f, 800f, 1.6f, new GuiRect(-360f, 0f, 2000f, 800f), new GuiRect(0f, 24f, 1280f, 150f), 30) { }
 }
 
 /// <summary>The 1024 × 768 layout of every other screen.</summary>
 public sealed class GUIRectsSquare : GUIRects
 {
     // 1.333, not 4/3: a 4:3 screen keeps a sliver of bar on each side.
-    public GUIRectsSquare() : base(1024f, 768f, 1.333f, new Retangulo(-160f, 0f, 1344f, 768f), new Retangulo(0f, 24f, 1024f, 150f), 30) { }
+    public GUIRectsSquare() : base(1024f, 768f, 1.333f, new GuiRect(-160f, 0f, 1344f, 768f), new GuiRect(0f, 24f, 1024f, 150f), 30) { }
 }

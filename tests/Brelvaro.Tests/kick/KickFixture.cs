@@ -8,9 +8,9 @@ namespace Brelvaro.Tests.Kick;
 /// A small pitch for the ball and the keeper: sand, a goal-mouth trigger at z = 0, the ball on its spot at z = 11,
 /// a camera behind it looking along −z. No match controller: the test says whether a match is running.
 /// </summary>
-sealed class KickFixture : EngineFixture
+sealed class KickFixture : GameFixture
 {
-    public static readonly Vector3 Spot = new(0f, 0.11f, 11f);
+    public static readonly Vector3 Spot = BallBuilder.Spot;
     public readonly AudioClip Chute = new("chute", new float[10]);
     public readonly AudioClip Areia = new("areia", new float[10]);
     public readonly AudioClip Colisao = new("colisao", new float[10]);
@@ -23,13 +23,10 @@ sealed class KickFixture : EngineFixture
     public GameObject Mira { get; private set; }
     public int CocosCriados;
 
-    public KickFixture(bool goleiro = false, int forca = 420)
+    public KickFixture(bool goleiro = false, int forca = BallBuilder.KickForce)
     {
-        RunState.Reset();
-        GameContext.Runtime = Runtime;
         Runtime.Random.Seed(7);
-        AddScene("kick", scene => Build(scene, goleiro, forca));
-        Load(0);
+        Load(AddScene("kick", scene => Build(scene, goleiro, forca)));
     }
 
     void Build(Scene scene, bool comGoleiro, int forca)
@@ -52,15 +49,7 @@ sealed class KickFixture : EngineFixture
         Mira = scene.CreateObject("mira", new Vector3(0f, 1f, 0f));
         Mira.Layer = Layers.IgnoreRaycast;
 
-        var bolaGo = scene.CreateObject("bola", Spot);
-        bolaGo.Tag = "Bola";
-        bolaGo.AddComponent<SphereCollider>().Radius = 0.11f;
-        var rb = bolaGo.AddComponent<Rigidbody>();
-        rb.Mass = 0.45f;
-        rb.ContinuousCollision = true;
-        rb.MaxAngularVelocity = 7f;
-        bolaGo.AddComponent<AudioSource>().Clip = Chute;
-        Bola = bolaGo.AddComponent<Bola>();
+        Bola = BallBuilder.Build(scene, Chute);
         Bola.cam = Cam;
         Bola.forcaDoChute = forca;
         Bola.sombra = Sombra.Transform;
@@ -119,6 +108,25 @@ sealed class KickFixture : EngineFixture
 
     public Rigidbody BolaRb => Bola.GetRigidbody();
 
+    /// <summary>An object that only owns the return sequences a match controller would run.</summary>
+    public Component SequenceOwner() => Scene.CreateObject("sequencias").AddComponent<Owner>();
+
+    sealed class Owner : Component { }
+
+    /// <summary>A match controller wired to this pitch, its penalty view the camera's own place.</summary>
+    public GameManager Controller(HUD hud = null)
+    {
+        var gm = Scene.CreateObject("gm").AddComponent<GameManager>();
+        gm.bola = Bola;
+        gm.goleiro = Goleiro;
+        gm.gol = Scene.Find("gol");
+        gm.cameraDeJogo = Cam.Transform;
+        gm.posFinalDaCamera = Cam.Transform.Position;
+        gm.rotFinalDaCamera = Cam.Transform.EulerAngles;
+        gm.hud = hud;
+        return gm;
+    }
+
     public Vector2 ScreenOf(Vector3 world)
     {
         var p = Cam.WorldToScreenPoint(world);
@@ -128,26 +136,18 @@ sealed class KickFixture : EngineFixture
     /// <summary>Presses the primary pointer at a screen point for one frame, then lets the frame run.</summary>
     public void PressAt(Vector2 pixel)
     {
-        Input.PointerPosition = pixel;
-        Input.PointerPressed = true;
-        Input.PointerHeld = true;
+        GameDriver.Press(Input, pixel);
         Frame();
     }
 
     public void ReleaseAt(Vector2 pixel)
     {
-        Input.PointerPosition = pixel;
-        Input.PointerReleased = true;
-        Input.PointerHeld = false;
+        GameDriver.Release(Input, pixel);
         Frame();
     }
 
     /// <summary>Press on the ball, release over a world point (seen through the camera).</summary>
-    public void SwipeTo(Vector3 target)
-    {
-        PressAt(ScreenOf(Bola.Transform.Position));
-        ReleaseAt(ScreenOf(target));
-    }
+    public void SwipeTo(Vector3 target) => GameDriver.Swipe(Input, Cam, Bola.Transform.Position, target, () => Frame());
 
     /// <summary>Lets the ball arm itself and starts the match.</summary>
     public void Ready()

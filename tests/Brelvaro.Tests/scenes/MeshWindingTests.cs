@@ -8,18 +8,13 @@ namespace Brelvaro.Tests.Scenes;
 /// The window culls back faces, so every triangle the game draws must wind the same way round its normal
 /// (counter-clockwise seen from the side the normal points to); a mesh wound the other way would vanish.
 /// </summary>
-public class MeshWindingTests : EngineFixture
+public class MeshWindingTests
 {
-    public MeshWindingTests()
-    {
-        RunState.Reset();
-        GameContext.Runtime = Runtime;
-        Runtime.Scenes.Add(BootScene.Definition);
-        Runtime.Scenes.Add(GameScene.Definition(ModoDeJogo.NORMAL));
-        Load(0);
-        Frame();
-        Frame();
-    }
+    readonly GameDriver game = new(new GameRun(GameDriver.Headless(new GameRunOptions { QuickStart = ModoDeJogo.NORMAL })));
+
+    public MeshWindingTests() => game.Boot();
+
+    Scene Scene => game.Scene;
 
     [Fact]
     public void EveryDrawnTriangle_WindsCounterClockwise_AroundItsNormals()
