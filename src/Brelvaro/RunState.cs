@@ -18,6 +18,7 @@ public static class RunState
         TrofeuManager.ResetRunState();
         DetectAndroidTV.ResetRunState();
         SonsUIHelper.ResetRunState();
+        AnunciosHelper.ResetRunState();
         CenarioManager.ResetRunState();
     }
 }

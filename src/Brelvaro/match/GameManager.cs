@@ -172,7 +172,8 @@ public partial class GameManager : Component
     {
         if (gameOver) return;
         bola.Enabled = false;
-        // In NORMAL the advertising facade would be asked for a rewarded video here; it never has one.
+        // the facade never has a rewarded video, so the revive is never offered and the match ends here
+        if (modoDeJogo == ModoDeJogo.NORMAL) AnunciosHelper.GetInstance()?.TemRewardedAd();
         gameOver = true;
         CalcularPlacares();
     }

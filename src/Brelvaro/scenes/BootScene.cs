@@ -7,7 +7,12 @@ public static class BootScene
 {
     public const string Name = "Boot";
 
-    public static SceneDefinition Definition => new(Name, scene => scene.CreateObject("boot").AddComponent<AbrirJogo>());
+    public static SceneDefinition Definition => new(Name, scene =>
+    {
+        // the advertising facade is made with the run's first scene and kept for the whole run
+        scene.CreateObject("AnunciosHelper").AddComponent<AnunciosHelper>();
+        scene.CreateObject("boot").AddComponent<AbrirJogo>();
+    });
 
     sealed class AbrirJogo : Component
     {

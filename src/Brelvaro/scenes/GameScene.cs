@@ -271,11 +271,7 @@ public static partial class GameScene
         o.bola.miraUI = img;
         MiraDoPonteiro.Criar(scene, o.bola, o.camera, TexturaDaMira());
 
-        var hudGo = scene.CreateObject("HUD");
-        o.hud = hudGo.AddComponent<HUD>();
-        var reviver = scene.CreateObject("panelReviver", hudGo.Transform);
-        reviver.SetActive(false);
-        o.hud.panelReviver = reviver;
+        CriarHud(scene, o);
     }
 
     static MeshRenderer Renderizar(GameObject go, Mesh mesh, Color cor)
