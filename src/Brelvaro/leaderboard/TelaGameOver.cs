@@ -12,7 +12,7 @@ namespace Brelvaro;
 public class TelaGameOverManager : Component
 {
     /// <summary>The name field takes at most this many characters.</summary>
-    public const int LimiteDoNome = 20;
+    public const int NameLimit = 20;
 
     public InputField inputField;
     public GameObject panelSalvarPontos;
@@ -26,16 +26,16 @@ public class TelaGameOverManager : Component
     public bool ativo;
 
     /// <summary>Where the score panel sits after a save, with the save panel gone.</summary>
-    public static readonly Vector3 PosPontosAposSalvar = new(0f, 20f, 0f);
+    public static readonly Vector3 ScorePositionAfterSave = new(0f, 20f, 0f);
 
-    Action fecharTelaPlacares;
+    Action closeLeaderboard;
 
     protected override void Awake()
     {
-        fecharTelaPlacares = FecharTelaPlacares;
+        closeLeaderboard = FecharTelaPlacares;
         if (inputField != null)
         {
-            inputField.CharacterLimit = LimiteDoNome;
+            inputField.CharacterLimit = NameLimit;
             inputField.OnSelect.Subscribe(SelecionaInputField);
             // Enter in the field saves
             inputField.OnSubmit.Subscribe(_ => SalvarNomeNoPlacar());
@@ -49,15 +49,15 @@ public class TelaGameOverManager : Component
         var prefs = Runtime.Preferences;
         if (inputField != null)
             inputField.Text = prefs.HasKey(PlacaresManager.ChaveUltimoNome) ? prefs.GetString(PlacaresManager.ChaveUltimoNome) : defaultInsiraSeuNome;
-        Escrever(lbGameOver, Textos.GAME_OVER);
-        Escrever(lbBtDeNovo, Textos.DE_NOVO);
-        Escrever(lbBtPlacares, Textos.PLACARES);
-        Escrever(lbPSalvarPlacar, Textos.P_SALVAR_PLACAR);
-        Escrever(lbSalvar, Textos.SALVAR);
-        Escrever(lbGols, Textos.GOLS);
+        Write(lbGameOver, Textos.GAME_OVER);
+        Write(lbBtDeNovo, Textos.DE_NOVO);
+        Write(lbBtPlacares, Textos.PLACARES);
+        Write(lbPSalvarPlacar, Textos.P_SALVAR_PLACAR);
+        Write(lbSalvar, Textos.SALVAR);
+        Write(lbGols, Textos.GOLS);
     }
 
-    static void Escrever(Label lb, Textos t)
+    static void Write(Label lb, Textos t)
     {
         if (lb != null) lb.Text = TextosHelper.GetTexto(t) ?? "";
     }
@@ -80,7 +80,7 @@ public class TelaGameOverManager : Component
             return;
         }
         panelSalvarPontos?.SetActive(false);
-        if (transforPanelPontos != null) transforPanelPontos.LocalPosition = PosPontosAposSalvar;
+        if (transforPanelPontos != null) transforPanelPontos.LocalPosition = ScorePositionAfterSave;
         var placar = new Placar(GameManager.GetModoDeJogo(), nome, PlayerInfo.GetInstance().GetGols());
         PlacaresManager.GetInstance().SalvarPlacar(placar);
         StartRoutine(AbrirPlacares());
@@ -102,13 +102,13 @@ public class TelaGameOverManager : Component
         SonsUIHelper.ClickBotao();
         telaPlacares?.GameObject.SetActive(true);
         panelBotoes?.SetActive(false);
-        telaPlacares?.fechou.Subscribe(fecharTelaPlacares);
+        telaPlacares?.fechou.Subscribe(closeLeaderboard);
     }
 
     void FecharTelaPlacares()
     {
         SonsUIHelper.ClickBotao();
-        telaPlacares?.fechou.Unsubscribe(fecharTelaPlacares);
+        telaPlacares?.fechou.Unsubscribe(closeLeaderboard);
         telaPlacares?.GameObject.SetActive(false);
         panelBotoes?.SetActive(true);
         if (GameInfo.UsandoGamepad() && btPlacares != null) Runtime.Ui.SetSelected(btPlacares);

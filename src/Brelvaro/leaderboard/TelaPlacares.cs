@@ -12,7 +12,7 @@ namespace Brelvaro;
 public class TelaPlacares : Component
 {
     /// <summary>A line without an entry.</summary>
-    public const string LinhaVazia = "............................................................";
+    public const string EmptyLine = "............................................................";
 
     public Label[] txtPlacares = Array.Empty<Label>();
     public Button btNormal, btTempo;
@@ -30,12 +30,12 @@ public class TelaPlacares : Component
         modoDeJogoApresentado = GameManager.GetModoDeJogo();
         CarregarPlacares();
         if (lbPlacares != null) lbPlacares.Text = TextosHelper.GetTexto(Textos.PLACARES) + ":";
-        Escrever(lbBtPorTempo, Textos.POR_TEMPO);
-        Escrever(lbBtNormal, Textos.NORMAL);
-        Escrever(lbBtVoltar, Textos.VOLTAR);
+        Write(lbBtPorTempo, Textos.POR_TEMPO);
+        Write(lbBtNormal, Textos.NORMAL);
+        Write(lbBtVoltar, Textos.VOLTAR);
     }
 
-    static void Escrever(Label lb, Textos t)
+    static void Write(Label lb, Textos t)
     {
         if (lb != null) lb.Text = TextosHelper.GetTexto(t) ?? "";
     }
@@ -49,7 +49,7 @@ public class TelaPlacares : Component
             for (int i = 0; i < txtPlacares.Length; i++)
             {
                 if (txtPlacares[i] == null) continue;
-                txtPlacares[i].Text = i < lista.Count ? Linha(i, lista[i]) : LinhaVazia;
+                txtPlacares[i].Text = i < lista.Count ? Line(i, lista[i]) : EmptyLine;
             }
         }
         AtualizarBotoes();
@@ -88,7 +88,7 @@ public class TelaPlacares : Component
     /// Entry i (0-based): its rank with two digits at least, ". ", the name, the date at size 32 in brackets,
     /// a dotted leader and the goals.
     /// </summary>
-    public static string Linha(int i, Placar p)
+    public static string Line(int i, Placar p)
     {
         string nome = p.GetNomeJogador() ?? "";
         string gols = p.GetGols().ToString(CultureInfo.InvariantCulture);

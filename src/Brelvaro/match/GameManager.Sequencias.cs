@@ -42,6 +42,7 @@ public partial class GameManager
     public IEnumerator Gol()
     {
         temNovoChute = true;
+        KickJudged?.Invoke(true);
         SonsUIHelper.Gol();
         PlayerInfo.GetInstance().AddGol();
         hud?.ShowGoalText();
@@ -55,6 +56,7 @@ public partial class GameManager
     {
         if (temNovoChute) yield break;
         errouChute = true;
+        KickJudged?.Invoke(false);
         if (modoDeJogo == ModoDeJogo.NORMAL)
         {
             SonsUIHelper.ErrouGol();

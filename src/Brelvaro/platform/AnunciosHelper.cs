@@ -17,7 +17,7 @@ public class AnunciosHelper : Component
     /// <summary>Raised when a rewarded video has closed; listeners read the outcome with <see cref="GetResultadoRewarded"/>.</summary>
     public Notification FechouRewarded = new();
 
-    Action aoFaltarMemoria;
+    Action onLowMemory;
 
     internal static void ResetRunState()
     {
@@ -36,8 +36,8 @@ public class AnunciosHelper : Component
             return;
         }
         instance = this;
-        aoFaltarMemoria = OnLowMemory;
-        Runtime.Application.LowMemory.Subscribe(aoFaltarMemoria);
+        onLowMemory = OnLowMemory;
+        Runtime.Application.LowMemory.Subscribe(onLowMemory);
     }
 
     protected override void Start()
@@ -48,7 +48,7 @@ public class AnunciosHelper : Component
     protected override void OnDestroy()
     {
         if (instance != this) return;
-        Runtime?.Application.LowMemory.Unsubscribe(aoFaltarMemoria);
+        Runtime?.Application.LowMemory.Unsubscribe(onLowMemory);
         instance = null;
     }
 

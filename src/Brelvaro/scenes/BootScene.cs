@@ -6,15 +6,16 @@ namespace Brelvaro;
 public static class BootScene
 {
     public const string Name = "Boot";
+    public const int BuildIndex = 0;
 
     public static SceneDefinition Definition => new(Name, scene =>
     {
         // the advertising facade is made with the run's first scene and kept for the whole run
         scene.CreateObject("AnunciosHelper").AddComponent<AnunciosHelper>();
-        scene.CreateObject("boot").AddComponent<AbrirJogo>();
+        scene.CreateObject("boot").AddComponent<OpenGame>();
     });
 
-    sealed class AbrirJogo : Component
+    sealed class OpenGame : Component
     {
         protected override void Start() => Runtime.Scenes.LoadScene(GameScene.BuildIndex);
 

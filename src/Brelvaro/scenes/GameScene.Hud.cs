@@ -5,8 +5,8 @@ namespace Brelvaro;
 /// <summary>The HUD of the game scene: counters, clock, pause, game over, leaderboard and the revive offer.</summary>
 public static partial class GameScene
 {
-    static void CriarHud(Scene scene, Objetos o)
+    static void BuildHud(Scene scene, Parts o)
     {
-        o.hud = HudBuilder.Criar(scene, o.bola);
+        o.hud = HudBuilder.Build(scene, o.ball);
     }
 }

@@ -9,20 +9,20 @@ namespace Brelvaro;
 public partial class HUD
 {
     /// <summary>Where the goal text starts and how far right it slides (local x, reference units).</summary>
-    public const float InicioTextoGol = -150f, FimTextoGol = 150f, VelocidadeTextoGol = 120f;
+    public const float GoalTextStart = -150f, GoalTextEnd = 150f, GoalTextSpeed = 120f;
 
-    Routine textoGol;
+    Routine goalTextRoutine;
 
     IEnumerator AnimarGameOver()
     {
         inicouTelaGameOver = true;
-        EscreverMenu();
+        WriteMenuCaptions();
         float alfa = 0f;
         if (gameOverCanvasGroup != null) gameOverCanvasGroup.Alpha = 0f;
         panelGameOver?.SetActive(true);
         while (alfa < 1f)
         {
-            alfa += VelocidadeGameOver * Runtime.Clock.DeltaTime;
+            alfa += GameOverFadeRate * Runtime.Clock.DeltaTime;
             if (gameOverCanvasGroup != null) gameOverCanvasGroup.Alpha = alfa;
             yield return Wait.EndOfFrame;
         }
@@ -32,7 +32,7 @@ public partial class HUD
         {
             golsDisplay++;
             if (lbGolsFinal != null) lbGolsFinal.Text = golsDisplay.ToString(CultureInfo.InvariantCulture);
-            yield return Wait.Seconds(PassoDaContagem);
+            yield return Wait.Seconds(CountUpStep);
         }
         if (telaGameOver != null) telaGameOver.ativo = true;
         if (btJogarDeNovo != null) Runtime.Ui.SetSelected(btJogarDeNovo);
@@ -42,27 +42,27 @@ public partial class HUD
     public void ShowGoalText()
     {
         if (lbGol == null || !GameObject.ActiveInHierarchy) return;
-        if (textoGol != null && !textoGol.Finished) StopRoutine(textoGol);
+        if (goalTextRoutine != null && !goalTextRoutine.Finished) StopRoutine(goalTextRoutine);
         var p = lbGol.Transform.LocalPosition;
-        lbGol.Transform.LocalPosition = new Vector3(InicioTextoGol, p.Y, p.Z);
-        textoGol = StartRoutine(AnimarTextoGol());
+        lbGol.Transform.LocalPosition = new Vector3(GoalTextStart, p.Y, p.Z);
+        goalTextRoutine = StartRoutine(AnimarTextoGol());
     }
 
     IEnumerator AnimarTextoGol()
     {
         lbGol.GameObject.SetActive(true);
         var t = lbGol.Transform;
-        while (t.LocalPosition.X < FimTextoGol)
+        while (t.LocalPosition.X < GoalTextEnd)
         {
             var p = t.LocalPosition;
-            float x = p.X + VelocidadeTextoGol * Runtime.Clock.DeltaTime;
+            float x = p.X + GoalTextSpeed * Runtime.Clock.DeltaTime;
             t.LocalPosition = new Vector3(x, p.Y, p.Z);
-            lbGol.Color = Color.White.WithAlpha(1f - MathF.Abs(x / FimTextoGol));
+            lbGol.Color = Color.White.WithAlpha(1f - MathF.Abs(x / GoalTextEnd));
             yield return Wait.EndOfFrame;
         }
         lbGol.GameObject.SetActive(false);
         var q = t.LocalPosition;
-        t.LocalPosition = new Vector3(InicioTextoGol, q.Y, q.Z);
+        t.LocalPosition = new Vector3(GoalTextStart, q.Y, q.Z);
     }
 
     /// <summary>True while the revive panel is shown.</summary>

@@ -5,22 +5,22 @@ namespace Brelvaro;
 // The immediate-mode pass: goal counter, chance markers and the black fade box, on the reference canvas of GUIRects.
 public partial class HUD
 {
-    public const string EstiloGolsSombra = "golsSombra", EstiloGols = "gols", EstiloChancesSombra = "chancesSombra",
-        EstiloChances = "chances", EstiloChancesX = "chancesX", EstiloBgPreto = "bgPreto";
+    public const string GoalsShadowStyle = "golsSombra", GoalsStyle = "gols", ChancesShadowStyle = "chancesSombra",
+        ChancesStyle = "chances", ChancesSpentStyle = "chancesX", FadeStyle = "bgPreto";
     /// <summary>Our own style: the glow behind a chance marker that has just been spent.</summary>
-    public const string EstiloChanceGasta = "chanceGasta";
+    public const string ChanceFlashStyle = "chanceGasta";
     /// <summary>How long a just-spent chance marker glows (game seconds).</summary>
-    public const float DuracaoDoBrilho = 0.9f;
+    public const float FlashDuration = 0.9f;
 
-    const int Marcadores = 5;
-    const string TextoChance = "0", TextoChanceGasta = "X";
+    const int Markers = 5;
+    const string ChanceText = "0", SpentChanceText = "X";
 
-    bool fadeInIniciado;
-    int golsEscritos = -1;
-    string textoGols = "";
-    int chancesVistas;
-    int chanceBrilhando = -1;
-    float brilhoRestante;
+    bool fadeInStarted;
+    int goalsWritten = -1;
+    string goalsText = "";
+    int chancesSeen;
+    int flashingChance = -1;
+    float flashLeft;
 
     protected override void OnGui(Gui gui)
     {
@@ -33,7 +33,7 @@ public partial class HUD
         if (alfaFade > 0)
         {
             gui.Color = Color.White.WithAlpha(alfaFade);
-            gui.Box(Para(rects.fadeRect), "", EstiloBgPreto);
+            gui.Box(ToRect(rects.fadeRect), "", FadeStyle);
         }
     }
 
@@ -41,9 +41,9 @@ public partial class HUD
     {
         if (GameManager.primeiroChute && alfaPrimeiroChute == 0)
         {
-            if (!fadeInIniciado)
+            if (!fadeInStarted)
             {
-                fadeInIniciado = true;
+                fadeInStarted = true;
                 StartRoutine(FadeInTutorial());
             }
             return;
@@ -51,44 +51,44 @@ public partial class HUD
         gui.Color = Color.White.WithAlpha(alfaPrimeiroChute);
         var pi = playerInfo ?? PlayerInfo.GetInstance();
         int gols = pi.GetGols();
-        if (gols != golsEscritos)
+        if (gols != goalsWritten)
         {
-            golsEscritos = gols;
-            textoGols = gols.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            goalsWritten = gols;
+            goalsText = gols.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        var rGols = Para(rects.lbGols);
-        gui.Label(rGols, textoGols, EstiloGolsSombra);
-        gui.Label(rGols, textoGols, EstiloGols);
+        var rGols = ToRect(rects.lbGols);
+        gui.Label(rGols, goalsText, GoalsShadowStyle);
+        gui.Label(rGols, goalsText, GoalsStyle);
 
         if (GameManager.GetModoDeJogo() != ModoDeJogo.NORMAL) return;
         int chances = pi.GetChances();
-        for (int i = 0; i < Marcadores; i++)
+        for (int i = 0; i < Markers; i++)
         {
-            var r = RetanguloDaChance(rects, i);
+            var r = ChanceRect(rects, i);
             bool disponivel = i < chances;
-            string texto = disponivel ? TextoChance : TextoChanceGasta;
-            if (i == chanceBrilhando && brilhoRestante > 0)
+            string texto = disponivel ? ChanceText : SpentChanceText;
+            if (i == flashingChance && flashLeft > 0)
             {
                 var tinta = gui.Color;
-                gui.Color = tinta.WithAlpha(tinta.A * Math.Clamp(brilhoRestante / DuracaoDoBrilho, 0f, 1f));
-                gui.Box(new Rect(r.X - 8, r.Y - 2, r.Width + 16, r.Height + 4), "", EstiloChanceGasta);
+                gui.Color = tinta.WithAlpha(tinta.A * Math.Clamp(flashLeft / FlashDuration, 0f, 1f));
+                gui.Box(new Rect(r.X - 8, r.Y - 2, r.Width + 16, r.Height + 4), "", ChanceFlashStyle);
                 gui.Color = tinta;
             }
-            gui.Label(r, texto, EstiloChancesSombra);
-            gui.Label(r, texto, disponivel ? EstiloChances : EstiloChancesX);
+            gui.Label(r, texto, ChancesShadowStyle);
+            gui.Label(r, texto, disponivel ? ChancesStyle : ChancesSpentStyle);
         }
     }
 
     /// <summary>Marker i, top to bottom: x 10, y <c>yChances</c> + 60 i, 20 × 50 reference units.</summary>
-    public static Rect RetanguloDaChance(GUIRects rects, int i) => new(10, rects.yChances + 60 * i, 20, 50);
+    public static Rect ChanceRect(GUIRects rects, int i) => new(10, rects.yChances + 60 * i, 20, 50);
 
-    static Rect Para(Retangulo r) => new(r.x, r.y, r.width, r.height);
+    static Rect ToRect(GuiRect r) => new(r.x, r.y, r.width, r.height);
 
     System.Collections.IEnumerator FadeInTutorial()
     {
         while (alfaPrimeiroChute < 1)
         {
-            alfaPrimeiroChute += VelocidadeFadeIn * Runtime.Clock.DeltaTime;
+            alfaPrimeiroChute += HudFadeInRate * Runtime.Clock.DeltaTime;
             yield return Wait.EndOfFrame;
         }
         AtualizarTextos();
@@ -101,22 +101,22 @@ public partial class HUD
     /// <summary>The HUD's seven captions in the current language.</summary>
     void AtualizarTextos()
     {
-        Escrever(lbRecomecar, Textos.RECOMECAR);
-        Escrever(lbContinuar, Textos.CONTINUAR);
-        Escrever(lbPausado, Textos.PAUSADO);
-        Escrever(lbGol, Textos.GOOOL);
-        Escrever(lbBtSimReviver, Textos.ASSISTIR);
-        Escrever(lbBtNaoReviver, Textos.NAO);
-        Escrever(lbReviver, Textos.ASSISTIR_VIDEO);
-        EscreverMenu();
+        Write(lbRecomecar, Textos.RECOMECAR);
+        Write(lbContinuar, Textos.CONTINUAR);
+        Write(lbPausado, Textos.PAUSADO);
+        Write(lbGol, Textos.GOOOL);
+        Write(lbBtSimReviver, Textos.ASSISTIR);
+        Write(lbBtNaoReviver, Textos.NAO);
+        Write(lbReviver, Textos.ASSISTIR_VIDEO);
+        WriteMenuCaptions();
     }
 
-    void EscreverMenu()
+    void WriteMenuCaptions()
     {
-        foreach (var lb in menuCaptions) Escrever(lb, Textos.VOLTAR);
+        foreach (var lb in menuCaptions) Write(lb, Textos.VOLTAR);
     }
 
-    static void Escrever(Label lb, Textos t)
+    static void Write(Label lb, Textos t)
     {
         if (lb != null) lb.Text = TextosHelper.GetTexto(t) ?? "";
     }
@@ -124,20 +124,20 @@ public partial class HUD
     /// <summary>Makes a chance marker glow for a moment: the kick's outcome, seen on the marker it cost.</summary>
     public void FlashChance(int index)
     {
-        chanceBrilhando = index;
-        brilhoRestante = DuracaoDoBrilho;
+        flashingChance = index;
+        flashLeft = FlashDuration;
     }
 
     /// <summary>Whether marker <paramref name="index"/> is glowing now.</summary>
-    public bool ChanceIsFlashing(int index) => index == chanceBrilhando && brilhoRestante > 0;
+    public bool ChanceIsFlashing(int index) => index == flashingChance && flashLeft > 0;
 
     // a chance taken shows at once on the marker it cost
-    void AcompanharChances()
+    void WatchChances()
     {
-        if (brilhoRestante > 0) brilhoRestante -= Runtime.Clock.DeltaTime;
+        if (flashLeft > 0) flashLeft -= Runtime.Clock.DeltaTime;
         if (playerInfo == null) return;
         int c = playerInfo.GetChances();
-        if (c < chancesVistas && GameManager.GetModoDeJogo() == ModoDeJogo.NORMAL) FlashChance(c);
-        chancesVistas = c;
+        if (c < chancesSeen && GameManager.GetModoDeJogo() == ModoDeJogo.NORMAL) FlashChance(c);
+        chancesSeen = c;
     }
 }

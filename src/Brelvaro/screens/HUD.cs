@@ -48,28 +48,28 @@ public partial class HUD : Component
     /// <summary>Captions of the back-to-menu buttons (pause menu, game-over panel).</summary>
     public readonly List<Label> menuCaptions = new();
     /// <summary>The game-over panel's parts, for what other parts add to it.</summary>
-    public TelaGameOverBuilder.Parts gameOverParts;
+    public GameOverPanel.Parts gameOverParts;
 
-    bool pausaPorTecla;
+    bool pausedByKey;
 
-    const float EsperaDoFadeInicial = 0.3f;
-    const float VelocidadeFadeIn = 5f;
-    const float VelocidadeGameOver = 2f;
-    const float PassoDaContagem = 0.1f;
+    const float OpeningFadeDelay = 0.3f;
+    const float HudFadeInRate = 5f;
+    const float GameOverFadeRate = 2f;
+    const float CountUpStep = 0.1f;
 
     protected override void Start()
     {
         saindo = false;
         playerInfo = PlayerInfo.GetInstance();
         guiRects = GUIRects.GetInstance();
-        chancesVistas = playerInfo.GetChances();
+        chancesSeen = playerInfo.GetChances();
         StartRoutine(DelayInicial());
     }
 
     IEnumerator DelayInicial()
     {
         alfaFade = 1f;
-        yield return Wait.Seconds(EsperaDoFadeInicial);
+        yield return Wait.Seconds(OpeningFadeDelay);
         while (alfaFade > 0)
         {
             alfaFade -= Runtime.Clock.DeltaTime;
@@ -79,15 +79,15 @@ public partial class HUD : Component
 
     protected override void Update()
     {
-        AcompanharChances();
+        WatchChances();
         if (!hudPronto) return;
         var gm = gameManager ?? GameManager.GetInstance();
-        if (Runtime.Input.BackDown && GameManager.GetJogando() && !GameManager.FoiGameOver() && !SaindoDoJogo())
+        if (Runtime.Input.BackDown && GameManager.GetJogando() && !GameManager.FoiGameOver() && !AppQuitting())
         {
             // a keyboard player who paused with a key goes on with keys, as a gamepad player does
-            pausaPorTecla = true;
+            pausedByKey = true;
             PauseToggle();
-            pausaPorTecla = false;
+            pausedByKey = false;
         }
         if (gm != null && gm.Acabou())
         {
@@ -95,30 +95,30 @@ public partial class HUD : Component
         }
         else if (GameManager.GetModoDeJogo() == ModoDeJogo.POR_TEMPO && gm != null)
         {
-            EscreverRelogio(gm.GetTempoRestante());
+            WriteClock(gm.GetTempoRestante());
         }
     }
 
     // the quit confirmation of the main menu sets this; until the menu exists, a quit asked of the application
-    static bool SaindoDoJogo() => GameContext.Runtime?.Application.QuitRequested ?? false;
+    static bool AppQuitting() => GameContext.Runtime?.Application.QuitRequested ?? false;
 
     /// <summary>The clock as minutes and seconds, both zero-padded, from whole seconds left.</summary>
-    public static string TextoDoRelogio(int s)
+    public static string ClockText(int s)
     {
         if (s < 0) s = 0;
         return $"{s / 60:00}:{s % 60:00}";
     }
 
-    int segundosEscritos = -1;
+    int clockSeconds = -1;
 
-    void EscreverRelogio(int s)
+    void WriteClock(int s)
     {
         if (lbTempoRestante == null) return;
         // the same second keeps its string: a running clock allocates once a second, not once a frame
-        if (s != segundosEscritos || lbTempoRestante.Text.Length == 0)
+        if (s != clockSeconds || lbTempoRestante.Text.Length == 0)
         {
-            segundosEscritos = s;
-            lbTempoRestante.Text = TextoDoRelogio(s);
+            clockSeconds = s;
+            lbTempoRestante.Text = ClockText(s);
         }
     }
 
@@ -140,11 +140,11 @@ public partial class HUD : Component
             if (scriptBola != null) scriptBola.Enabled = false;
             Runtime.Clock.TimeScale = 0f;
             // keys and gamepads start on resume; a mouse player sees no ring until moving with keys
-            if ((GameInfo.UsandoGamepad() || pausaPorTecla) && btRetomarJogo != null) Runtime.Ui.SetSelected(btRetomarJogo);
+            if ((GameInfo.UsandoGamepad() || pausedByKey) && btRetomarJogo != null) Runtime.Ui.SetSelected(btRetomarJogo);
         }
         else
         {
-            if (GameInfo.UsandoGamepad() || pausaPorTecla) Runtime.Ui.SetSelected(null);
+            if (GameInfo.UsandoGamepad() || pausedByKey) Runtime.Ui.SetSelected(null);
             Runtime.Clock.TimeScale = 1f;
             panelMenuPausa?.SetActive(false);
             SonsUIHelper.Retomar();

@@ -15,42 +15,42 @@ public static class HudBuilder
     public static GuiSkin Skin()
     {
         var skin = new GuiSkin();
-        var gols = skin.Add(new GuiStyle(HUD.EstiloGols) { FontSize = 104f, Alignment = TextAnchor.UpperCenter, TextColor = UiTheme.Text });
-        var sombra = gols.Clone(HUD.EstiloGolsSombra);
+        var gols = skin.Add(new GuiStyle(HUD.GoalsStyle) { FontSize = 104f, Alignment = TextAnchor.UpperCenter, TextColor = UiTheme.Text });
+        var sombra = gols.Clone(HUD.GoalsShadowStyle);
         sombra.TextColor = new Color(0f, 0f, 0f, 0.5f);
         sombra.ContentOffset = new Vector2(4f, 5f);
         skin.Add(sombra);
-        var chance = skin.Add(new GuiStyle(HUD.EstiloChances) { FontSize = 44f, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.93f, 0.98f, 0.93f) });
-        var gasta = chance.Clone(HUD.EstiloChancesX);
+        var chance = skin.Add(new GuiStyle(HUD.ChancesStyle) { FontSize = 44f, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.93f, 0.98f, 0.93f) });
+        var gasta = chance.Clone(HUD.ChancesSpentStyle);
         gasta.TextColor = UiTheme.Danger;
         skin.Add(gasta);
-        var chanceSombra = chance.Clone(HUD.EstiloChancesSombra);
+        var chanceSombra = chance.Clone(HUD.ChancesShadowStyle);
         chanceSombra.TextColor = new Color(0f, 0f, 0f, 0.55f);
         chanceSombra.ContentOffset = new Vector2(2f, 3f);
         skin.Add(chanceSombra);
-        skin.Add(new GuiStyle(HUD.EstiloBgPreto) { Background = Color.Black });
-        skin.Add(new GuiStyle(HUD.EstiloChanceGasta) { Background = new Color(1f, 0.28f, 0.2f, 0.6f) });
+        skin.Add(new GuiStyle(HUD.FadeStyle) { Background = Color.Black });
+        skin.Add(new GuiStyle(HUD.ChanceFlashStyle) { Background = new Color(1f, 0.28f, 0.2f, 0.6f) });
         return skin;
     }
 
     /// <summary>The HUD on a canvas of its own, with every panel built and wired to its operations.</summary>
-    public static HUD Criar(Scene scene, Bola bola)
+    public static HUD Build(Scene scene, Bola bola)
     {
         var canvas = UiTheme.Canvas(scene, "HUD", SortOrder);
         var go = canvas.GameObject;
         var hud = go.AddComponent<HUD>();
         hud.guiSkin = Skin();
         hud.scriptBola = bola;
-        CriarBarra(go, hud);
-        CriarRelogio(go, hud);
-        CriarTextoGol(go, hud);
-        CriarPausa(go, hud);
-        CriarGameOver(go, hud);
-        CriarReviver(go, hud);
+        BuildBar(go, hud);
+        BuildClock(go, hud);
+        BuildGoalText(go, hud);
+        BuildPause(go, hud);
+        BuildGameOver(go, hud);
+        BuildRevive(go, hud);
         return hud;
     }
 
-    static GameObject Grupo(GameObject parent, string name)
+    static GameObject Group(GameObject parent, string name)
     {
         var g = parent.Scene.CreateObject(name, parent.Transform);
         g.AddComponent<UiRect>().Stretch();
@@ -58,9 +58,9 @@ public static class HudBuilder
     }
 
     /// <summary>The in-match bar: the pause button in the top-right corner, its pause and resume faces.</summary>
-    static void CriarBarra(GameObject root, HUD hud)
+    static void BuildBar(GameObject root, HUD hud)
     {
-        var barra = Grupo(root, "panelMenuInGame");
+        var barra = Group(root, "panelMenuInGame");
         barra.SetActive(false);
         hud.panelMenuInGame = barra;
         var bt = UiTheme.Button(barra, "btPause", default, "", primary: false);
@@ -84,7 +84,7 @@ public static class HudBuilder
     }
 
     /// <summary>The time-trial clock, top left (no chance markers stand there in that mode).</summary>
-    static void CriarRelogio(GameObject root, HUD hud)
+    static void BuildClock(GameObject root, HUD hud)
     {
         var painel = Panel.Create(root, "panelHUDporTempo", new Rect(24, 20, 184, 76), UiTheme.PanelFill.WithAlpha(0.78f), rounded: true);
         painel.CornerRadius = UiTheme.ControlRadius;
@@ -97,21 +97,21 @@ public static class HudBuilder
     }
 
     /// <summary>The goal text: large, rimmed and shadowed so it reads over sky, masts and sand, between the counter and the bar.</summary>
-    static void CriarTextoGol(GameObject root, HUD hud)
+    static void BuildGoalText(GameObject root, HUD hud)
     {
         var lb = UiTheme.WorldLabel(root, "lbGol", default, "", UiTheme.FontDisplay * 1.35f, Color.White);
         lb.Rect.Anchor(new Vector2(0.5f, 0.36f), new Vector2(1000, 150));
         lb.OutlineColor = new Color(0.55f, 0.25f, 0.02f, 0.95f);
         lb.OutlineWidth = 5f;
         lb.ShadowOffset = new Vector2(0, 8);
-        lb.Transform.LocalPosition = new Vector3(HUD.InicioTextoGol, 0f, 0f);
+        lb.Transform.LocalPosition = new Vector3(HUD.GoalTextStart, 0f, 0f);
         lb.GameObject.SetActive(false);
         hud.lbGol = lb;
     }
 
-    static void CriarPausa(GameObject root, HUD hud)
+    static void BuildPause(GameObject root, HUD hud)
     {
-        var painel = Grupo(root, "panelMenuPausa");
+        var painel = Group(root, "panelMenuPausa");
         painel.SetActive(false);
         hud.panelMenuPausa = painel;
         UiTheme.Backdrop(painel);
@@ -131,23 +131,23 @@ public static class HudBuilder
         UiTheme.ChainVertical(continuar, recomecar, menu);
     }
 
-    static void CriarGameOver(GameObject root, HUD hud)
+    static void BuildGameOver(GameObject root, HUD hud)
     {
-        var p = TelaGameOverBuilder.Criar(root);
-        hud.panelGameOver = p.Painel;
-        hud.gameOverCanvasGroup = p.Grupo;
-        hud.telaGameOver = p.Tela;
-        hud.btJogarDeNovo = p.BtJogarDeNovo;
-        hud.lbGolsFinal = p.LbGolsFinal;
-        p.BtJogarDeNovo.OnClick.Subscribe(hud.ClickBotaoReplay);
-        p.BtMenu.OnClick.Subscribe(hud.ClickBotaoMenu);
-        hud.menuCaptions.Add(p.LbBtMenu);
+        var p = GameOverPanel.Build(root);
+        hud.panelGameOver = p.Panel;
+        hud.gameOverCanvasGroup = p.Group;
+        hud.telaGameOver = p.Screen;
+        hud.btJogarDeNovo = p.PlayAgain;
+        hud.lbGolsFinal = p.FinalGoals;
+        p.PlayAgain.OnClick.Subscribe(hud.ClickBotaoReplay);
+        p.Menu.OnClick.Subscribe(hud.ClickBotaoMenu);
+        hud.menuCaptions.Add(p.MenuCaption);
         hud.gameOverParts = p;
     }
 
-    static void CriarReviver(GameObject root, HUD hud)
+    static void BuildRevive(GameObject root, HUD hud)
     {
-        var painel = Grupo(root, "panelReviver");
+        var painel = Group(root, "panelReviver");
         painel.SetActive(false);
         hud.panelReviver = painel;
         UiTheme.Backdrop(painel);

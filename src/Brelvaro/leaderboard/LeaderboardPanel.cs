@@ -4,18 +4,18 @@ using Brelvaro.Engine;
 namespace Brelvaro;
 
 /// <summary>Builds a leaderboard screen in the game's look, for the main menu and the game-over panel.</summary>
-public static class TelaPlacaresBuilder
+public static class LeaderboardPanel
 {
     /// <summary>Lines shown.</summary>
-    public const int Linhas = 8;
+    public const int Lines = 8;
     /// <summary>Base size of a line; the date inside stands at 32.</summary>
-    public const float TamanhoDaLinha = 36f;
+    public const float LineSize = 36f;
 
     /// <summary>
     /// A hidden screen under <paramref name="parent"/> (a canvas or a full-screen element): a backdrop over the
     /// beach and a card with the heading, the two mode buttons, the lines and the back button.
     /// </summary>
-    public static TelaPlacares Criar(GameObject parent, string name = "telaPlacares")
+    public static TelaPlacares Build(GameObject parent, string name = "telaPlacares")
     {
         var root = parent.Scene.CreateObject(name, parent.Transform);
         root.AddComponent<UiRect>().Stretch();
@@ -28,19 +28,19 @@ public static class TelaPlacaresBuilder
         tela.lbPlacares = UiTheme.Title(c, "lbPlacares", new Rect(40, 18, 840, 56), "");
 
         var modos = UiTheme.Row(170, 84, 580, 2, 56);
-        tela.btNormal = BotaoDeModo(c, "btNormal", modos[0]);
-        tela.btTempo = BotaoDeModo(c, "btTempo", modos[1]);
+        tela.btNormal = ModeTab(c, "btNormal", modos[0]);
+        tela.btTempo = ModeTab(c, "btTempo", modos[1]);
         tela.lbBtNormal = tela.btNormal.Label;
         tela.lbBtPorTempo = tela.btTempo.Label;
         tela.btNormal.OnClick.Subscribe(() => tela.TrocarModoDeJogoApresentado((int)ModoDeJogo.NORMAL));
         tela.btTempo.OnClick.Subscribe(() => tela.TrocarModoDeJogoApresentado((int)ModoDeJogo.POR_TEMPO));
 
-        var lista = UiTheme.Inset(c, "lista", new Rect(36, 156, 848, Linhas * 46 + 20));
-        tela.txtPlacares = new Label[Linhas];
-        for (int i = 0; i < Linhas; i++)
+        var lista = UiTheme.Inset(c, "lista", new Rect(36, 156, 848, Lines * 46 + 20));
+        tela.txtPlacares = new Label[Lines];
+        for (int i = 0; i < Lines; i++)
         {
-            var lb = UiTheme.Label(lista.GameObject, "linha" + i, new Rect(24, 10 + i * 46, 800, 46), TelaPlacares.LinhaVazia,
-                TamanhoDaLinha, TextAnchor.MiddleLeft, i % 2 == 0 ? UiTheme.Text : UiTheme.Text.WithAlpha(0.9f));
+            var lb = UiTheme.Label(lista.GameObject, "linha" + i, new Rect(24, 10 + i * 46, 800, 46), TelaPlacares.EmptyLine,
+                LineSize, TextAnchor.MiddleLeft, i % 2 == 0 ? UiTheme.Text : UiTheme.Text.WithAlpha(0.9f));
             lb.Wrap = false;
             lb.Tabular = true;
             lb.MinFontSize = 22f;
@@ -58,7 +58,7 @@ public static class TelaPlacaresBuilder
     }
 
     /// <summary>A tab: the mode shown is the one that takes no click, drawn lit rather than dimmed.</summary>
-    static Button BotaoDeModo(GameObject parent, string name, Rect rect)
+    static Button ModeTab(GameObject parent, string name, Rect rect)
     {
         var bt = UiTheme.Button(parent, name, rect, "", primary: false);
         bt.Looks = UiTheme.Secondary with { Disabled = UiTheme.Primary.Hover };

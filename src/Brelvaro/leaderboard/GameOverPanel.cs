@@ -6,81 +6,81 @@ namespace Brelvaro;
 /// <summary>
 /// Builds the game-over panel in the game's look: a backdrop, a card with the title, the score, the save
 /// question with the name field and Save, the row of buttons (play again, leaderboard, menu), and the
-/// leaderboard screen over it. Other parts add their controls to <see cref="Parts.Botoes"/> (then call
+/// leaderboard screen over it. Other parts add their controls to <see cref="Parts.Buttons"/> (then call
 /// <see cref="LayoutButtons"/>) or into <see cref="Parts.Card"/>.
 /// </summary>
-public static class TelaGameOverBuilder
+public static class GameOverPanel
 {
-    public const float LarguraDoCard = 780f, AlturaDoCard = 600f;
+    public const float CardWidth = 780f, CardHeight = 600f;
     /// <summary>Where the score sits while the save question shows (local position in the card's centre).</summary>
-    public static readonly Vector3 PosPontosInicial = new(0f, -128f, 0f);
+    public static readonly Vector3 ScorePosition = new(0f, -128f, 0f);
 
     /// <summary>What the panel is made of, for the HUD's wiring and for parts that add to the panel.</summary>
     public sealed class Parts
     {
-        public GameObject Painel;
-        public CanvasGroup Grupo;
+        public GameObject Panel;
+        public CanvasGroup Group;
         public Panel Card;
-        public TelaGameOverManager Tela;
-        public Button BtJogarDeNovo, BtPlacares, BtMenu, BtSalvar;
-        public Label LbGolsFinal, LbBtMenu;
-        public GameObject Botoes;
+        public TelaGameOverManager Screen;
+        public Button PlayAgain, Leaderboard, Menu, Save;
+        public Label FinalGoals, MenuCaption;
+        public GameObject Buttons;
     }
 
     /// <summary>A hidden game-over panel under <paramref name="parent"/>.</summary>
-    public static Parts Criar(GameObject parent)
+    public static Parts Build(GameObject parent)
     {
         var p = new Parts();
         var root = parent.Scene.CreateObject("panelGameOver", parent.Transform);
         root.AddComponent<UiRect>().Stretch();
         root.SetActive(false);
-        p.Painel = root;
-        p.Grupo = root.AddComponent<CanvasGroup>();
+        p.Panel = root;
+        p.Group = root.AddComponent<CanvasGroup>();
         UiTheme.Backdrop(root);
-        p.Card = UiTheme.Card(root, "card", new Vector2(LarguraDoCard, AlturaDoCard));
+        p.Card = UiTheme.Card(root, "card", new Vector2(CardWidth, CardHeight));
         var card = p.Card.GameObject;
 
         // the manager lives on its own object inside the card, so the card's layout stays plain
         var telaGo = parent.Scene.CreateObject("telaGameOver", card.Transform);
         telaGo.AddComponent<UiRect>().Stretch();
         var t = telaGo.AddComponent<TelaGameOverManager>();
-        p.Tela = t;
-        t.lbGameOver = UiTheme.Title(card, "lbGameOver", new Rect(40, 20, LarguraDoCard - 80, 64), "");
+        p.Screen = t;
+        t.lbGameOver = UiTheme.Title(card, "lbGameOver", new Rect(40, 20, CardWidth - 80, 64), "");
 
         var pontos = parent.Scene.CreateObject("panelPontos", card.Transform);
         pontos.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(420, 150));
-        pontos.Transform.LocalPosition = PosPontosInicial;
+        pontos.Transform.LocalPosition = ScorePosition;
         t.transforPanelPontos = pontos.Transform;
         t.lbGols = UiTheme.Label(pontos, "lbGols", new Rect(0, 0, 420, 40), "", UiTheme.FontHeading, TextAnchor.MiddleCenter, UiTheme.TextMuted);
-        p.LbGolsFinal = UiTheme.Label(pontos, "lbGolsFinal", new Rect(0, 38, 420, 110), "0", 96f, TextAnchor.MiddleCenter, UiTheme.Accent);
-        p.LbGolsFinal.Wrap = false;
+        p.FinalGoals = UiTheme.Label(pontos, "lbGolsFinal", new Rect(0, 38, 420, 110), "0", 96f, TextAnchor.MiddleCenter, UiTheme.Accent);
+        p.FinalGoals.Wrap = false;
 
         var salvar = parent.Scene.CreateObject("panelSalvarPontos", card.Transform);
-        salvar.AddComponent<UiRect>().SetRect(40, 258, LarguraDoCard - 80, 170);
+        salvar.AddComponent<UiRect>().SetRect(40, 258, CardWidth - 80, 170);
         t.panelSalvarPontos = salvar;
-        UiTheme.Inset(salvar, "fundo", new Rect(0, 0, LarguraDoCard - 80, 170));
-        t.lbPSalvarPlacar = UiTheme.Label(salvar, "lbPSalvarPlacar", new Rect(24, 12, LarguraDoCard - 128, 48), "", UiTheme.FontBody);
-        t.inputField = UiTheme.InputField(salvar, "inputField", new Rect(24, 78, 440, 64), "", TelaGameOverManager.LimiteDoNome);
+        UiTheme.Inset(salvar, "fundo", new Rect(0, 0, CardWidth - 80, 170));
+        t.lbPSalvarPlacar = UiTheme.Label(salvar, "lbPSalvarPlacar", new Rect(24, 12, CardWidth - 128, 48), "", UiTheme.FontBody);
+        t.inputField = UiTheme.InputField(salvar, "inputField", new Rect(24, 78, 440, 64), "", TelaGameOverManager.NameLimit);
         t.lbTextPlaceholder = t.inputField.Placeholder;
-        p.BtSalvar = UiTheme.Button(salvar, "btSalvar", new Rect(484, 78, LarguraDoCard - 80 - 508, 64), "");
-        t.lbSalvar = p.BtSalvar.Label;
-        p.BtSalvar.OnClick.Subscribe(t.SalvarNomeNoPlacar);
+        p.Save = UiTheme.Button(salvar, "btSalvar", new Rect(484, 78, CardWidth - 80 - 508, 64), "");
+        t.lbSalvar = p.Save.Label;
+        p.Save.OnClick.Subscribe(t.SalvarNomeNoPlacar);
 
         var botoes = parent.Scene.CreateObject("panelBotoes", card.Transform);
-        botoes.AddComponent<UiRect>().SetRect(40, AlturaDoCard - 40 - UiTheme.ButtonHeight, LarguraDoCard - 80, UiTheme.ButtonHeight);
-        p.Botoes = botoes;
+        botoes.AddComponent<UiRect>().SetRect(40, CardHeight - 40 - UiTheme.ButtonHeight, CardWidth - 80, UiTheme.ButtonHeight);
+        p.Buttons = botoes;
         t.panelBotoes = botoes;
-        p.BtJogarDeNovo = UiTheme.Button(botoes, "btJogarDeNovo", default, "");
-        t.lbBtDeNovo = p.BtJogarDeNovo.Label;
-        p.BtPlacares = UiTheme.Button(botoes, "btPlacares", default, "", primary: false);
-        t.btPlacares = p.BtPlacares;
-        t.lbBtPlacares = p.BtPlacares.Label;
-        p.BtPlacares.OnClick.Subscribe(t.ClickBotaoPlacares);
-        p.BtMenu = UiTheme.Button(botoes, "btMenu", default, "", primary: false);
-        p.LbBtMenu = p.BtMenu.Label;
+        p.PlayAgain = UiTheme.Button(botoes, "btJogarDeNovo", default, "");
+        t.lbBtDeNovo = p.PlayAgain.Label;
+        p.Leaderboard = UiTheme.Button(botoes, "btPlacares", default, "", primary: false);
+        t.btPlacares = p.Leaderboard;
+        t.lbBtPlacares = p.Leaderboard.Label;
+        p.Leaderboard.OnClick.Subscribe(t.ClickBotaoPlacares);
+        p.Menu = UiTheme.Button(botoes, "btMenu", default, "", primary: false);
+        p.MenuCaption = p.Menu.Label;
         LayoutButtons(botoes);
 
-        t.telaPlacares = TelaPlacaresBuilder.Criar(root);
+        t.telaPlacares = LeaderboardPanel.Build(root);
         return p;
     }
 
