@@ -207,6 +207,9 @@ public partial class GameManager : Component
 
     public void EfetivarChutesExtras() => ChutesExtras();
 
+    /// <summary>Puts the time-trial clock at a moment (tests look at what the screens show then).</summary>
+    internal void SetTempoRestante(float segundos) => tmpRestante = segundos;
+
     /// <summary>Seconds left, rounded up.</summary>
     public int GetTempoRestante() => (int)MathF.Ceiling(tmpRestante);
 

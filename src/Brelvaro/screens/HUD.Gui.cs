@@ -50,6 +50,7 @@ public partial class HUD
         }
         gui.Color = Color.White.WithAlpha(alfaPrimeiroChute);
         var pi = playerInfo ?? PlayerInfo.GetInstance();
+        SeeChanceTaken();
         int gols = pi.GetGols();
         if (gols != goalsWritten)
         {
@@ -135,6 +136,12 @@ public partial class HUD
     void WatchChances()
     {
         if (flashLeft > 0) flashLeft -= Runtime.Clock.DeltaTime;
+        SeeChanceTaken();
+    }
+
+    // looked at in the frame step and in the pass, so the glow is drawn in the very frame the chance went
+    void SeeChanceTaken()
+    {
         if (playerInfo == null) return;
         int c = playerInfo.GetChances();
         if (c < chancesSeen && GameManager.GetModoDeJogo() == ModoDeJogo.NORMAL) FlashChance(c);
