@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(640, 360);
+        SetIcon();
         // Escape is the game's back key, never a way out
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -86,6 +87,7 @@ public sealed class DesktopHost : IDisposable
         var rt = Runtime;
         TrackPause();
         input.Fill(rt.Input);
+        if (input.FullscreenToggled) ToggleFullscreen();
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
         audio?.Update();
@@ -98,12 +100,30 @@ public sealed class DesktopHost : IDisposable
         overlay.DrawUi(rt);
         rt.RunGuiPass();
         overlay.DrawGui(rt.Gui);
-        var capture = rt.Application.TakePendingCapture();
-        if (capture != null) Capture(capture);
+        while (rt.Application.TryTakeCapture(out var capture)) Capture(capture);
         Raylib.EndDrawing();
 
         rt.EndFrame();
         Hook?.AfterFrame();
+    }
+
+    /// <summary>The game's own badge, drawn by its code, as the window's icon.</summary>
+    static void SetIcon()
+    {
+        var icon = GameIcon.Build(64);
+        var img = Raylib.GenImageColor(icon.Width, icon.Height, Raylib_cs.Color.Blank);
+        for (int y = 0; y < icon.Height; y++)
+        for (int x = 0; x < icon.Width; x++)
+            Raylib.ImageDrawPixel(ref img, x, y, SceneRenderer.ToRaylib(icon.GetPixel(x, y)));
+        Raylib.SetWindowIcon(img);
+        Raylib.UnloadImage(img);
+    }
+
+    /// <summary>F11 and Alt+Enter: a borderless window over the whole monitor, and back to the window as it was.</summary>
+    void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Runtime.Log.Write(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "fullscreen" : "windowed");
     }
 
     void TrackPause()
@@ -136,6 +156,11 @@ public sealed class DesktopHost : IDisposable
         foreach (var s in signals) s.Dispose();
         fonts?.Dispose();
         renderer?.Dispose();
+        if (audio != null)
+        {
+            var (frames, lowest) = audio.LimiterActivity;
+            if (frames > 0) Runtime?.Log.Write($"audio output limiter: {frames} frames turned down, deepest {20 * MathF.Log10(lowest):0.0} dB");
+        }
         audio?.Dispose();
         Raylib.CloseAudioDevice();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

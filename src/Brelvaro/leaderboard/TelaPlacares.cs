@@ -19,7 +19,7 @@ public class TelaPlacares : Component
     public Label lbPlacares;
     public Label lbBtPorTempo, lbBtNormal, lbBtVoltar;
     /// <summary>Raised when the player asks to close the screen (back button or back key).</summary>
-    public Notification fechou = new();
+    public Notification fechou { get; } = new();
     public ModoDeJogo modoDeJogoApresentado;
 
     /// <summary>The back button (our own reference, for the layout and key navigation).</summary>

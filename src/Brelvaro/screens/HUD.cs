@@ -99,8 +99,7 @@ public partial class HUD : Component
         }
     }
 
-    // the quit confirmation of the main menu sets this; until the menu exists, a quit asked of the application
-    static bool AppQuitting() => GameContext.Runtime?.Application.QuitRequested ?? false;
+    static bool AppQuitting() => MenuManager.EstaSaindo() || (GameContext.Runtime?.Application.QuitRequested ?? false);
 
     /// <summary>The clock as minutes and seconds, both zero-padded, from whole seconds left.</summary>
     public static string ClockText(int s)

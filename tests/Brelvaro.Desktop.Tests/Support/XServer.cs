@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Brelvaro.Desktop.Tests;
 
@@ -24,7 +25,7 @@ public sealed class XServer : IDisposable
     {
         for (int n = 90; n < 160; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (Taken(n)) continue;
             var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 {width}x{height}x24 -nolisten tcp")
             {
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
@@ -45,10 +46,31 @@ public sealed class XServer : IDisposable
         throw new InvalidOperationException("could not start Xvfb on any display from :90 to :159");
     }
 
+    /// <summary>A display is taken while its lock names a live process; a lock left by a server that died is
+    /// not (Xvfb itself takes such a display over), so killed runs never use the range up.</summary>
+    static bool Taken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != Esrch;
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    const int Esrch = 3, Sigterm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int sig);
+
     public void Dispose()
     {
         if (xvfb == null || xvfb.HasExited) return;
-        xvfb.Kill();
+        // a polite stop lets the server remove its lock and socket; a hard kill would leave them behind
+        kill(xvfb.Id, Sigterm);
+        if (!xvfb.WaitForExit(3000)) xvfb.Kill();
         xvfb.WaitForExit(5000);
     }
 }
