@@ -109,7 +109,7 @@ public static class RenderRun
             int from = int.TryParse(Environment.GetEnvironmentVariable("BRELVARO_BENCH_DISPLAY"), out int d) ? d : 100;
             for (int n = from; n < from + 40; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                if (Taken(n)) continue;
                 var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x720x24 -nolisten tcp")
                     { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false });
                 p.ErrorDataReceived += (_, _) => { };
@@ -123,11 +123,25 @@ public static class RenderRun
             throw new InvalidOperationException($"no free X display from :{from}");
         }
 
+        /// <summary>Taken while the server named in the lock lives; a killed server's leftovers are taken over.</summary>
+        static bool Taken(int n)
+        {
+            string owner = null;
+            try { owner = File.ReadAllText($"/tmp/.X{n}-lock").Trim(); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (!int.TryParse(owner, out int pid)) return File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock");
+            return Directory.Exists($"/proc/{pid}");
+        }
+
         public void Dispose()
         {
             if (xvfb == null || xvfb.HasExited) return;
-            xvfb.Kill();
+            // asked politely, the server removes its lock and socket
+            kill(xvfb.Id, 15);
+            if (!xvfb.WaitForExit(5000)) xvfb.Kill();
             xvfb.WaitForExit(5000);
         }
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        static extern int kill(int pid, int sig);
     }
 }
