@@ -24,7 +24,7 @@ public sealed class XServer : IDisposable
     {
         for (int n = 90; n < 160; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (Taken(n)) continue;
             var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 {width}x{height}x24 -nolisten tcp")
             {
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
@@ -45,10 +45,36 @@ public sealed class XServer : IDisposable
         throw new InvalidOperationException("could not start Xvfb on any display from :90 to :159");
     }
 
+    /// <summary>
+    /// A display is taken while the server named in its lock file lives. A server killed outright leaves its lock
+    /// and socket behind; Xvfb itself replaces a stale lock, so a dead owner frees the number.
+    /// </summary>
+    static bool Taken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}") && !StaleSocket(n);
+        try { return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}"); }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    static bool StaleSocket(int n)
+    {
+        // a socket with no lock beside it belongs to no server; Xvfb refuses to start over it, so clear it
+        try { File.Delete($"/tmp/.X11-unix/X{n}"); return true; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
     public void Dispose()
     {
         if (xvfb == null || xvfb.HasExited) return;
-        xvfb.Kill();
+        // a polite end lets the server remove its lock and socket; a hard kill would leave them for the next run
+        kill(xvfb.Id, 15);
+        if (!xvfb.WaitForExit(5000)) xvfb.Kill();
         xvfb.WaitForExit(5000);
     }
 }
