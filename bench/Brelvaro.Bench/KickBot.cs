@@ -109,7 +109,7 @@ public static partial class KickBot
         }
 
         double segundos = sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"kick bot: {chutes} kicks, seed {seed}, forcaDoChute {GameScene.KickForce}, ball {GameScene.BallMass} kg drag {GameScene.BallDrag}, keeper {GameScene.KeeperMass} kg drag {GameScene.KeeperDrag}");
+        Console.WriteLine($"kick bot: {chutes} kicks, seed {seed}, forcaDoChute {BallBuilder.KickForce}, ball {BallBuilder.Mass} kg drag {BallBuilder.Drag}, keeper {GameScene.KeeperMass} kg drag {GameScene.KeeperDrag}");
         Console.WriteLine($"{frames} frames in {segundos:0.0} s ({frames / segundos:0} frames/s, {frames * Dt / segundos:0}x real time)");
         Console.WriteLine($"{"region",-16}{"kicks",7}{"goal%",8}{"save%",8}{"miss%",8}{"t plane",9}{"hands |x|",11}");
         var dentro = new Region { Nome = "inside mouth" };

@@ -110,8 +110,7 @@ public sealed partial class DesktopHost : IDisposable
         rt.RunGuiPass();
         overlay.DrawGui(rt.Gui);
         DrawStorageNotice();
-        var capture = rt.Application.TakePendingCapture();
-        if (capture != null) Capture(capture);
+        while (rt.Application.TryTakeCapture(out var capture)) Capture(capture);
         Raylib.EndDrawing();
 
         rt.EndFrame();
@@ -167,6 +166,11 @@ public sealed partial class DesktopHost : IDisposable
         foreach (var s in signals) s.Dispose();
         fonts?.Dispose();
         renderer?.Dispose();
+        if (audio != null)
+        {
+            var (frames, lowest) = audio.LimiterActivity;
+            if (frames > 0) Runtime?.Log.Write($"audio output limiter: {frames} frames turned down, deepest {20 * MathF.Log10(lowest):0.0} dB");
+        }
         audio?.Dispose();
         if (audioOpened && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

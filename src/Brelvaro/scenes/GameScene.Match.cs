@@ -9,8 +9,8 @@ public static partial class GameScene
     {
         var trilha = scene.CreateObject("Trilha Sonora").AddComponent<AudioSource>();
         trilha.Clip = o.sounds.Soundtrack;
+        // its level is in the clip, like every sound's
         trilha.Loop = true;
-        trilha.Volume = 0.55f;
 
         var go = scene.CreateObject("GameManager");
         go.AddComponent<AudioSource>();

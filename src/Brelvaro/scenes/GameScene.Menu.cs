@@ -39,6 +39,8 @@ public static partial class GameScene
         BuildLeaderboard(root, menu, parts);
         BuildSettings(root, menu, parts);
         scene.CreateObject("DevHelper").AddComponent<DevHelper>();
+        // the selection moving under a gamepad's keys is heard
+        scene.CreateObject("NavegacaoPorTeclas").AddComponent<NavegacaoPorTeclas>().clipSom = o.sounds.Navigation;
         return parts;
     }
 
@@ -104,7 +106,7 @@ public static partial class GameScene
         var panel = FullScreen(root, "panelSelecaoModo", false);
         menu.panelSelecaoModo = panel;
         MenuLook.Backdrop(panel);
-        const float w = 480;
+        const float w = 560;
         var card = MenuLook.Card(panel, "caixa", new Vector2(w + 2 * MenuLook.Padding, 420));
         var c = card.GameObject;
         menu.lbPModoJogo = MenuLook.Title(c, "lbPModoJogo", new Rect(20, 24, w + 2 * MenuLook.Padding - 40, 60), "", MenuLook.FontHeading);

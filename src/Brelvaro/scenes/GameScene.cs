@@ -13,14 +13,10 @@ public static partial class GameScene
     public const string Name = "Jogo";
     public const int BuildIndex = 1;
 
-    // feel: the values the game plays with (measured by the kick bot)
-    public const int KickForce = 440;
-    public const float BallMass = 0.45f;
-    public const float BallDrag = 0.15f;
+    // feel: the keeper's values the game plays with (measured by the kick bot); the ball's are in BallBuilder
     public const float KeeperMass = 42f;
     public const float KeeperDrag = 0.8f;
 
-    public static readonly Vector3 BallSpot = new(0f, 0.11f, 11f);
     public static readonly Vector3 KeeperSpot = new(0f, 0f, 0.5f);
     public const float GoalHalfWidth = 3.66f;
     public const float GoalHeight = 2.44f;
@@ -114,7 +110,7 @@ public static partial class GameScene
         var branco = new Color(0.97f, 0.97f, 0.95f);
         float xTrave = GoalHalfWidth + PostRadius;
         float alturaTrave = GoalHeight + PostRadius;
-        var poste = Shapes.Cylinder(PostRadius, alturaTrave);
+        var poste = Primitives.Cylinder(PostRadius, alturaTrave);
         foreach (float lado in new[] { -1f, 1f })
         {
             var t = scene.CreateObject(lado > 0 ? "trave esquerda" : "trave direita", new Vector3(lado * xTrave, alturaTrave * 0.5f, 0f), gol.Transform);
@@ -132,10 +128,10 @@ public static partial class GameScene
         cb.Bounciness = 0.6f;
         var barraVisual = scene.CreateObject("travessao visual", barra.Transform);
         barraVisual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Render(barraVisual, Shapes.Cylinder(PostRadius, cb.Height), branco);
+        Render(barraVisual, Primitives.Cylinder(PostRadius, cb.Height), branco);
 
         // back posts holding the net
-        var suporte = Shapes.Cylinder(0.03f, alturaTrave);
+        var suporte = Primitives.Cylinder(0.03f, alturaTrave);
         foreach (float lado in new[] { -1f, 1f })
         {
             var s = scene.CreateObject("suporte", new Vector3(lado * xTrave, alturaTrave * 0.5f, -GoalDepth), gol.Transform);
@@ -157,7 +153,7 @@ public static partial class GameScene
         c.Size = tamanho;
         c.Bounciness = 0.05f;
         c.Friction = 0.9f;
-        var mr = Render(r, Shapes.Box(tamanho), Color.White);
+        var mr = Render(r, Primitives.Box(tamanho), Color.White);
         mr.Texture = textura;
         mr.TextureScale = repeticao;
         mr.Transparent = true;
@@ -174,7 +170,7 @@ public static partial class GameScene
             (new(-5.3f, 0.24f, 0.6f), new(1.1f, 0.6f, 0.9f)),
             (new(-6.2f, 0.15f, 1.4f), new(0.6f, 0.38f, 0.6f)),
         };
-        var mesh = Shapes.Sphere(0.5f, 8, 10);
+        var mesh = Primitives.Sphere(0.5f, 10, 8);
         foreach (var (pos, escala) in pedras)
         {
             var p = scene.CreateObject("Pedras", pos);
@@ -188,11 +184,11 @@ public static partial class GameScene
 
     static void BuildBall(Scene scene, Parts o)
     {
-        var sombra = scene.CreateObject("sombra", BallSpot + new Vector3(0f, 0.4f, 0f));
+        var sombra = scene.CreateObject("sombra", BallBuilder.Spot + new Vector3(0f, 0.4f, 0f));
         sombra.Layer = Layers.IgnoreRaycast;
         var disco = scene.CreateObject("sombra disco", sombra.Transform);
         disco.Layer = Layers.IgnoreRaycast;
-        var mrSombra = Render(disco, Shapes.Cylinder(0.12f, 0.002f, 20), new Color(0f, 0f, 0f, 0.45f));
+        var mrSombra = Render(disco, Primitives.Cylinder(0.12f, 0.002f, 20), new Color(0f, 0f, 0f, 0.45f));
         mrSombra.Transparent = true;
         mrSombra.Unlit = true;
         var chao = sombra.AddComponent<GroundShadow>();
@@ -204,25 +200,11 @@ public static partial class GameScene
         mira.Layer = Layers.IgnoreRaycast;
         o.gamepadAim = mira;
 
-        var go = scene.CreateObject("Bola", BallSpot);
-        go.Tag = "Bola";
-        var col = go.AddComponent<SphereCollider>();
-        col.Radius = 0.11f;
-        col.Bounciness = 0.55f;
-        col.Friction = 0.4f;
-        var rb = go.AddComponent<Rigidbody>();
-        rb.Mass = BallMass;
-        rb.Drag = BallDrag;
-        rb.AngularDrag = 0.6f;
-        rb.ContinuousCollision = true;
-        rb.MaxAngularVelocity = 7f;
-        go.AddComponent<AudioSource>().Clip = o.sounds.Kick;
-        var mr = Render(go, Shapes.Sphere(0.11f, 14, 20), Color.White);
+        var bola = BallBuilder.Build(scene, o.sounds.Kick);
+        var mr = Render(bola.GameObject, Primitives.Sphere(BallBuilder.Radius, 20, 14), Color.White);
         mr.Texture = BallTexture();
 
-        var bola = go.AddComponent<Bola>();
         bola.cam = o.camera;
-        bola.forcaDoChute = KickForce;
         bola.sombra = sombra.Transform;
         bola.somAreia = o.sounds.Sand;
         bola.somColisao = o.sounds.Knock;
