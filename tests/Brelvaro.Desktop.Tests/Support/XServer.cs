@@ -33,8 +33,8 @@ public sealed class XServer : IDisposable
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            while (DateTime.UtcNow < until && !p.HasExited && !Serving(n, p.Id)) Thread.Sleep(50);
+            if (!p.HasExited && Serving(n, p.Id))
             {
                 xvfb = p;
                 Display = $":{n}";
@@ -46,37 +46,39 @@ public sealed class XServer : IDisposable
     }
 
     /// <summary>
-    /// A display is taken while the server named in its lock file lives. A server killed outright leaves its lock
-    /// and socket behind; Xvfb itself replaces a stale lock, so a dead owner frees the number.
+    /// A display is taken while the server named in its lock file lives. A killed server leaves its lock and
+    /// socket behind; a new server takes such a display over, so stale ones do not use the range up.
     /// </summary>
     static bool Taken(int n)
     {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}") && !StaleSocket(n);
-        try { return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}"); }
-        catch (IOException) { return true; }
-        catch (UnauthorizedAccessException) { return true; }
+        int? owner = LockOwner(n);
+        if (owner == null) return File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock");
+        return Directory.Exists($"/proc/{owner}");
     }
 
-    static bool StaleSocket(int n)
+    /// <summary>Our server holds the display's lock and its socket is there.</summary>
+    static bool Serving(int n, int pid) => LockOwner(n) == pid && File.Exists($"/tmp/.X11-unix/X{n}");
+
+    static int? LockOwner(int n)
     {
-        // a socket with no lock beside it belongs to no server; Xvfb refuses to start over it, so clear it
-        try { File.Delete($"/tmp/.X11-unix/X{n}"); return true; }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    static extern int kill(int pid, int signal);
 
     public void Dispose()
     {
         if (xvfb == null || xvfb.HasExited) return;
-        // a polite end lets the server remove its lock and socket; a hard kill would leave them for the next run
-        kill(xvfb.Id, 15);
+        // asked politely, the server removes its lock and socket; killed outright, it leaves them behind
+        kill(xvfb.Id, SigTerm);
         if (!xvfb.WaitForExit(5000)) xvfb.Kill();
         xvfb.WaitForExit(5000);
     }
+
+    const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int kill(int pid, int sig);
 }
 
 /// <summary>A fact that needs a real window; skipped with the reason when no X server can be started.</summary>
