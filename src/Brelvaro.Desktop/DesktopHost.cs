@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Brelvaro.Desktop;
 
 /// <summary>The window and its loop: input in, a frame of the engine, the scene, the UI and the immediate-mode pass out.</summary>
-public sealed class DesktopHost : IDisposable
+public sealed partial class DesktopHost : IDisposable
 {
     public const string Title = "Brelvaro";
     public const int DefaultWidth = 1280, DefaultHeight = 720;
@@ -29,9 +29,15 @@ public sealed class DesktopHost : IDisposable
     public void Start(CommandLine line = null)
     {
         line ??= CommandLine.Parse(Array.Empty<string>(), Environment.GetEnvironmentVariable);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RequireDisplay();
+        var dataFolder = line.DataFolder != null ? Path.GetFullPath(line.DataFolder) : DataFolder.Resolve();
+        TakeDataFolder(dataFolder);
+        // the window library's own failure lines would only repeat the one sentence the start gives
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         string glRenderer = GraphicsSettings.OpenWindow(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, DefaultWidth, DefaultHeight, Title,
             GraphicsSettings.FromEnvironment(), out bool msaa);
+        RequireWindow();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(640, 360);
         SetIcon();
         // Escape is the game's back key, never a way out
@@ -39,6 +45,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(60);
 
         Raylib.InitAudioDevice();
+        audioOpened = true;
         IAudioBackend backend;
         if (RaylibAudioBackend.DeviceReady) backend = audio = new RaylibAudioBackend();
         else backend = new SilentAudioBackend();
@@ -48,7 +55,7 @@ public sealed class DesktopHost : IDisposable
         {
             QuickStart = line.QuickStart,
             Television = line.Television,
-            DataFolder = line.DataFolder != null ? Path.GetFullPath(line.DataFolder) : DataFolder.Resolve(),
+            DataFolder = dataFolder,
             Audio = backend,
             KeepGoingOnFailure = true,
         });
@@ -58,6 +65,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Screen.Width = Raylib.GetScreenWidth();
         Runtime.Screen.Height = Raylib.GetScreenHeight();
         if (audio == null) Runtime.Log.Write("no audio device: running silently");
+        if (lockProblem != null) Runtime.Log.Write(lockProblem);
         Runtime.Log.Write($"renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, multisampling {(msaa ? "4x" : "off")}");
 
         renderer = new SceneRenderer();
@@ -99,6 +107,7 @@ public sealed class DesktopHost : IDisposable
         audio?.Update();
 
         rt.BeginFrame(Raylib.GetFrameTime());
+        ApplyFrameRate();
         Hook?.BeforeRender();
 
         Raylib.BeginDrawing();
@@ -106,6 +115,7 @@ public sealed class DesktopHost : IDisposable
         overlay.DrawUi(rt);
         rt.RunGuiPass();
         overlay.DrawGui(rt.Gui);
+        DrawStorageNotice();
         while (rt.Application.TryTakeCapture(out var capture)) Capture(capture);
         Raylib.EndDrawing();
 
@@ -169,7 +179,8 @@ public sealed class DesktopHost : IDisposable
             if (frames > 0) Runtime?.Log.Write($"audio output limiter: {frames} frames turned down, deepest {20 * MathF.Log10(lowest):0.0} dB");
         }
         audio?.Dispose();
-        Raylib.CloseAudioDevice();
+        if (audioOpened && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        folderLock?.Dispose();
     }
 }
