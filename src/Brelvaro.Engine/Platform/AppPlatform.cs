@@ -14,6 +14,17 @@ public sealed class AppPlatform
     public bool Paused { get; private set; }
     /// <summary>Raised when the system is short of memory.</summary>
     public Notification LowMemory { get; } = new();
+    /// <summary>Raised when the game asks to drop every asset nothing refers to any more; the host frees what it can.</summary>
+    public Notification UnloadUnusedAssetsRequested { get; } = new();
+    /// <summary>How often the game has asked to unload unreferenced assets.</summary>
+    public int UnloadUnusedAssetsCount { get; private set; }
+
+    /// <summary>Asks the host to free every asset that nothing refers to any more.</summary>
+    public void UnloadUnusedAssets()
+    {
+        UnloadUnusedAssetsCount++;
+        UnloadUnusedAssetsRequested.Raise();
+    }
     /// <summary>Most screenshots waiting at once; a runtime without a renderer never takes them, so the oldest give way.</summary>
     public const int MaxPendingCaptures = 8;
     readonly Queue<string> captures = new();

@@ -45,6 +45,7 @@ public partial class GameManager
         KickJudged?.Invoke(true);
         SonsUIHelper.Gol();
         PlayerInfo.GetInstance().AddGol();
+        hud?.ShowGoalText();
         yield return Wait.Seconds(2f);
         if (modoDeJogo == ModoDeJogo.POR_TEMPO && tmpRestante <= 0) GameOver();
         if (!gameOver) NovoChute();

@@ -27,7 +27,7 @@ public static partial class GameScene
         gm.trilhaSonora = trilha;
         o.gameManager = gm;
 
-        scene.CreateObject("Painel da Partida").AddComponent<PainelDaPartida>().gameManager = gm;
+        o.hud.gameManager = gm;
 
         // created once per run: a copy from a reloaded scene gives way to the first
         var sons = scene.CreateObject("SonsUIHelper").AddComponent<SonsUIHelper>();

@@ -32,6 +32,7 @@ public static partial class GameScene
         menu.gameManager = o.gameManager;
         menu.mPrincipalCG = root.AddComponent<CanvasGroup>();
         menu.quickStartMode = quickStart;
+        menu.btPause = o.hud?.pauseButton?.GetComponent<Button>();
 
         BuildMainPanel(root, menu, parts);
         BuildModeSelection(root, menu, parts);
@@ -142,12 +143,8 @@ public static partial class GameScene
 
     static void BuildLeaderboard(GameObject root, MenuManager menu, MenuParts parts)
     {
-        var panel = FullScreen(root, "panelPlacares", false);
-        MenuLook.Backdrop(panel);
-        var card = MenuLook.Card(panel, "caixa", new Vector2(700, 520));
-        var tela = panel.AddComponent<TelaPlacares>();
-        parts.btVoltarPlacares = MenuLook.Button(card.GameObject, "btVoltar", new Rect(190, 430, 320, MenuLook.ButtonHeight), TextosHelper.GetTexto(Textos.VOLTAR), primary: false);
-        parts.btVoltarPlacares.OnClick.Subscribe(tela.Fechar);
+        var tela = LeaderboardPanel.Build(root, "panelPlacares");
+        parts.btVoltarPlacares = tela.btVoltar;
         menu.panelPlacares = tela;
     }
 
