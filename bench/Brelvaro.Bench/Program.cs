@@ -8,7 +8,8 @@ public static class Program
 {
     /// <summary>
     /// "frame" prints a quick measure of the headless frame, "kickbot" runs the kick bot, "sounds DIR" writes
-    /// and measures every sound, "replay" prints the kick record's and the replay's figures; anything else goes to
+    /// and measures every sound, "replay" prints the kick record's and the replay's figures, "kicks [matches]" prints the bytes allocated by
+    /// kicks that end in a goal, a save or a miss; anything else goes to
     /// BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -25,6 +26,8 @@ public static class Program
         if (args.Length > 2 && args[0] == "compare")
             return ImageCompare.Run(args[1], args[2], args.Length > 3 ? args[3] : null);
         if (args.Length > 0 && args[0] == "replay") return ReplayBench.Run();
+        if (args.Length > 0 && args[0] == "kicks")
+            return KickAllocations.Run(args.Length > 1 && int.TryParse(args[1], out int matches) ? matches : 3);
         if (args.Length > 0 && args[0] == "sounds")
             return SoundsReport.Run(args.Length > 1 ? args[1] : "sounds");
         if (args.Length > 0 && args[0] == "frame")
