@@ -21,6 +21,8 @@ public sealed partial class DesktopHost : IDisposable
     public Runtime Runtime { get; private set; }
     public TestHook Hook { get; private set; }
     public RenderBench Bench { get; private set; }
+    /// <summary>The F3 frame-time overlay.</summary>
+    public FrameStats Stats { get; } = new();
 
     /// <summary>The game's run: its runtime is the one this window drives.</summary>
     public GameRun Game { get; private set; }
@@ -98,6 +100,7 @@ public sealed partial class DesktopHost : IDisposable
     public void Frame()
     {
         var rt = Runtime;
+        Stats.BeginFrame();
         TrackPause();
         input.Fill(rt.Input);
         if (input.FullscreenToggled) ToggleFullscreen();
@@ -116,6 +119,8 @@ public sealed partial class DesktopHost : IDisposable
         rt.RunGuiPass();
         overlay.DrawGui(rt.Gui);
         DrawStorageNotice();
+        // in a screenshot too while it shows: what you see is what you get
+        Stats.Draw(fonts, renderer);
         while (rt.Application.TryTakeCapture(out var capture)) Capture(capture);
         Raylib.EndDrawing();
 
