@@ -32,6 +32,8 @@ public sealed partial class DesktopHost : IDisposable
     {
         line ??= CommandLine.Parse(Array.Empty<string>(), Environment.GetEnvironmentVariable);
         RequireDisplay();
+        // the game's content is made on a worker while the window and the audio device open
+        GameContent.Prepare();
         var dataFolder = line.DataFolder != null ? Path.GetFullPath(line.DataFolder) : DataFolder.Resolve();
         TakeDataFolder(dataFolder);
         // the window library's own failure lines would only repeat the one sentence the start gives

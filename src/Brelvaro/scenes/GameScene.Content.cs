@@ -16,8 +16,8 @@ public static partial class GameScene
         c.Friction = 0.6f;
         c.Bounciness = 0.2f;
         var visual = scene.CreateObject("areia visual", new Vector3(0f, -0.01f, 10f), areia.Transform);
-        var mr = Render(visual, Primitives.Box(new Vector3(120f, 0.02f, 80f)), new Color(0.93f, 0.84f, 0.62f));
-        mr.Texture = SandTexture();
+        var mr = Render(visual, GameContent.Once("pitch sand", () => Primitives.Box(new Vector3(120f, 0.02f, 80f))), new Color(0.93f, 0.84f, 0.62f));
+        mr.Texture = GameContent.Once("pitch sand texture", SandTexture);
         mr.TextureScale = new Vector2(30f, 20f);
 
         // Invisible backdrops for the aim: a swipe over the bar or out to sea still finds a point, so the ball
@@ -39,8 +39,8 @@ public static partial class GameScene
     static ObjectTemplate BrokenCoconut() => new("coco quebrado", root =>
     {
         var scene = root.Scene;
-        var casca = Primitives.Sphere(0.1f, 10, 8);
-        var pedaco = Primitives.Box(new Vector3(0.06f, 0.03f, 0.05f));
+        var casca = GameContent.Once("coconut shell", () => Primitives.Sphere(0.1f, 10, 8));
+        var pedaco = GameContent.Once("coconut bit", () => Primitives.Box(new Vector3(0.06f, 0.03f, 0.05f)));
         var marrom = new Color(0.42f, 0.27f, 0.13f);
         var polpa = new Color(0.96f, 0.94f, 0.88f);
         var partes = new (Vector3 pos, Vector3 vel, Mesh mesh, Vector3 escala, Color cor)[]
@@ -73,6 +73,19 @@ public static partial class GameScene
     });
 
     /// <summary>White leather with dark patches around the twelve corners of an icosahedron.</summary>
+    /// <summary>The ball's shadow, also the replay's.</summary>
+    public static Mesh ShadowDisc() => GameContent.Once("ball shadow", () => Primitives.Cylinder(0.12f, 0.002f, 20));
+
+    /// <summary>The pictures of the pitch, made ahead of the first load; the meshes follow at the first build.</summary>
+    internal static void MakeContent()
+    {
+        GameContent.Once("pitch sand texture", SandTexture);
+        GameContent.Once("net texture", NetTexture);
+        GameContent.Once("ball texture", BallTexture);
+        GameContent.Once("crosshair texture", CrosshairTexture);
+        ShadowDisc();
+    }
+
     static Texture BallTexture()
     {
         const int w = 128, h = 64;

@@ -110,7 +110,7 @@ public static partial class GameScene
         var branco = new Color(0.97f, 0.97f, 0.95f);
         float xTrave = GoalHalfWidth + PostRadius;
         float alturaTrave = GoalHeight + PostRadius;
-        var poste = Primitives.Cylinder(PostRadius, alturaTrave);
+        var poste = GameContent.Once("goal post", () => Primitives.Cylinder(PostRadius, alturaTrave));
         foreach (float lado in new[] { -1f, 1f })
         {
             var t = scene.CreateObject(lado > 0 ? "trave esquerda" : "trave direita", new Vector3(lado * xTrave, alturaTrave * 0.5f, 0f), gol.Transform);
@@ -128,10 +128,10 @@ public static partial class GameScene
         cb.Bounciness = 0.6f;
         var barraVisual = scene.CreateObject("travessao visual", barra.Transform);
         barraVisual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Render(barraVisual, Primitives.Cylinder(PostRadius, cb.Height), branco);
+        Render(barraVisual, GameContent.Once("goal bar", () => Primitives.Cylinder(PostRadius, cb.Height)), branco);
 
         // back posts holding the net
-        var suporte = Primitives.Cylinder(0.03f, alturaTrave);
+        var suporte = GameContent.Once("goal back post", () => Primitives.Cylinder(0.03f, alturaTrave));
         foreach (float lado in new[] { -1f, 1f })
         {
             var s = scene.CreateObject("suporte", new Vector3(lado * xTrave, alturaTrave * 0.5f, -GoalDepth), gol.Transform);
@@ -139,7 +139,7 @@ public static partial class GameScene
         }
 
         // the net: back, sides and roof; soft, so a ball in the net drops instead of flying out again
-        var textura = NetTexture();
+        var textura = GameContent.Once("net texture", NetTexture);
         Net(scene, gol, "rede fundo", new Vector3(0f, alturaTrave * 0.5f, -GoalDepth - 0.03f), new Vector3(2f * xTrave, alturaTrave, 0.06f), textura, new Vector2(2f * xTrave * 4f, alturaTrave * 4f));
         foreach (float lado in new[] { -1f, 1f })
             Net(scene, gol, "rede lado", new Vector3(lado * (xTrave + 0.03f), alturaTrave * 0.5f, -GoalDepth * 0.5f), new Vector3(0.06f, alturaTrave, GoalDepth), textura, new Vector2(GoalDepth * 4f, alturaTrave * 4f));
@@ -153,7 +153,7 @@ public static partial class GameScene
         c.Size = tamanho;
         c.Bounciness = 0.05f;
         c.Friction = 0.9f;
-        var mr = Render(r, Primitives.Box(tamanho), Color.White);
+        var mr = Render(r, GameContent.Once($"net {tamanho}", () => Primitives.Box(tamanho)), Color.White);
         mr.Texture = textura;
         mr.TextureScale = repeticao;
         mr.Transparent = true;
@@ -170,7 +170,7 @@ public static partial class GameScene
             (new(-5.3f, 0.24f, 0.6f), new(1.1f, 0.6f, 0.9f)),
             (new(-6.2f, 0.15f, 1.4f), new(0.6f, 0.38f, 0.6f)),
         };
-        var mesh = Primitives.Sphere(0.5f, 10, 8);
+        var mesh = GameContent.Once("stone", () => Primitives.Sphere(0.5f, 10, 8));
         foreach (var (pos, escala) in pedras)
         {
             var p = scene.CreateObject("Pedras", pos);
@@ -188,7 +188,7 @@ public static partial class GameScene
         sombra.Layer = Layers.IgnoreRaycast;
         var disco = scene.CreateObject("sombra disco", sombra.Transform);
         disco.Layer = Layers.IgnoreRaycast;
-        var mrSombra = Render(disco, Primitives.Cylinder(0.12f, 0.002f, 20), new Color(0f, 0f, 0f, 0.45f));
+        var mrSombra = Render(disco, ShadowDisc(), new Color(0f, 0f, 0f, 0.45f));
         mrSombra.Transparent = true;
         mrSombra.Unlit = true;
         var chao = sombra.AddComponent<GroundShadow>();
@@ -201,8 +201,8 @@ public static partial class GameScene
         o.gamepadAim = mira;
 
         var bola = BallBuilder.Build(scene, o.sounds.Kick);
-        var mr = Render(bola.GameObject, Primitives.Sphere(BallBuilder.Radius, 20, 14), Color.White);
-        mr.Texture = BallTexture();
+        var mr = Render(bola.GameObject, GameContent.Once("ball", () => Primitives.Sphere(BallBuilder.Radius, 20, 14)), Color.White);
+        mr.Texture = GameContent.Once("ball texture", BallTexture);
 
         bola.cam = o.camera;
         bola.sombra = sombra.Transform;
@@ -264,13 +264,13 @@ public static partial class GameScene
         var canvasGo = scene.CreateObject("Canvas Mira");
         canvasGo.Layer = Layers.UI;
         canvasGo.AddComponent<UiCanvas>().SortOrder = -1;
-        var img = Image.Create(canvasGo, "miraUI", new Rect(0, 0, 44, 44), new Color(1f, 1f, 1f, 0.9f), CrosshairTexture());
+        var img = Image.Create(canvasGo, "miraUI", new Rect(0, 0, 44, 44), new Color(1f, 1f, 1f, 0.9f), GameContent.Once("crosshair texture", CrosshairTexture));
         img.Rect.Pivot = new Vector2(0.5f, 0.5f);
         img.RaycastTarget = false;
         img.Enabled = false;
         o.crosshair = img;
         o.ball.miraUI = img;
-        PointerCrosshair.Create(scene, o.ball, o.camera, CrosshairTexture());
+        PointerCrosshair.Create(scene, o.ball, o.camera, GameContent.Once("crosshair texture", CrosshairTexture));
 
         BuildHud(scene, o);
     }

@@ -52,7 +52,7 @@ public class PointerCrosshair : Component
         crosshair.cam = cam;
         crosshair.mark = Create(canvasGo, "marca", 40, new Color(1f, 1f, 1f, 0.95f), crosshairTexture);
         crosshair.trail = new Image[Dots];
-        var dot = Dot();
+        var dot = GameContent.Once("crosshair dot", Dot);
         for (int i = 0; i < Dots; i++) crosshair.trail[i] = Create(canvasGo, "rastro" + i, 13, new Color(1f, 1f, 1f, 0.8f), dot);
         return crosshair;
     }
