@@ -152,6 +152,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        overlay?.Unload();
         overlay = null;
         foreach (var s in signals) s.Dispose();
         fonts?.Dispose();

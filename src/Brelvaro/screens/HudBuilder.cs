@@ -101,9 +101,9 @@ public static class HudBuilder
     {
         var lb = UiTheme.WorldLabel(root, "lbGol", default, "", UiTheme.FontDisplay * 1.35f, Color.White);
         // over the sky between the goal counter and the bar, clear of the keeper and the net
-        lb.Rect.Anchor(new Vector2(0.5f, 0.25f), new Vector2(1000, 150));
-        lb.OutlineColor = new Color(0.55f, 0.25f, 0.02f, 0.95f);
-        lb.OutlineWidth = 5f;
+        lb.Rect.Anchor(new Vector2(0.5f, 0.21f), new Vector2(1000, 150));
+        lb.OutlineColor = new Color(0.32f, 0.13f, 0.02f, 1f);
+        lb.OutlineWidth = 6f;
         lb.ShadowOffset = new Vector2(0, 8);
         lb.Transform.LocalPosition = new Vector3(HUD.GoalTextStart, 0f, 0f);
         lb.GameObject.SetActive(false);
