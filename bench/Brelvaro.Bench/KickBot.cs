@@ -17,14 +17,14 @@ public static partial class KickBot
 
     sealed class Region
     {
-        public string Nome;
-        public int Chutes, Gols, Defesas, Fora, SemChute;
-        public double TempoAteOPlano;
-        public int Cruzaram;
-        public double AlcanceDasMaos;
+        public string Name;
+        public int Kicks, Goals, Saves, Misses, NoKick;
+        public double TimeToPlane;
+        public int Crossed;
+        public double HandReach;
     }
 
-    public static int Run(int chutes, int seed)
+    public static int Run(int kicks, int seed)
     {
         var rt = new GameRun(GameDriver.Headless()).Runtime;
         rt.Random.Seed(seed);
@@ -38,99 +38,101 @@ public static partial class KickBot
         o.camera.Transform.Rotation = MathUtil.FromEuler(GameScene.MatchCameraRotation);
         // the bot judges and resets the kicks itself; the controller only keeps its class-wide state
         o.gameManager.Enabled = false;
+        // no menu over the pitch: the pointer goes to the ball
+        o.menu?.menu?.GameObject.SetActive(false);
         GameManager.SetJogando(true);
-        Ajustar(o);
+        Tune(o);
 
-        var regioes = new Dictionary<string, Region>();
-        Region R(string nome) => regioes.TryGetValue(nome, out var r) ? r : regioes[nome] = new Region { Nome = nome };
-        int enganado = 0, enganadoVisivel = 0, lidos = 0, mesmoLado = 0, mesmoLadoLido = 0;
+        var regions = new Dictionary<string, Region>();
+        Region R(string name) => regions.TryGetValue(name, out var r) ? r : regions[name] = new Region { Name = name };
+        int fooled = 0, fooledVisibly = 0, read = 0, sameSide = 0, sameSideRead = 0;
         var sw = Stopwatch.StartNew();
         long frames = 0;
         void Frame() { rt.Frame(Dt); frames++; }
 
-        var bola = o.ball;
-        var goleiro = o.keeper;
-        var rb = bola.GetRigidbody();
-        int memoriaAntes;
+        var ball = o.ball;
+        var keeper = o.keeper;
+        var rb = ball.GetRigidbody();
+        int memoryBefore;
 
-        for (int k = 0; k < chutes; k++)
+        for (int k = 0; k < kicks; k++)
         {
             // a player takes a moment once ball and keeper are back
-            int guarda = 0;
-            while ((!bola.PodeChutar() || goleiro.Defendendo()) && guarda++ < 600) Frame();
+            int guard = 0;
+            while ((!ball.PodeChutar() || keeper.Defendendo()) && guard++ < 600) Frame();
             for (int i = 0; i < 20; i++) Frame();
 
-            var (nome, alvo) = Sortear(rnd);
-            var reg = R(nome);
-            reg.Chutes++;
-            memoriaAntes = goleiro.GetMemoriaDirChute();
+            var (name, target) = Draw(rnd);
+            var region = R(name);
+            region.Kicks++;
+            memoryBefore = keeper.GetMemoriaDirChute();
 
-            GameDriver.Swipe(rt.Input, o.camera, bola.Transform.Position, alvo, Frame);
-            if (!bola.Chutou()) { reg.SemChute++; reg.Chutes--; continue; }
+            GameDriver.Swipe(rt.Input, o.camera, ball.Transform.Position, target, Frame);
+            if (!ball.Chutou()) { region.NoKick++; region.Kicks--; continue; }
 
-            float t = 0f, alcance = 0f;
-            bool gol = false, cruzou = false;
+            float t = 0f, reach = 0f;
+            bool goal = false, crossed = false;
             while (t < 3f)
             {
                 Frame();
                 t += Dt;
-                alcance = MathF.Max(alcance, MathF.Max(MathF.Abs(goleiro.colliderMaoEsquerda.Position.X), MathF.Abs(goleiro.colliderMaoDireita.Position.X)));
-                if (bola.Transform.Position.Z < o.goal.Transform.Position.Z)
+                reach = MathF.Max(reach, MathF.Max(MathF.Abs(keeper.colliderMaoEsquerda.Position.X), MathF.Abs(keeper.colliderMaoDireita.Position.X)));
+                if (ball.Transform.Position.Z < o.goal.Transform.Position.Z)
                 {
-                    cruzou = true;
-                    gol = o.goalMouth.Bounds.Contains(bola.Transform.Position);
+                    crossed = true;
+                    goal = o.goalMouth.Bounds.Contains(ball.Transform.Position);
                     break;
                 }
-                if (bola.PerdeuRumo()) break;
+                if (ball.PerdeuRumo()) break;
             }
-            if (cruzou) { reg.TempoAteOPlano += t; reg.Cruzaram++; }
-            reg.AlcanceDasMaos += alcance;
-            if (gol) reg.Gols++;
-            else if (goleiro.Defendeu()) reg.Defesas++;
-            else reg.Fora++;
+            if (crossed) { region.TimeToPlane += t; region.Crossed++; }
+            region.HandReach += reach;
+            if (goal) region.Goals++;
+            else if (keeper.Defendeu()) region.Saves++;
+            else region.Misses++;
 
-            if (goleiro.ultimaDefesa != null)
+            if (keeper.ultimaDefesa != null)
             {
-                bool repetido = (memoriaAntes < 0 && alvo.X < 0) || (memoriaAntes > 0 && alvo.X > 0);
-                if (repetido) { mesmoLado++; if (!goleiro.ultimaEnganado) mesmoLadoLido++; }
-                if (goleiro.ultimaEnganado)
+                bool repeated = (memoryBefore < 0 && target.X < 0) || (memoryBefore > 0 && target.X > 0);
+                if (repeated) { sameSide++; if (!keeper.ultimaEnganado) sameSideRead++; }
+                if (keeper.ultimaEnganado)
                 {
-                    enganado++;
-                    bool ladoErrado = (alvo.X > 1.5f && goleiro.ultimaDefesa.Contains("direita")) || (alvo.X < -1.5f && goleiro.ultimaDefesa.Contains("esquerda"));
-                    if (ladoErrado) enganadoVisivel++;
+                    fooled++;
+                    bool wrongSide = (target.X > 1.5f && keeper.ultimaDefesa.Contains("direita")) || (target.X < -1.5f && keeper.ultimaDefesa.Contains("esquerda"));
+                    if (wrongSide) fooledVisibly++;
                 }
-                else lidos++;
+                else read++;
             }
 
             // the outcome pause, then both go back to their spots
-            for (int i = 0; i < (gol ? 120 : 60); i++) Frame();
-            motor.StartRoutine(bola.Resetar());
-            motor.StartRoutine(goleiro.Resetar());
+            for (int i = 0; i < (goal ? 120 : 60); i++) Frame();
+            motor.StartRoutine(ball.Resetar());
+            motor.StartRoutine(keeper.Resetar());
         }
 
-        double segundos = sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"kick bot: {chutes} kicks, seed {seed}, forcaDoChute {BallBuilder.KickForce}, ball {BallBuilder.Mass} kg drag {BallBuilder.Drag}, keeper {GameScene.KeeperMass} kg drag {GameScene.KeeperDrag}");
-        Console.WriteLine($"{frames} frames in {segundos:0.0} s ({frames / segundos:0} frames/s, {frames * Dt / segundos:0}x real time)");
+        double seconds = sw.Elapsed.TotalSeconds;
+        Console.WriteLine($"kick bot: {kicks} kicks, seed {seed}, forcaDoChute {BallBuilder.KickForce}, ball {BallBuilder.Mass} kg drag {BallBuilder.Drag}, keeper {GameScene.KeeperMass} kg drag {GameScene.KeeperDrag}");
+        Console.WriteLine($"{frames} frames in {seconds:0.0} s ({frames / seconds:0} frames/s, {frames * Dt / seconds:0}x real time)");
         Console.WriteLine($"{"region",-16}{"kicks",7}{"goal%",8}{"save%",8}{"miss%",8}{"t plane",9}{"hands |x|",11}");
-        var dentro = new Region { Nome = "inside mouth" };
-        foreach (var nome in Ordem)
+        var insideMouth = new Region { Name = "inside mouth" };
+        foreach (var name in Order)
         {
-            if (!regioes.TryGetValue(nome, out var r)) continue;
-            Linha(r);
-            if (nome.StartsWith("mouth"))
+            if (!regions.TryGetValue(name, out var r)) continue;
+            Row(r);
+            if (name.StartsWith("mouth"))
             {
-                dentro.Chutes += r.Chutes; dentro.Gols += r.Gols; dentro.Defesas += r.Defesas; dentro.Fora += r.Fora;
-                dentro.TempoAteOPlano += r.TempoAteOPlano; dentro.Cruzaram += r.Cruzaram; dentro.AlcanceDasMaos += r.AlcanceDasMaos;
+                insideMouth.Kicks += r.Kicks; insideMouth.Goals += r.Goals; insideMouth.Saves += r.Saves; insideMouth.Misses += r.Misses;
+                insideMouth.TimeToPlane += r.TimeToPlane; insideMouth.Crossed += r.Crossed; insideMouth.HandReach += r.HandReach;
             }
         }
-        Linha(dentro);
-        Console.WriteLine($"releases that found nothing to aim at: {regioes.Values.Sum(r => r.SemChute)}");
-        Console.WriteLine($"keeper: read {lidos}, fooled {enganado} (of which a visible wrong-way dive {enganadoVisivel}); repeated side read {mesmoLadoLido}/{mesmoLado}");
+        Row(insideMouth);
+        Console.WriteLine($"releases that found nothing to aim at: {regions.Values.Sum(r => r.NoKick)}");
+        Console.WriteLine($"keeper: read {read}, fooled {fooled} (of which a visible wrong-way dive {fooledVisibly}); repeated side read {sameSideRead}/{sameSide}");
         return 0;
     }
 
     /// <summary>Tuning runs: KICKBOT_FORCA, KICKBOT_MASSA, KICKBOT_ARRASTO, KICKBOT_GRAVIDADE override the scene's values.</summary>
-    static void Ajustar(GameScene.Parts o)
+    static void Tune(GameScene.Parts o)
     {
         static float? Env(string n) => float.TryParse(Environment.GetEnvironmentVariable(n), System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : null;
         var rb = o.keeper.GetComponent<Rigidbody>();
@@ -141,31 +143,31 @@ public static partial class KickBot
         Console.WriteLine($"in play: forcaDoChute {o.ball.forcaDoChute}, keeper {rb.Mass} kg, drag {rb.Drag}, gravity {rb.UseGravity}");
     }
 
-    static readonly string[] Ordem =
+    static readonly string[] Order =
     {
         "mouth top-L", "mouth top-C", "mouth top-R", "mouth mid-L", "mouth mid-C", "mouth mid-R", "mouth low-L", "mouth low-C", "mouth low-R",
         "wide L", "wide R", "high",
     };
 
-    static void Linha(Region r)
+    static void Row(Region r)
     {
-        if (r.Chutes == 0) return;
-        double n = r.Chutes;
-        string tp = r.Cruzaram > 0 ? $"{r.TempoAteOPlano / r.Cruzaram:0.00} s" : "-";
-        Console.WriteLine($"{r.Nome,-16}{r.Chutes,7}{100 * r.Gols / n,7:0.0}%{100 * r.Defesas / n,7:0.0}%{100 * r.Fora / n,7:0.0}%{tp,9}{r.AlcanceDasMaos / n,9:0.00} m");
+        if (r.Kicks == 0) return;
+        double n = r.Kicks;
+        string tp = r.Crossed > 0 ? $"{r.TimeToPlane / r.Crossed:0.00} s" : "-";
+        Console.WriteLine($"{r.Name,-16}{r.Kicks,7}{100 * r.Goals / n,7:0.0}%{100 * r.Saves / n,7:0.0}%{100 * r.Misses / n,7:0.0}%{tp,9}{r.HandReach / n,9:0.00} m");
     }
 
     /// <summary>70 % inside the goal mouth (3×3 grid), the rest wide of the posts or above the bar. L is the screen's left (+x).</summary>
-    static (string, Vector3) Sortear(Random rnd)
+    static (string, Vector3) Draw(Random rnd)
     {
         double u = rnd.NextDouble();
-        float half = GameScene.GoalHalfWidth, alto = GameScene.GoalHeight;
+        float half = GameScene.GoalHalfWidth, barHeight = GameScene.GoalHeight;
         float F(double a, double b) => (float)(a + (b - a) * rnd.NextDouble());
         if (u < 0.7)
         {
-            float x = F(-half + 0.05, half - 0.05), y = F(0.05, alto - 0.05);
+            float x = F(-half + 0.05, half - 0.05), y = F(0.05, barHeight - 0.05);
             string col = x > half / 3f ? "L" : x < -half / 3f ? "R" : "C";
-            string row = y > alto * 2f / 3f ? "top" : y > alto / 3f ? "mid" : "low";
+            string row = y > barHeight * 2f / 3f ? "top" : y > barHeight / 3f ? "mid" : "low";
             return ($"mouth {row}-{col}", new Vector3(x, y, 0f));
         }
         if (u < 0.85)
@@ -173,6 +175,6 @@ public static partial class KickBot
             float side = rnd.NextDouble() < 0.5 ? 1f : -1f;
             return (side > 0 ? "wide L" : "wide R", new Vector3(side * F(half + 0.3, half + 2.8), F(0.05, 2.4), 0f));
         }
-        return ("high", new Vector3(F(-half - 0.5, half + 0.5), F(alto + 0.2, alto + 2.0), 0f));
+        return ("high", new Vector3(F(-half - 0.5, half + 0.5), F(barHeight + 0.2, barHeight + 2.0), 0f));
     }
 }
