@@ -37,7 +37,8 @@ public sealed class DesktopHost : IDisposable
         if (RaylibAudioBackend.DeviceReady) backend = audio = new RaylibAudioBackend();
         else backend = new SilentAudioBackend();
 
-        Runtime = new Runtime(new RuntimeOptions { DataPath = DataFolder.Resolve(), Audio = backend });
+        // the player's match goes on past a broken handler; the log says what broke, once
+        Runtime = new Runtime(new RuntimeOptions { DataPath = DataFolder.Resolve(), Audio = backend, KeepGoingOnFailure = true });
         Runtime.Application.HasWindow = true;
         Runtime.Screen.Width = Raylib.GetScreenWidth();
         Runtime.Screen.Height = Raylib.GetScreenHeight();
@@ -65,6 +66,7 @@ public sealed class DesktopHost : IDisposable
             Frame();
         // stored preferences are written on the way out too, as players expect of a desktop game
         Runtime.Preferences.Save();
+        Runtime.Failures.WriteSummary();
     }
 
     public void Frame()

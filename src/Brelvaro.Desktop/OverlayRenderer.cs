@@ -55,9 +55,57 @@ public sealed class OverlayRenderer
             case UiDrawKind.CheckMark:
                 DrawCheck(d.Rect, color);
                 break;
-            case UiDrawKind.Text:
-                DrawLayout(d.Text, color);
+            case UiDrawKind.Outline:
+                StrokeRect(d.Rect, color, d.Rounded ? d.CornerRadius : 0, d.Thickness);
                 break;
+            case UiDrawKind.Text:
+                DrawText(d, color);
+                break;
+        }
+    }
+
+    /// <summary>A label: its rim and shadow first, then the text; tabular text glyph by glyph in its cells.</summary>
+    void DrawText(in UiDrawable d, Raylib_cs.Color color)
+    {
+        if (d.OutlineColor.A > 0 && d.OutlineWidth > 0)
+        {
+            var rim = SceneRenderer.ToRaylib(d.OutlineColor);
+            float w = d.OutlineWidth;
+            // eight copies around the text make an even rim at the sizes the game uses
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                DrawRuns(d, rim, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w));
+            }
+        }
+        if (d.ShadowColor.A > 0) DrawRuns(d, SceneRenderer.ToRaylib(d.ShadowColor), d.ShadowOffset);
+        DrawRuns(d, color, default);
+    }
+
+    void DrawRuns(in UiDrawable d, Raylib_cs.Color color, Vector2 offset)
+    {
+        if (!d.Tabular)
+        {
+            DrawLayout(d.Text, color, offset);
+            return;
+        }
+        var runs = d.Text.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var r = runs[i];
+            float cell = fonts.MeasureWidth("0", r.FontSize), x = r.X;
+            var text = r.Text.AsSpan();
+            for (int c = 0; c < text.Length; c++)
+            {
+                int len = char.IsHighSurrogate(text[c]) && c + 1 < text.Length ? 2 : 1;
+                var glyph = text.Slice(c, len);
+                float cw = TabularMeasurer.Cells(text[c]) * cell;
+                // each glyph centred in its cell
+                float gx = x + (cw - fonts.MeasureWidth(glyph, r.FontSize)) * 0.5f;
+                fonts.Draw(glyph, new Vector2(gx, r.Y) + offset, r.FontSize, color);
+                x += cw;
+                c += len - 1;
+            }
         }
     }
 
@@ -108,6 +156,21 @@ public sealed class OverlayRenderer
             Raylib.DrawRectangleRounded(rec, roundness, RoundSegments, color);
         }
         else Raylib.DrawRectangleRec(rec, color);
+    }
+
+    static void StrokeRect(Engine.Rect r, Raylib_cs.Color color, float radius, float thickness)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || color.A == 0 || thickness <= 0) return;
+        var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if (radius > 0.5f)
+        {
+            // raylib strokes outside the rectangle: move the line inside so the outline keeps to its box
+            var inner = new Rectangle(r.X + thickness, r.Y + thickness, r.Width - 2 * thickness, r.Height - 2 * thickness);
+            float innerRadius = MathF.Max(0.5f, radius - thickness);
+            float roundness = Math.Clamp(innerRadius * 2f / MathF.Max(1f, MathF.Min(inner.Width, inner.Height)), 0f, 1f);
+            Raylib.DrawRectangleRoundedLinesEx(inner, roundness, RoundSegments * 2, thickness, color);
+        }
+        else Raylib.DrawRectangleLinesEx(rec, thickness, color);
     }
 
     void DrawImage(in UiDrawable d, Raylib_cs.Color color)

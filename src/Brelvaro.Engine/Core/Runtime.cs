@@ -14,6 +14,8 @@ public sealed class Runtime
     public RoutineScheduler Routines { get; }
     public GameRandom Random { get; } = new();
     public Log Log { get; }
+    /// <summary>What happens to an exception thrown inside a component.</summary>
+    public FailurePolicy Failures { get; }
     public InputState Input { get; } = new();
     public Screen Screen { get; } = new();
     public AppPlatform Application { get; } = new();
@@ -33,7 +35,8 @@ public sealed class Runtime
         options ??= new RuntimeOptions();
         DataPath = options.DataPath;
         Log = options.Log ?? new Log(DataPath == null ? null : Path.Combine(DataPath, "brelvaro.log"), options.LogToStdErr);
-        Routines = new RoutineScheduler(Clock, Log);
+        Failures = new FailurePolicy(Log, options.KeepGoingOnFailure);
+        Routines = new RoutineScheduler(Clock, Failures);
         Preferences = new Preferences(DataPath == null ? null : Path.Combine(DataPath, Preferences.FileName), Log);
         Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend());
         Physics = new PhysicsWorld(this);
@@ -79,7 +82,7 @@ public sealed class Runtime
             var c = list[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.OnGui(Gui); }
-            catch (Exception e) { Log.Write($"gui of {c.GetType().Name} failed: {e}"); }
+            catch (Exception e) { Failures.Report(FailureSite.Gui, c, e); }
         }
     }
 
@@ -113,7 +116,7 @@ public sealed class Runtime
             var c = list[i];
             if (c.Destroyed || !c.GameObject.ActiveInHierarchy) continue;
             try { c.OnApplicationPause(paused); }
-            catch (Exception e) { Log.Write($"pause handler of {c.GetType().Name} failed: {e}"); }
+            catch (Exception e) { Failures.Report(FailureSite.PauseHandler, c, e); }
         }
     }
 
@@ -126,7 +129,7 @@ public sealed class Runtime
             if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             try { c.Start(); }
-            catch (Exception e) { Log.Write($"first run of {c.GetType().Name} on {c.GameObject.Name} failed: {e}"); }
+            catch (Exception e) { Failures.Report(FailureSite.FirstRun, c, e); }
         }
     }
 
@@ -138,7 +141,7 @@ public sealed class Runtime
             var c = list[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.Update(); }
-            catch (Exception e) { Log.Write($"frame step of {c.GetType().Name} on {c.GameObject.Name} failed: {e}"); }
+            catch (Exception e) { Failures.Report(FailureSite.FrameStep, c, e); }
         }
     }
 }

@@ -8,4 +8,6 @@ public sealed class RuntimeOptions
     public ISocialService Social;
     public Log Log;
     public bool LogToStdErr = true;
+    /// <summary>Log a component's fault once and go on (the desktop game); otherwise rethrow it.</summary>
+    public bool KeepGoingOnFailure;
 }

@@ -147,7 +147,7 @@ public sealed partial class PhysicsWorld
             var comp = list[i];
             if (comp.Destroyed) continue;
             try { comp.OnCollisionEnter(collision); }
-            catch (Exception ex) { runtime.Log.Write($"contact handler of {comp.GetType().Name} on {receiver.Name} failed: {ex}"); }
+            catch (Exception ex) { runtime.Failures.Report(FailureSite.ContactHandler, comp, ex); }
         }
     }
 
@@ -162,7 +162,7 @@ public sealed partial class PhysicsWorld
             var comp = list[i];
             if (comp.Destroyed) continue;
             try { comp.OnTriggerEnter(other); }
-            catch (Exception ex) { runtime.Log.Write($"trigger handler of {comp.GetType().Name} on {receiver.Name} failed: {ex}"); }
+            catch (Exception ex) { runtime.Failures.Report(FailureSite.TriggerHandler, comp, ex); }
         }
     }
 

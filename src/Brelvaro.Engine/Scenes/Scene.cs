@@ -78,7 +78,7 @@ public sealed class Scene
         if (building > 0) { if (!pendingAwake.Contains(c)) pendingAwake.Add(c); return; }
         c.Awoken = true;
         try { c.Awake(); }
-        catch (Exception e) { Runtime.Log.Write($"creation step of {c.GetType().Name} on {c.GameObject.Name} failed: {e}"); }
+        catch (Exception e) { Runtime.Failures.Report(FailureSite.Creation, c, e); }
     }
 
     public GameObject FindWithTag(string tag)
@@ -137,7 +137,7 @@ public sealed class Scene
         c.StopAllRoutines();
         c.Destroyed = true;
         try { if (c.Awoken) c.OnDestroy(); }
-        catch (Exception e) { Runtime.Log.Write($"destroy of {c.GetType().Name} failed: {e}"); }
+        catch (Exception e) { Runtime.Failures.Report(FailureSite.Destroy, c, e); }
         c.GameObject.components.Remove(c);
     }
 

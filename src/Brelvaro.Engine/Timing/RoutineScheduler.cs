@@ -6,15 +6,15 @@ namespace Brelvaro.Engine;
 public sealed class RoutineScheduler
 {
     readonly GameClock clock;
-    readonly Log log;
+    readonly FailurePolicy failures;
     readonly List<Routine> waiting = new();
     readonly List<Routine> endOfFrame = new();
     readonly List<Routine> buffer = new();
 
-    internal RoutineScheduler(GameClock clock, Log log)
+    internal RoutineScheduler(GameClock clock, FailurePolicy failures)
     {
         this.clock = clock;
-        this.log = log;
+        this.failures = failures;
     }
 
     public int Count => waiting.Count + endOfFrame.Count;
@@ -101,8 +101,9 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                log.Write($"routine of {r.Owner.GameObject.Name} failed: {e}");
+                // ended before the policy sees it, so a rethrow leaves no half-run sequence behind
                 Finish(r);
+                failures.Report(FailureSite.Routine, r.Owner, e);
                 return;
             }
             if (r.Finished) return; // stopped from inside its own step

@@ -11,10 +11,10 @@ public class Label : UiGraphic
     readonly TextLayout layout = new();
     // what the cached layout was built from
     string builtText;
-    float builtSize, builtScale, builtSpacing;
+    float builtSize, builtScale, builtSpacing, builtMin;
     Rect builtRect;
     TextAnchor builtAlign;
-    bool builtWrap, builtRich, built;
+    bool builtWrap, builtRich, builtTabular, built;
     ITextMeasurer builtMeasurer;
 
     public float FontSize = 28f;
@@ -24,6 +24,22 @@ public class Label : UiGraphic
     public bool RichText = true;
     /// <summary>Distance between lines as a multiple of the line height.</summary>
     public float LineSpacing = 1f;
+    /// <summary>A drop shadow under the text; none while transparent.</summary>
+    public Color ShadowColor = Color.Clear;
+    /// <summary>Shadow offset in reference units (y down).</summary>
+    public System.Numerics.Vector2 ShadowOffset = new(2, 3);
+    /// <summary>A rim around the glyphs, so the text reads over any background; none while transparent.</summary>
+    public Color OutlineColor = Color.Clear;
+    /// <summary>Rim width in reference units.</summary>
+    public float OutlineWidth = 2f;
+    /// <summary>Every character in a cell of one width (half for '.' and blanks): tables and dotted leaders line up.</summary>
+    public bool Tabular;
+    /// <summary>When above 0, text that would overflow its rectangle is drawn smaller, down to this size
+    /// (reference units), so long words of some languages are never cut.</summary>
+    public float MinFontSize;
+
+    /// <summary>The size the text was last laid out at (after shrinking to fit).</summary>
+    public float FittedFontSize { get; private set; }
 
     public Label() => RaycastTarget = false;
 
@@ -38,9 +54,18 @@ public class Label : UiGraphic
         var rect = Rect.ScreenRect;
         if (!built || !ReferenceEquals(builtText, text) || builtSize != FontSize || builtScale != Scale || builtRect != rect
             || builtAlign != Alignment || builtWrap != Wrap || builtRich != RichText || builtSpacing != LineSpacing
-            || !ReferenceEquals(builtMeasurer, measurer))
+            || !ReferenceEquals(builtMeasurer, measurer) || builtTabular != Tabular || builtMin != MinFontSize)
         {
-            layout.Build(text, FontSize, Scale, Alignment, rect, Wrap, RichText, LineSpacing, measurer);
+            var m = Tabular ? TabularMeasurer.For(measurer) : measurer;
+            float size = FontSize;
+            layout.Build(text, size, Scale, Alignment, rect, Wrap, RichText, LineSpacing, m);
+            while (MinFontSize > 0 && size > MinFontSize && (layout.Width > rect.Width + 0.5f || layout.Height > rect.Height + 0.5f))
+            {
+                size = MathF.Max(MinFontSize, size * 0.92f);
+                layout.Build(text, size, Scale, Alignment, rect, Wrap, RichText, LineSpacing, m);
+            }
+            FittedFontSize = size;
+            builtTabular = Tabular; builtMin = MinFontSize;
             builtText = text; builtSize = FontSize; builtScale = Scale; builtRect = rect;
             builtAlign = Alignment; builtWrap = Wrap; builtRich = RichText; builtSpacing = LineSpacing;
             builtMeasurer = measurer; built = true;

@@ -32,6 +32,13 @@ public abstract class Selectable : UiGraphic
     public UiLooks Looks = UiLooks.Default;
     public bool Rounded = true;
     public float CornerRadius = 10f;
+    /// <summary>A ring drawn around the control while it is the selection, so key and gamepad players see
+    /// where they are; none while transparent.</summary>
+    public Color FocusColor = Color.Clear;
+    /// <summary>Ring width in reference units.</summary>
+    public float FocusWidth = 3f;
+    /// <summary>Opacity of the control's caption and contents while it is not interactable.</summary>
+    public float DisabledContentAlpha = 1f;
     /// <summary>Whether directional navigation may land here.</summary>
     public bool Navigable = true;
     /// <summary>Explicit neighbours; a null one is found on screen.</summary>

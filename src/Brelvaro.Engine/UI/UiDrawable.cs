@@ -13,6 +13,9 @@ public enum UiDrawKind
     CheckMark,
     /// <summary>The caret of a focused input field: a thin filled rectangle.</summary>
     Caret,
+    /// <summary>A rectangle's outline <see cref="UiDrawable.Thickness"/> pixels wide, drawn inside
+    /// <see cref="UiDrawable.Rect"/>, rounded when asked (panel borders, the selected control's ring).</summary>
+    Outline,
 }
 
 /// <summary>
@@ -41,4 +44,15 @@ public struct UiDrawable
     public Rect Uv;
     /// <summary>Text only: lines and runs with pixel positions and pixel font sizes.</summary>
     public TextLayout Text;
+    /// <summary>Outline only: line width in pixels.</summary>
+    public float Thickness;
+    /// <summary>Text only: a copy drawn first, moved by <see cref="ShadowOffset"/> pixels; none while transparent.</summary>
+    public Color ShadowColor;
+    public System.Numerics.Vector2 ShadowOffset;
+    /// <summary>Text only: a rim <see cref="OutlineWidth"/> pixels wide around every glyph; none while transparent.</summary>
+    public Color OutlineColor;
+    public float OutlineWidth;
+    /// <summary>Text only: every character sits in a cell of the same width (half a cell for '.' and blanks),
+    /// so columns of figures and dotted leaders line up; the runs' widths were measured that way.</summary>
+    public bool Tabular;
 }

@@ -28,6 +28,10 @@ public class Panel : UiGraphic
     public bool Rounded;
     /// <summary>Corner radius in reference units when <see cref="Rounded"/>.</summary>
     public float CornerRadius = 12f;
+    /// <summary>A border drawn inside the edge; none while transparent.</summary>
+    public Color BorderColor = Color.Clear;
+    /// <summary>Border width in reference units.</summary>
+    public float BorderWidth = 2f;
 
     public static Panel Create(GameObject parent, string name, Rect rect, Color color, bool rounded = false)
     {

@@ -31,6 +31,11 @@ public sealed partial class UiSystem
                     d.Kind = UiDrawKind.Text;
                     d.Color = lb.Color;
                     d.Text = lb.GetLayout(measurer);
+                    d.ShadowColor = lb.ShadowColor.WithAlpha(lb.ShadowColor.A * n.Alpha);
+                    d.ShadowOffset = lb.ShadowOffset * scale;
+                    d.OutlineColor = lb.OutlineColor.WithAlpha(lb.OutlineColor.A * n.Alpha);
+                    d.OutlineWidth = lb.OutlineWidth * scale;
+                    d.Tabular = lb.Tabular;
                     break;
                 case Image img:
                     d.Kind = UiDrawKind.Image;
@@ -53,6 +58,11 @@ public sealed partial class UiSystem
                     d.Color = p.Color;
                     d.Rounded = p.Rounded;
                     d.CornerRadius = p.CornerRadius * scale;
+                    if (p.BorderColor.A <= 0) break;
+                    Add(into, d, n.Alpha);
+                    d.Kind = UiDrawKind.Outline;
+                    d.Color = p.BorderColor;
+                    d.Thickness = MathF.Max(1f, p.BorderWidth * scale);
                     break;
                 case Toggle tg:
                     d.Kind = UiDrawKind.Box;
@@ -61,6 +71,7 @@ public sealed partial class UiSystem
                     d.Rounded = tg.Rounded;
                     d.CornerRadius = tg.CornerRadius * scale;
                     Add(into, d, n.Alpha);
+                    AddFocusRing(into, tg, d, scale, n.Alpha);
                     if (!tg.IsOn) continue;
                     d.Kind = UiDrawKind.CheckMark;
                     d.Color = tg.CheckColor;
@@ -71,12 +82,28 @@ public sealed partial class UiSystem
                     d.Color = s.CurrentColor;
                     d.Rounded = s.Rounded;
                     d.CornerRadius = s.CornerRadius * scale;
-                    break;
+                    Add(into, d, n.Alpha);
+                    AddFocusRing(into, s, d, scale, n.Alpha);
+                    continue;
                 default:
                     continue;
             }
             Add(into, d, n.Alpha);
         }
+    }
+
+    /// <summary>The selected control's ring, just outside its box.</summary>
+    void AddFocusRing(List<UiDrawable> into, Selectable s, UiDrawable box, float scale, float alpha)
+    {
+        if (s.FocusColor.A <= 0 || current != s || !s.IsInteractable) return;
+        float w = MathF.Max(1f, s.FocusWidth * scale), gap = w;
+        var r = box.Rect;
+        box.Kind = UiDrawKind.Outline;
+        box.Color = s.FocusColor;
+        box.Thickness = w;
+        box.Rect = new Rect(r.X - gap - w, r.Y - gap - w, r.Width + 2 * (gap + w), r.Height + 2 * (gap + w));
+        if (box.Rounded) box.CornerRadius += gap + w;
+        Add(into, box, alpha);
     }
 
     static void Add(List<UiDrawable> into, UiDrawable d, float alpha)

@@ -28,6 +28,7 @@ public sealed partial class UiSystem
     void ProcessPointer(InputState input)
     {
         Hovered = HitTest(input.PointerPosition);
+        PointerOverUi = IsOverUi(input.PointerPosition);
         if (input.PointerPressed)
         {
             Pressed = Hovered;

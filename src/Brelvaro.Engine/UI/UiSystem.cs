@@ -131,7 +131,9 @@ public sealed partial class UiSystem
                 nodes.Add(new Node { Graphic = graphic, Canvas = canvas, Rect = pixelRect, Alpha = alpha, Blocks = blocks });
         }
         var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, canvas, refRect, alpha, interactable, blocks, false);
+        // a control that takes no input shows its caption dimmed, as players expect of a disabled button
+        float childAlpha = graphic is Selectable sel && graphic.Enabled && !sel.IsInteractable ? alpha * sel.DisabledContentAlpha : alpha;
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, canvas, refRect, childAlpha, interactable, blocks, false);
         if (graphic is InputField && graphic.Enabled)
             nodes.Add(new Node { Graphic = graphic, Canvas = canvas, Rect = pixelRect, Alpha = alpha, Blocks = false, CaretMarker = true });
     }
@@ -151,6 +153,21 @@ public sealed partial class UiSystem
         }
         return null;
     }
+
+    /// <summary>Whether an element that stops the pointer (a panel, a control, an opaque image) lies under a
+    /// pixel: a press or release there belongs to the interface, not to the world behind it.</summary>
+    public bool IsOverUi(Vector2 pixel)
+    {
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (!n.CaretMarker && n.Blocks && n.Graphic.RaycastTarget && n.Rect.Contains(pixel)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The pointer was over the interface when this frame's input was read (see <see cref="IsOverUi"/>).</summary>
+    public bool PointerOverUi { get; private set; }
 
     static bool Gone(Component c) => c != null && (c.Destroyed || !c.GameObject.ActiveInHierarchy);
 }

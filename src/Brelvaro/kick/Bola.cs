@@ -99,6 +99,12 @@ public partial class Bola : Component
     {
         var input = Runtime.Input;
         if (cam == null) return;
+        // a press or release over the interface (the pause button, a panel) belongs to it, never to the kick
+        if (Runtime.Ui.PointerOverUi)
+        {
+            if (input.PointerReleased) iniciouSwipe = false;
+            return;
+        }
         if (input.PointerReleased)
         {
             if (!iniciouSwipe) return;

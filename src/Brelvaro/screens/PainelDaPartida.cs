@@ -27,6 +27,7 @@ public class PainelDaPartida : Component
     {
         var canvas = GameObject.AddComponent<UiCanvas>();
         canvas.SortOrder = 5;
+        // a readout, not a control: aiming over it still kicks
         var topoEsq = Panel.Create(GameObject, "placar", new Rect(20, 16, 250, 58), Fundo, rounded: true);
         lbGols = Label.Create(topoEsq.GameObject, "lbGols", new Rect(16, 0, 230, 58), "", 30, TextAnchor.MiddleLeft);
 
@@ -50,6 +51,8 @@ public class PainelDaPartida : Component
         btDeNovo = Button.Create(painelFim.GameObject, "btDeNovo", new Rect(110, 250, 280, 64), "");
         btDeNovo.OnClick.Subscribe(DeNovo);
         painelFim.GameObject.SetActive(false);
+        foreach (var p in new[] { topoEsq, painelChances, painelTempo }) p.RaycastTarget = false;
+        foreach (var c in chances) c.RaycastTarget = false;
     }
 
     protected override void Update()

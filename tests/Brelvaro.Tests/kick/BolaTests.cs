@@ -126,11 +126,10 @@ public class BolaTests
 
     static void InstallReviver(KickFixture f)
     {
-        // no controller yet in this fixture: refusal rides on the HUD's revive panel through the controller
-        var gm = f.Scene.CreateObject("gm").AddComponent<GameManager>();
+        // refusal rides on the HUD's revive panel, reached through the controller
         var hud = f.Scene.CreateObject("hud").AddComponent<HUD>();
         hud.panelReviver = f.Scene.CreateObject("panelReviver");
-        gm.hud = hud;
+        f.Controller(hud);
         f.Frame();
     }
 
@@ -227,7 +226,7 @@ public class BolaTests
         var pedras = f.Scene.CreateObject("pedras", new Vector3(4f, 0.3f, 2f));
         pedras.Tag = "Pedras";
         pedras.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 0.6f, 1.5f);
-        var gm = f.Scene.CreateObject("gm").AddComponent<GameManager>();
+        var gm = f.SequenceOwner();
         f.Ready();
 
         for (int i = 1; i <= 3; i++)
@@ -253,7 +252,7 @@ public class BolaTests
     public void Reset_StartsFromTheFixedPoint_AndArmsOnlyWithinReachOfTheSpot()
     {
         using var f = new KickFixture();
-        var gm = f.Scene.CreateObject("gm").AddComponent<GameManager>();
+        var gm = f.SequenceOwner();
         f.Ready();
         f.SwipeTo(new Vector3(2f, 1f, 0f));
         f.AdvanceSeconds(1.5f);

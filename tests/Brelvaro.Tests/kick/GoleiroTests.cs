@@ -130,7 +130,7 @@ public class GoleiroTests
     {
         using var f = new KickFixture(goleiro: true);
         var g = f.Goleiro;
-        var gm = f.Scene.CreateObject("gm").AddComponent<GameManager>();
+        var gm = f.SequenceOwner();
         f.Frame();
         var spot = g.Transform.Position;
         var rot = g.Transform.Rotation;

@@ -119,6 +119,25 @@ sealed class KickFixture : EngineFixture
 
     public Rigidbody BolaRb => Bola.GetRigidbody();
 
+    /// <summary>An object that only owns the return sequences a match controller would run.</summary>
+    public Component SequenceOwner() => Scene.CreateObject("sequencias").AddComponent<Owner>();
+
+    sealed class Owner : Component { }
+
+    /// <summary>A match controller wired to this pitch, its penalty view the camera's own place.</summary>
+    public GameManager Controller(HUD hud = null)
+    {
+        var gm = Scene.CreateObject("gm").AddComponent<GameManager>();
+        gm.bola = Bola;
+        gm.goleiro = Goleiro;
+        gm.gol = Scene.Find("gol");
+        gm.cameraDeJogo = Cam.Transform;
+        gm.posFinalDaCamera = Cam.Transform.Position;
+        gm.rotFinalDaCamera = Cam.Transform.EulerAngles;
+        gm.hud = hud;
+        return gm;
+    }
+
     public Vector2 ScreenOf(Vector3 world)
     {
         var p = Cam.WorldToScreenPoint(world);
