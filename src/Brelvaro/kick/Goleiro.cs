@@ -172,6 +172,7 @@ public class Goleiro : Component
         if (!outro.CompareTag("Bola") || !(normal.Z < 0f)) return;
         defendeu = true;
         outro.GetComponent<Rigidbody>()?.AddForce(new Vector3(0f, 0f, 500f), ForceMode.Force);
+        GameManager.GetInstance()?.ReportSave();
         if (audioSrc != null)
         {
             audioSrc.Pitch = Runtime.Random.Range(0.75f, 1.3f);
