@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Brelvaro.Engine;
+using Brelvaro.Tests.Support;
 
 namespace Brelvaro.Bench;
 
@@ -14,7 +15,7 @@ public static partial class KickBot
 
     sealed class Motor : Component { }
 
-    sealed class Regiao
+    sealed class Region
     {
         public string Nome;
         public int Chutes, Gols, Defesas, Fora, SemChute;
@@ -25,32 +26,30 @@ public static partial class KickBot
 
     public static int Run(int chutes, int seed)
     {
-        var rt = Runtime.CreateHeadless();
-        RunState.Reset();
-        GameContext.Runtime = rt;
+        var rt = new GameRun(GameDriver.Headless()).Runtime;
         rt.Random.Seed(seed);
         var rnd = new Random(seed * 7919 + 1);
-        GameScene.Objetos o = null;
-        rt.Scenes.Add(new SceneDefinition(GameScene.Name, s => o = GameScene.Build(s)));
-        rt.Scenes.LoadScene(0);
+        GameScene.Parts o = null;
+        // the game scene without its match: the bot judges and resets the kicks itself
+        rt.Scenes.LoadScene(rt.Scenes.Add(new SceneDefinition(GameScene.Name, s => o = GameScene.Build(s))));
         rt.Frame(Dt);
         var motor = rt.ActiveScene.CreateObject("bot").AddComponent<Motor>();
-        o.camera.Transform.Position = GameScene.PosCameraDeJogo;
-        o.camera.Transform.Rotation = MathUtil.FromEuler(GameScene.RotCameraDeJogo);
+        o.camera.Transform.Position = GameScene.MatchCameraPosition;
+        o.camera.Transform.Rotation = MathUtil.FromEuler(GameScene.MatchCameraRotation);
         // the bot judges and resets the kicks itself; the controller only keeps its class-wide state
         o.gameManager.Enabled = false;
         GameManager.SetJogando(true);
         Ajustar(o);
 
-        var regioes = new Dictionary<string, Regiao>();
-        Regiao R(string nome) => regioes.TryGetValue(nome, out var r) ? r : regioes[nome] = new Regiao { Nome = nome };
+        var regioes = new Dictionary<string, Region>();
+        Region R(string nome) => regioes.TryGetValue(nome, out var r) ? r : regioes[nome] = new Region { Nome = nome };
         int enganado = 0, enganadoVisivel = 0, lidos = 0, mesmoLado = 0, mesmoLadoLido = 0;
         var sw = Stopwatch.StartNew();
         long frames = 0;
         void Frame() { rt.Frame(Dt); frames++; }
 
-        var bola = o.bola;
-        var goleiro = o.goleiro;
+        var bola = o.ball;
+        var goleiro = o.keeper;
         var rb = bola.GetRigidbody();
         int memoriaAntes;
 
@@ -66,10 +65,7 @@ public static partial class KickBot
             reg.Chutes++;
             memoriaAntes = goleiro.GetMemoriaDirChute();
 
-            Pressionar(rt, o.camera.WorldToScreenPoint(bola.Transform.Position), true);
-            Frame();
-            Pressionar(rt, o.camera.WorldToScreenPoint(alvo), false);
-            Frame();
+            GameDriver.Swipe(rt.Input, o.camera, bola.Transform.Position, alvo, Frame);
             if (!bola.Chutou()) { reg.SemChute++; reg.Chutes--; continue; }
 
             float t = 0f, alcance = 0f;
@@ -79,10 +75,10 @@ public static partial class KickBot
                 Frame();
                 t += Dt;
                 alcance = MathF.Max(alcance, MathF.Max(MathF.Abs(goleiro.colliderMaoEsquerda.Position.X), MathF.Abs(goleiro.colliderMaoDireita.Position.X)));
-                if (bola.Transform.Position.Z < o.gol.Transform.Position.Z)
+                if (bola.Transform.Position.Z < o.goal.Transform.Position.Z)
                 {
                     cruzou = true;
-                    gol = o.bocaDoGol.Bounds.Contains(bola.Transform.Position);
+                    gol = o.goalMouth.Bounds.Contains(bola.Transform.Position);
                     break;
                 }
                 if (bola.PerdeuRumo()) break;
@@ -113,10 +109,10 @@ public static partial class KickBot
         }
 
         double segundos = sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"kick bot: {chutes} kicks, seed {seed}, forcaDoChute {GameScene.ForcaDoChute}, ball {GameScene.MassaDaBola} kg drag {GameScene.ArrastoDaBola}, keeper {GameScene.MassaDoGoleiro} kg drag {GameScene.ArrastoDoGoleiro}");
+        Console.WriteLine($"kick bot: {chutes} kicks, seed {seed}, forcaDoChute {GameScene.KickForce}, ball {GameScene.BallMass} kg drag {GameScene.BallDrag}, keeper {GameScene.KeeperMass} kg drag {GameScene.KeeperDrag}");
         Console.WriteLine($"{frames} frames in {segundos:0.0} s ({frames / segundos:0} frames/s, {frames * Dt / segundos:0}x real time)");
         Console.WriteLine($"{"region",-16}{"kicks",7}{"goal%",8}{"save%",8}{"miss%",8}{"t plane",9}{"hands |x|",11}");
-        var dentro = new Regiao { Nome = "inside mouth" };
+        var dentro = new Region { Nome = "inside mouth" };
         foreach (var nome in Ordem)
         {
             if (!regioes.TryGetValue(nome, out var r)) continue;
@@ -134,15 +130,15 @@ public static partial class KickBot
     }
 
     /// <summary>Tuning runs: KICKBOT_FORCA, KICKBOT_MASSA, KICKBOT_ARRASTO, KICKBOT_GRAVIDADE override the scene's values.</summary>
-    static void Ajustar(GameScene.Objetos o)
+    static void Ajustar(GameScene.Parts o)
     {
         static float? Env(string n) => float.TryParse(Environment.GetEnvironmentVariable(n), System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : null;
-        var rb = o.goleiro.GetComponent<Rigidbody>();
-        if (Env("KICKBOT_FORCA") is float f) o.bola.forcaDoChute = (int)f;
+        var rb = o.keeper.GetComponent<Rigidbody>();
+        if (Env("KICKBOT_FORCA") is float f) o.ball.forcaDoChute = (int)f;
         if (Env("KICKBOT_MASSA") is float m) rb.Mass = m;
         if (Env("KICKBOT_ARRASTO") is float d) rb.Drag = d;
         if (Env("KICKBOT_GRAVIDADE") is float g) rb.UseGravity = g != 0;
-        Console.WriteLine($"in play: forcaDoChute {o.bola.forcaDoChute}, keeper {rb.Mass} kg, drag {rb.Drag}, gravity {rb.UseGravity}");
+        Console.WriteLine($"in play: forcaDoChute {o.ball.forcaDoChute}, keeper {rb.Mass} kg, drag {rb.Drag}, gravity {rb.UseGravity}");
     }
 
     static readonly string[] Ordem =
@@ -151,7 +147,7 @@ public static partial class KickBot
         "wide L", "wide R", "high",
     };
 
-    static void Linha(Regiao r)
+    static void Linha(Region r)
     {
         if (r.Chutes == 0) return;
         double n = r.Chutes;
@@ -163,7 +159,7 @@ public static partial class KickBot
     static (string, Vector3) Sortear(Random rnd)
     {
         double u = rnd.NextDouble();
-        float half = GameScene.MeiaLarguraDoGol, alto = GameScene.AlturaDoGol;
+        float half = GameScene.GoalHalfWidth, alto = GameScene.GoalHeight;
         float F(double a, double b) => (float)(a + (b - a) * rnd.NextDouble());
         if (u < 0.7)
         {
@@ -178,14 +174,5 @@ public static partial class KickBot
             return (side > 0 ? "wide L" : "wide R", new Vector3(side * F(half + 0.3, half + 2.8), F(0.05, 2.4), 0f));
         }
         return ("high", new Vector3(F(-half - 0.5, half + 0.5), F(alto + 0.2, alto + 2.0), 0f));
-    }
-
-    static void Pressionar(Runtime rt, Vector3 tela, bool press)
-    {
-        var input = rt.Input;
-        input.PointerPosition = new Vector2(tela.X, tela.Y);
-        input.PointerPressed = press;
-        input.PointerHeld = press;
-        input.PointerReleased = !press;
     }
 }

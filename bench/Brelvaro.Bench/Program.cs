@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Running;
+using Brelvaro.Tests.Support;
 
 namespace Brelvaro.Bench;
 
@@ -24,12 +25,9 @@ public static class Program
     /// <summary>The real game scene in steady play: the beach alive, the match on, the ball waiting at the spot.</summary>
     static void GameSceneFrame()
     {
-        var rt = Engine.Runtime.CreateHeadless();
-        RunState.Reset();
-        GameContext.Runtime = rt;
-        rt.Scenes.Add(BootScene.Definition);
-        rt.Scenes.Add(GameScene.Definition(ModoDeJogo.NORMAL));
-        rt.Scenes.LoadScene(0);
+        var game = new GameDriver(new GameRun(GameDriver.Headless(new GameRunOptions { QuickStart = ModoDeJogo.NORMAL })));
+        game.Boot();
+        var rt = game.Runtime;
         Measure(rt, () => $"game scene ({rt.ActiveScene.Objects.Count} objects, match on)");
     }
 

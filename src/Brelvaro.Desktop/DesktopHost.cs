@@ -21,9 +21,13 @@ public sealed class DesktopHost : IDisposable
     public Runtime Runtime { get; private set; }
     public TestHook Hook { get; private set; }
 
-    /// <summary>Opens the window and the audio device and creates the runtime with the game installed.</summary>
-    public void Start()
+    /// <summary>The game's run: its runtime is the one this window drives.</summary>
+    public GameRun Game { get; private set; }
+
+    /// <summary>Opens the window and the audio device and starts a run of the game with the given options.</summary>
+    public void Start(CommandLine line = null)
     {
+        line ??= CommandLine.Parse(Array.Empty<string>(), Environment.GetEnvironmentVariable);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -38,15 +42,23 @@ public sealed class DesktopHost : IDisposable
         else backend = new SilentAudioBackend();
 
         // the player's match goes on past a broken handler; the log says what broke, once
-        Runtime = new Runtime(new RuntimeOptions { DataPath = DataFolder.Resolve(), Audio = backend, KeepGoingOnFailure = true });
+        Game = new GameRun(new GameRunOptions
+        {
+            QuickStart = line.QuickStart,
+            Television = line.Television,
+            DataFolder = line.DataFolder != null ? Path.GetFullPath(line.DataFolder) : DataFolder.Resolve(),
+            Audio = backend,
+            KeepGoingOnFailure = true,
+        });
+        Runtime = Game.Runtime;
         Runtime.Application.HasWindow = true;
+        Runtime.Application.Clipboard = new RaylibClipboard();
         Runtime.Screen.Width = Raylib.GetScreenWidth();
         Runtime.Screen.Height = Raylib.GetScreenHeight();
         if (audio == null) Runtime.Log.Write("no audio device: running silently");
-        GameContext.Runtime = Runtime;
 
         renderer = new SceneRenderer();
-        fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), GameSetup.TextCodepoints());
+        fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), GameRun.TextCodepoints());
         if (!fonts.Loaded) Runtime.Log.Write("font file missing: using raylib's built-in font");
         overlay = new OverlayRenderer(fonts, renderer);
         Runtime.Ui.TextMeasurer = fonts;
@@ -55,8 +67,8 @@ public sealed class DesktopHost : IDisposable
         foreach (var sig in new[] { System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGTERM })
             signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; signalled = true; }));
 
-        GameSetup.Install(Runtime);
         Hook = TestHook.FromEnvironment(Runtime);
+        Game.Start();
     }
 
     /// <summary>Runs frames until the window is closed or the game quits.</summary>

@@ -4,8 +4,21 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var line = CommandLine.Parse(args, Environment.GetEnvironmentVariable);
+        if (line.HelpAsked)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (line.Error != null)
+        {
+            Console.Error.WriteLine($"Brelvaro: {line.Error}\n{CommandLine.Usage}");
+            return 2;
+        }
+        foreach (var w in line.Warnings) Console.Error.WriteLine($"Brelvaro: {w}");
+
         using var host = new DesktopHost();
-        host.Start();
+        host.Start(line);
         host.Run();
         return 0;
     }

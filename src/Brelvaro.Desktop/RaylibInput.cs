@@ -82,6 +82,7 @@ public sealed class RaylibInput
 
             if (Raylib.IsGamepadButtonPressed(i, GamepadButton.RightFaceDown)) { input.ActionDown = input.SubmitDown = input.AnyKeyDown = true; }
             if (Raylib.IsGamepadButtonPressed(i, GamepadButton.RightFaceRight)) { input.BackDown = true; input.PressKey(Key.Escape); }
+            if (Raylib.IsGamepadButtonPressed(i, GamepadButton.RightFaceUp)) input.GamepadYDown = true;
             for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
                 if (Raylib.IsGamepadButtonPressed(i, b)) input.AnyKeyDown = true;
         }

@@ -10,7 +10,7 @@ public sealed class Runtime
 {
     int nextComponentOrder;
 
-    public GameClock Clock { get; } = new();
+    public GameClock Clock { get; }
     public RoutineScheduler Routines { get; }
     public GameRandom Random { get; } = new();
     public Log Log { get; }
@@ -34,6 +34,7 @@ public sealed class Runtime
     {
         options ??= new RuntimeOptions();
         DataPath = options.DataPath;
+        Clock = new GameClock(options.LocalTime ?? (() => DateTime.Now));
         Log = options.Log ?? new Log(DataPath == null ? null : Path.Combine(DataPath, "brelvaro.log"), options.LogToStdErr);
         Failures = new FailurePolicy(Log, options.KeepGoingOnFailure);
         Routines = new RoutineScheduler(Clock, Failures);

@@ -8,6 +8,8 @@ public sealed class RuntimeOptions
     public ISocialService Social;
     public Log Log;
     public bool LogToStdErr = true;
+    /// <summary>The local date and time; null reads the machine's clock.</summary>
+    public Func<DateTime> LocalTime;
     /// <summary>Log a component's fault once and go on (the desktop game); otherwise rethrow it.</summary>
     public bool KeepGoingOnFailure;
 }

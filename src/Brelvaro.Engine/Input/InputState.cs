@@ -18,6 +18,8 @@ public sealed class InputState
     public bool SubmitDown;
     /// <summary>The back key (Escape, gamepad B) went down this frame.</summary>
     public bool BackDown;
+    /// <summary>The gamepad's top face button (Y) went down this frame.</summary>
+    public bool GamepadYDown;
     /// <summary>The primary pointer (left mouse button, first touch) went down this frame.</summary>
     public bool PointerPressed;
     public bool PointerReleased;
@@ -41,6 +43,9 @@ public sealed class InputState
         AnyKeyDown = true;
     }
 
+    /// <summary>Forgets that a key went down this frame, so what runs later in the frame does not act on it too.</summary>
+    public void Consume(Key key) => keysDown.Remove(key);
+
     public void SetGamepads(IEnumerable<string> names)
     {
         gamepads.Clear();
@@ -59,7 +64,7 @@ public sealed class InputState
     public void ClearEdges()
     {
         keysDown.Clear();
-        ActionDown = SubmitDown = BackDown = PointerPressed = PointerReleased = AnyKeyDown = false;
+        ActionDown = SubmitDown = BackDown = GamepadYDown = PointerPressed = PointerReleased = AnyKeyDown = false;
         TypedText = "";
         PastedText = null;
     }

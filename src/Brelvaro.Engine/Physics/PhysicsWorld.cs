@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld
     public int MaxStepsPerFrame { get; set; } = 8;
     /// <summary>Fixed steps run so far.</summary>
     public long StepCount { get; private set; }
+    /// <summary>Raised after every fixed step, once its poses are written back and its contacts handed out.</summary>
+    public event Action Stepped;
 
     float StepSeconds => runtime.Clock.FixedDeltaTime;
 
@@ -66,6 +68,7 @@ public sealed partial class PhysicsWorld
         StepCount++;
         AfterStep(dt);
         DispatchEvents();
+        Stepped?.Invoke();
     }
 
     /// <summary>Pushes, kinematic moves and the velocities the contacts of this step are judged by.</summary>

@@ -16,6 +16,8 @@ public sealed class AppPlatform
     public Notification LowMemory { get; } = new();
     /// <summary>Path of a screenshot the host should write after this frame's render, if any.</summary>
     public string PendingCapture { get; private set; }
+    /// <summary>The clipboard the game copies to (share); the window host replaces it with the desktop's own.</summary>
+    public Clipboard Clipboard { get; set; } = new();
     /// <summary>Set by hosts that can draw to a real device (a TV flag and such come from elsewhere).</summary>
     public bool HasWindow { get; set; }
 

@@ -39,10 +39,10 @@ public sealed class SceneManager
         else pending = i;
     }
 
-    /// <summary>Loads the active scene again, by its name.</summary>
+    /// <summary>Loads the active scene again (the same build entry, even if another bears its name).</summary>
     public void ReloadActive()
     {
-        if (Active != null) LoadScene(Active.Name);
+        if (Active != null) LoadScene(Active.BuildIndex);
     }
 
     public bool LoadPending => pending >= 0;

@@ -72,6 +72,17 @@ public sealed class Transform
         set => Rotation = MathUtil.FromEuler(value);
     }
 
+    /// <summary>
+    /// Sets the local position and rotation exactly as given, without normalising the rotation again: for poses
+    /// read from another transform, which a second normalisation could move by a rounding step.
+    /// </summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        Touch();
+    }
+
     public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);

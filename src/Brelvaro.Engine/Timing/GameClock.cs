@@ -1,8 +1,15 @@
 namespace Brelvaro.Engine;
 
-/// <summary>Game time. The host (or a test) feeds real elapsed time in; nothing here reads a wall clock.</summary>
+/// <summary>Game time. The host (or a test) feeds real elapsed time in; the local date comes from the source the runtime was given.</summary>
 public sealed class GameClock
 {
+    readonly Func<DateTime> localTime;
+
+    internal GameClock(Func<DateTime> localTime) => this.localTime = localTime;
+
+    /// <summary>The local date and time of day, for stamps the player reads (never for game timing).</summary>
+    public DateTime LocalNow => localTime();
+
     /// <summary>Longest real frame time taken into account, so a stall does not fling the simulation.</summary>
     public const float MaxFrameTime = 1f / 3f;
 

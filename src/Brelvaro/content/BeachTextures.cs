@@ -8,16 +8,16 @@ namespace Brelvaro;
 /// </summary>
 public static class BeachTextures
 {
-    static Texture mar, ceu, areia, fumaca, espuma;
+    static Texture sea, sky, sand, smoke, foam;
 
-    public static Texture Mar() => mar ??= PintarMar(256);
-    public static Texture Ceu() => ceu ??= PintarCeu(512, 256);
-    public static Texture Areia() => areia ??= PintarAreia(256);
-    public static Texture Fumaca() => fumaca ??= PintarFumaca(64);
-    public static Texture Espuma() => espuma ??= PintarEspuma(256, 64);
+    public static Texture Sea() => sea ??= PaintSea(256);
+    public static Texture Sky() => sky ??= PaintSky(512, 256);
+    public static Texture Sand() => sand ??= PaintSand(256);
+    public static Texture Smoke() => smoke ??= PaintSmoke(64);
+    public static Texture Foam() => foam ??= PaintFoam(256, 64);
 
     /// <summary>Deep blue water with lighter swells, white crests and a few sparkles.</summary>
-    internal static Texture PintarMar(int n)
+    internal static Texture PaintSea(int n)
     {
         var t = new Texture(n, n) { Name = "mar", Repeat = true };
         var fundo = Color.FromBytes(18, 84, 138);
@@ -30,9 +30,9 @@ public static class BeachTextures
                 // warp the swells with periodic noise so they wander instead of running straight
                 float wu = u + 0.06f * (Fbm(u, v, 3, 3, 11) - 0.5f);
                 float wv = v + 0.06f * (Fbm(u, v, 3, 3, 23) - 0.5f);
-                float h = 0.45f * Onda(wu, wv, 2, 5, 0.3f)
-                        + 0.30f * Onda(wu, wv, -3, 7, 1.7f)
-                        + 0.15f * Onda(wu, wv, 5, 11, 4.1f)
+                float h = 0.45f * Wave(wu, wv, 2, 5, 0.3f)
+                        + 0.30f * Wave(wu, wv, -3, 7, 1.7f)
+                        + 0.15f * Wave(wu, wv, 5, 11, 4.1f)
                         + 0.25f * (Fbm(u, v, 8, 3, 5) - 0.5f) * 2f;
                 h = h * 0.5f + 0.5f;
                 var c = Color.Lerp(fundo, raso, SmoothStep(0.2f, 0.85f, h));
@@ -46,7 +46,7 @@ public static class BeachTextures
     }
 
     /// <summary>Sky from a deep zenith (top row) to a pale warm horizon (near the bottom), with soft clouds in between; repeats along x.</summary>
-    internal static Texture PintarCeu(int w, int h)
+    internal static Texture PaintSky(int w, int h)
     {
         var t = new Texture(w, h) { Name = "ceu", Repeat = true };
         var zenite = Color.FromBytes(40, 104, 190);
@@ -63,10 +63,10 @@ public static class BeachTextures
             for (int x = 0; x < w; x++)
             {
                 float u = x / (float)w;
-                float d = Contraste(Fbm(u, v, 6, 5, 101));
+                float d = Contrast(Fbm(u, v, 6, 5, 101));
                 float nuvem = SmoothStep(0.46f, 0.86f, d) * faixa;
                 // lit tops, slightly grey bellies: compare with the density a little higher up
-                float acima = Contraste(Fbm(u, v - 0.025f, 6, 5, 101));
+                float acima = Contrast(Fbm(u, v - 0.025f, 6, 5, 101));
                 float sombra = Math.Clamp((acima - d) * 3f + 0.25f, 0f, 1f);
                 var corNuvem = Color.Lerp(Color.FromBytes(252, 252, 255), Color.FromBytes(196, 206, 222), sombra);
                 t.SetPixel(x, y, Color.Lerp(c0, corNuvem, nuvem * 0.92f).WithAlpha(1f));
@@ -76,10 +76,10 @@ public static class BeachTextures
     }
 
     // spreads noise that clusters round 0.5 over the whole range
-    static float Contraste(float n) => Math.Clamp((n - 0.5f) * 2.4f + 0.5f, 0f, 1f);
+    static float Contrast(float n) => Math.Clamp((n - 0.5f) * 2.4f + 0.5f, 0f, 1f);
 
     /// <summary>Warm sand with fine grain and faint wind ripples.</summary>
-    internal static Texture PintarAreia(int n)
+    internal static Texture PaintSand(int n)
     {
         var t = new Texture(n, n) { Name = "areia", Repeat = true };
         var clara = Color.FromBytes(240, 220, 172);
@@ -88,7 +88,7 @@ public static class BeachTextures
             for (int x = 0; x < n; x++)
             {
                 float u = x / (float)n, v = y / (float)n;
-                float ondas = 0.5f + 0.5f * Onda(u + 0.05f * Fbm(u, v, 4, 2, 3), v, 1, 9, 0f);
+                float ondas = 0.5f + 0.5f * Wave(u + 0.05f * Fbm(u, v, 4, 2, 3), v, 1, 9, 0f);
                 float grao = Hash(x, y, 77);
                 float k = 0.55f * Fbm(u, v, 6, 4, 41) + 0.2f * ondas + 0.25f * grao;
                 t.SetPixel(x, y, Color.Lerp(escura, clara, k).WithAlpha(1f));
@@ -97,7 +97,7 @@ public static class BeachTextures
     }
 
     /// <summary>A soft, slightly lumpy puff: white with alpha falling off to the edge.</summary>
-    internal static Texture PintarFumaca(int n)
+    internal static Texture PaintSmoke(int n)
     {
         var t = new Texture(n, n) { Name = "fumaca", Repeat = false };
         for (int y = 0; y < n; y++)
@@ -112,7 +112,7 @@ public static class BeachTextures
     }
 
     /// <summary>A band of broken foam, dense at the top row and fading towards the bottom; repeats along x.</summary>
-    internal static Texture PintarEspuma(int w, int h)
+    internal static Texture PaintFoam(int w, int h)
     {
         var t = new Texture(w, h) { Name = "espuma", Repeat = true };
         for (int y = 0; y < h; y++)
@@ -127,7 +127,7 @@ public static class BeachTextures
     }
 
     // a plane wave with whole numbers of crests across the tile, so it wraps on both axes
-    static float Onda(float u, float v, int ku, int kv, float fase) => MathF.Sin(MathF.Tau * (ku * u + kv * v) + fase);
+    static float Wave(float u, float v, int ku, int kv, float fase) => MathF.Sin(MathF.Tau * (ku * u + kv * v) + fase);
 
     internal static float SmoothStep(float a, float b, float x)
     {

@@ -11,8 +11,8 @@ public class Placar
     /// <summary>Creation date and time in the locale's general form (short date, a space, long time).</summary>
     public string data;
 
-    /// <summary>An entry stamped with the current local date and time.</summary>
-    public Placar(ModoDeJogo md, string nj, int gs) : this(md, nj, gs, FormatarData(DateTime.Now)) { }
+    /// <summary>An entry stamped with the run's local date and time.</summary>
+    public Placar(ModoDeJogo md, string nj, int gs) : this(md, nj, gs, FormatarData(GameContext.Runtime.Clock.LocalNow)) { }
 
     public Placar(ModoDeJogo md, string nj, int gs, string dt)
     {

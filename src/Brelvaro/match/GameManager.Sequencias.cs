@@ -42,6 +42,7 @@ public partial class GameManager
     public IEnumerator Gol()
     {
         temNovoChute = true;
+        KickJudged?.Invoke(true);
         SonsUIHelper.Gol();
         PlayerInfo.GetInstance().AddGol();
         yield return new WaitSeconds(2f);
@@ -54,6 +55,7 @@ public partial class GameManager
     {
         if (temNovoChute) yield break;
         errouChute = true;
+        KickJudged?.Invoke(false);
         if (modoDeJogo == ModoDeJogo.NORMAL)
         {
             SonsUIHelper.ErrouGol();

@@ -10,24 +10,24 @@ public sealed class DetectAndroidTV
 
     static DetectAndroidTV instance;
 
-    /// <summary>The bridge the detection asks; the desktop one unless a host or a test sets another.</summary>
-    public static IPonteAndroid ponte = new PonteAndroidDesktop();
+    /// <summary>The bridge the detection asks; each run sets the desktop one, a test may set another.</summary>
+    public static IAndroidBridge bridge = new DesktopAndroidBridge(television: false);
 
     readonly bool androidTV;
 
-    internal static void ResetRunState()
+    internal static void ResetRunState(IAndroidBridge runBridge)
     {
         instance = null;
-        ponte = new PonteAndroidDesktop();
+        bridge = runBridge;
     }
 
     DetectAndroidTV()
     {
-        var atividade = ponte.GetStaticObject(ClassePlayer, "currentActivity");
-        var servico = ponte.GetStaticObject("android.content.Context", "UI_MODE_SERVICE");
-        var gerenciador = atividade == null || servico == null ? null : ponte.CallObject(atividade, "getSystemService", servico);
-        var modo = gerenciador == null ? null : ponte.CallInt(gerenciador, "getCurrentModeType");
-        var tv = ponte.GetStaticInt("android.content.res.Configuration", "UI_MODE_TYPE_TELEVISION");
+        var activity = bridge.GetStaticObject(ClassePlayer, "currentActivity");
+        var servico = bridge.GetStaticObject("android.content.Context", "UI_MODE_SERVICE");
+        var uiModeManager = activity == null || servico == null ? null : bridge.CallObject(activity, "getSystemService", servico);
+        var modo = uiModeManager == null ? null : bridge.CallInt(uiModeManager, "getCurrentModeType");
+        var tv = bridge.GetStaticInt("android.content.res.Configuration", "UI_MODE_TYPE_TELEVISION");
         // A query that fails counts as not a TV: the touch flow works everywhere.
         androidTV = modo.HasValue && tv.HasValue && modo.Value == tv.Value;
         GameContext.Runtime?.Log.Write(androidTV ? LinhaTV : LinhaNaoTV);

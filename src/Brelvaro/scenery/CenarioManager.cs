@@ -15,12 +15,8 @@ public class CenarioManager : Component
     public float xInicialDoNavio = -60f;
     public float xFinalDoNavio = 90f;
 
-    /// <summary>Forgets the ship's crossing and its sinking: a new run starts with the ship afloat at its scene position.</summary>
-    internal static void ResetRunState()
-    {
-        ultimaPosDoNavio = 0f;
-        Navio.ResetRunState();
-    }
+    /// <summary>Forgets the ship's crossing: a new run starts with the ship at its scene position.</summary>
+    internal static void ResetRunState() => ultimaPosDoNavio = 0f;
 
     internal static float GetUltimaPosDoNavio() => ultimaPosDoNavio;
 

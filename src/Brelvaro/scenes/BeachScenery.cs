@@ -14,46 +14,46 @@ public static class BeachScenery
     public sealed class Options
     {
         /// <summary>The cannon's shot.</summary>
-        public AudioClip somTiro;
+        public AudioClip cannonShot;
         /// <summary>The ship going down.</summary>
-        public AudioClip somAfundando;
+        public AudioClip shipSinking;
         /// <summary>Lay the sand (tagged "Areia") under the whole beach; off when the scene lays its own.</summary>
-        public bool areia = true;
+        public bool sand = true;
         /// <summary>z of the water's edge; the sea reaches from there to the horizon. Match it to the scene's sand.</summary>
-        public float bordaDoMar = BordaDoMar;
+        public float waterEdge = WaterEdge;
     }
 
     /// <summary>What was built, for the scene to wire or look at.</summary>
-    public sealed class Praia
+    public sealed class Parts
     {
-        public GameObject raiz;
-        public CenarioManager cenario;
-        public Navio navio;
-        public Canhao canhao;
-        public MeshRenderer mar;
-        public MeshRenderer ceu;
-        public readonly List<CaiCoco> coqueiros = new();
-        public readonly List<CocoCenario> cocos = new();
+        public GameObject root;
+        public CenarioManager scenery;
+        public Navio ship;
+        public Canhao cannon;
+        public MeshRenderer sea;
+        public MeshRenderer sky;
+        public readonly List<CaiCoco> palms = new();
+        public readonly List<CocoCenario> coconuts = new();
     }
 
-    public const string TagAreia = "Areia";
+    public const string SandTag = "Areia";
 
     // Layout. x > 0 is the left of the match camera's screen.
     // beside the pitch just short of the goal line: a kick aimed anywhere at it gets there before the stones by
     // the right post (the kick's forward part is stronger than its sideways part, so the ball runs inside the aim)
-    public static readonly Vector3 PosCanhao = new(-7f, 0f, 2.4f);
+    public static readonly Vector3 CannonPosition = new(-7f, 0f, 2.4f);
     /// <summary>The barrel's elevation: its shot lands on the ship's line at z <see cref="ZNavio"/>.</summary>
-    public const float ElevacaoDoCano = 32.5f;
-    public const float ZNavio = -70f;
-    public const float XNavioNaCena = -30f;
-    public const float BordaDoMar = -15f;
-    public const float MassaDaBala = 1f;
-    public const float RaioDaBala = 0.16f;
-    public const float RaioDoCoco = 0.13f;
-    public const float RaioDoCoqueiro = 1.3f;
+    public const float BarrelElevation = 32.5f;
+    public const float ShipZ = -70f;
+    public const float ShipStartX = -30f;
+    public const float WaterEdge = -15f;
+    public const float CannonballMass = 1f;
+    public const float CannonballRadius = 0.16f;
+    public const float CoconutRadius = 0.13f;
+    public const float PalmTriggerRadius = 1.3f;
 
     /// <summary>Palms: base position, height, lean of the crown, whether a coconut trigger hangs in it.</summary>
-    static readonly (Vector3 pos, float altura, Vector2 lean, bool gatilho)[] Palmeiras =
+    static readonly (Vector3 pos, float altura, Vector2 lean, bool gatilho)[] PalmLayout =
     {
         // low palms by the goal, whose crowns a high kick reaches; tall ones further along the beach
         (new(7.5f, 0, -2.5f), 5.2f, new(0.35f, -0.2f), true),
@@ -69,7 +69,7 @@ public static class BeachScenery
     };
 
     /// <summary>Coconuts lying where wide shots roll: beside and behind the goal, by the palms and the cannon.</summary>
-    static readonly Vector3[] Cocos =
+    static readonly Vector3[] CoconutLayout =
     {
         new(6.7f, 0, -1.6f), new(8.1f, 0, -3.4f), new(4.9f, 0, -3.2f),
         new(-5.4f, 0, -2.6f), new(-6.3f, 0, -4.3f), new(-12.6f, 0, -1.4f),
@@ -77,42 +77,42 @@ public static class BeachScenery
     };
 
     // the props' meshes are made once and shared by every load of the scene
-    static Mesh meshNavio, meshCarreta, meshCano, meshBala, meshCoco, meshMeioCoco;
-    static Mesh[] meshPalmeiras;
-    static Vector3[] copas;
+    static Mesh shipMesh, carriageMesh, barrelMesh, cannonballMesh, coconutMesh, halfCoconutMesh;
+    static Mesh[] palmMeshes;
+    static Vector3[] crowns;
 
-    static Mesh Uma(ref Mesh m, Func<Mesh> fazer) => m ??= fazer();
+    static Mesh Once(ref Mesh m, Func<Mesh> make) => m ??= make();
 
     /// <summary>Adds the beach to <paramref name="scene"/> and returns its parts.</summary>
-    public static Praia Build(Scene scene, Options options = null)
+    public static Parts Build(Scene scene, Options options = null)
     {
         options ??= new Options();
-        var praia = new Praia { raiz = scene.CreateObject("Praia") };
-        var raiz = praia.raiz.Transform;
+        var beach = new Parts { root = scene.CreateObject("Praia") };
+        var raiz = beach.root.Transform;
 
-        if (options.areia) CriarAreia(scene, raiz, options.bordaDoMar);
-        CriarBeiraMar(scene, raiz, options.bordaDoMar);
-        praia.mar = CriarMar(scene, raiz, options.bordaDoMar);
-        praia.ceu = CriarCeu(scene, raiz);
-        praia.navio = CriarNavio(scene, raiz, options.somAfundando);
-        praia.canhao = CriarCanhao(scene, raiz, options.somTiro);
+        if (options.sand) BuildSand(scene, raiz, options.waterEdge);
+        BuildShore(scene, raiz, options.waterEdge);
+        beach.sea = BuildSea(scene, raiz, options.waterEdge);
+        beach.sky = BuildSky(scene, raiz);
+        beach.ship = BuildShip(scene, raiz, options.shipSinking);
+        beach.cannon = BuildCannon(scene, raiz, options.cannonShot);
 
-        var cocoQueCai = TemplateCoco("coco caindo");
-        for (int i = 0; i < Palmeiras.Length; i++)
+        var cocoQueCai = CoconutTemplate("coco caindo");
+        for (int i = 0; i < PalmLayout.Length; i++)
         {
-            var c = CriarPalmeira(scene, raiz, i, cocoQueCai);
-            if (c != null) praia.coqueiros.Add(c);
+            var c = BuildPalm(scene, raiz, i, cocoQueCai);
+            if (c != null) beach.palms.Add(c);
         }
 
-        var quebrado = TemplateCocoQuebrado();
-        foreach (var p in Cocos) praia.cocos.Add(CriarCocoCenario(scene, raiz, p, quebrado));
+        var quebrado = BrokenCoconutTemplate();
+        foreach (var p in CoconutLayout) beach.coconuts.Add(BuildLyingCoconut(scene, raiz, p, quebrado));
 
         var cenario = scene.CreateObject("Cenario", raiz).AddComponent<CenarioManager>();
-        cenario.navio = praia.navio;
-        cenario.marRenderer = praia.mar;
-        cenario.ceuRenderer = praia.ceu;
-        praia.cenario = cenario;
-        return praia;
+        cenario.navio = beach.ship;
+        cenario.marRenderer = beach.sea;
+        cenario.ceuRenderer = beach.sky;
+        beach.scenery = cenario;
+        return beach;
     }
 
     static MeshRenderer Render(GameObject go, Mesh mesh, Texture tex = null, bool unlit = false)
@@ -124,44 +124,44 @@ public static class BeachScenery
         return r;
     }
 
-    static void CriarAreia(Scene scene, Transform raiz, float borda)
+    static void BuildSand(Scene scene, Transform raiz, float borda)
     {
         var go = scene.CreateObject("Areia", raiz);
-        go.Tag = TagAreia;
+        go.Tag = SandTag;
         var b = new BeachMeshBuilder();
         // from the water's edge to well behind the camera, tiles of 4 m
         float z0 = borda, z1 = 60f, w = 420f;
         b.Plane(new Vector3(0, 0, (z0 + z1) / 2), new Vector2(w, z1 - z0), new Vector2(w / 4f, (z1 - z0) / 4f), Color.White, 8);
         // the texture is painted at full brightness; the sun would wash it out
-        Render(go, b.Build("areia"), BeachTextures.Areia()).Color = new Color(0.8f, 0.77f, 0.74f);
+        Render(go, b.Build("areia"), BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
         var col = go.AddComponent<BoxCollider>();
         col.Size = new Vector3(w, 1f, z1 - z0);
         col.Center = new Vector3(0, -0.5f, (z0 + z1) / 2);
     }
 
     /// <summary>Wet sand and a line of foam along the water's edge.</summary>
-    static void CriarBeiraMar(Scene scene, Transform raiz, float borda)
+    static void BuildShore(Scene scene, Transform raiz, float borda)
     {
         float w = 420f;
         var molhada = scene.CreateObject("Areia molhada", raiz);
         var bm = new BeachMeshBuilder();
         bm.Plane(new Vector3(0, 0.005f, borda + 1.2f), new Vector2(w, 2.4f), new Vector2(w / 4f, 0.6f), Color.FromBytes(168, 152, 128), 1);
-        Render(molhada, bm.Build("areia molhada"), BeachTextures.Areia()).Color = new Color(0.8f, 0.77f, 0.74f);
+        Render(molhada, bm.Build("areia molhada"), BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
 
         var espuma = scene.CreateObject("Espuma", raiz);
         espuma.Transform.LocalPosition = new Vector3(0, 0.012f, borda - 0.1f);
-        var re = Render(espuma, BeachMeshes.Espuma(w, 1.6f), BeachTextures.Espuma(), unlit: true);
+        var re = Render(espuma, BeachMeshes.Foam(w, 1.6f), BeachTextures.Foam(), unlit: true);
         re.Transparent = true;
     }
 
-    static MeshRenderer CriarMar(Scene scene, Transform raiz, float borda)
+    static MeshRenderer BuildSea(Scene scene, Transform raiz, float borda)
     {
         var go = scene.CreateObject("Mar", raiz);
         var b = new BeachMeshBuilder();
         // reaches the sky wall at the sides and the horizon; one tile every 8 m
         float z0 = borda + 2f, z1 = -330f, w = 660f;
         b.Plane(new Vector3(0, -0.06f, (z0 + z1) / 2), new Vector2(w, z0 - z1), new Vector2(w / 8f, (z0 - z1) / 8f), Color.White, 16);
-        var r = Render(go, b.Build("mar"), BeachTextures.Mar(), unlit: true);
+        var r = Render(go, b.Build("mar"), BeachTextures.Sea(), unlit: true);
 
         var espuma = scene.CreateObject("Espuma", raiz);
 
@@ -173,25 +173,25 @@ public static class BeachScenery
         return r;
     }
 
-    static MeshRenderer CriarCeu(Scene scene, Transform raiz)
+    static MeshRenderer BuildSky(Scene scene, Transform raiz)
     {
         var go = scene.CreateObject("Ceu", raiz);
         var b = new BeachMeshBuilder();
         b.InnerCylinder(480f, -20f, 240f, 3f, Color.White);
-        var r = Render(go, b.Build("ceu"), BeachTextures.Ceu(), unlit: true);
+        var r = Render(go, b.Build("ceu"), BeachTextures.Sky(), unlit: true);
 
         var topo = scene.CreateObject("Zenite", raiz);
         var bt = new BeachMeshBuilder();
-        bt.Disc(new Vector3(0, 239f, 0), 482f, -Vector3.UnitY, BeachTextures.Ceu().GetPixel(0, 0), 48);
+        bt.Disc(new Vector3(0, 239f, 0), 482f, -Vector3.UnitY, BeachTextures.Sky().GetPixel(0, 0), 48);
         Render(topo, bt.Build("zenite"), unlit: true);
         return r;
     }
 
-    static Navio CriarNavio(Scene scene, Transform raiz, AudioClip som)
+    static Navio BuildShip(Scene scene, Transform raiz, AudioClip som)
     {
         var go = scene.CreateObject("Navio", raiz);
-        go.Transform.Position = new Vector3(XNavioNaCena, 0f, ZNavio);
-        Render(go, Uma(ref meshNavio, BeachMeshes.Navio));
+        go.Transform.Position = new Vector3(ShipStartX, 0f, ShipZ);
+        Render(go, Once(ref shipMesh, BeachMeshes.Ship));
         var gatilho = go.AddComponent<BoxCollider>();
         gatilho.IsTrigger = true;
         gatilho.Size = new Vector3(15f, 8f, 6f);
@@ -201,12 +201,12 @@ public static class BeachScenery
         return go.AddComponent<Navio>();
     }
 
-    static Canhao CriarCanhao(Scene scene, Transform raiz, AudioClip som)
+    static Canhao BuildCannon(Scene scene, Transform raiz, AudioClip som)
     {
         var go = scene.CreateObject("Canhao", raiz);
-        go.Transform.Position = PosCanhao;
+        go.Transform.Position = CannonPosition;
         go.Transform.Rotation = MathUtil.FromEuler(0f, 180f, 0f); // facing the sea (−z)
-        Render(go, Uma(ref meshCarreta, BeachMeshes.Carreta));
+        Render(go, Once(ref carriageMesh, BeachMeshes.Carriage));
         var gatilho = go.AddComponent<BoxCollider>();
         gatilho.IsTrigger = true;
         gatilho.Size = new Vector3(2.6f, 2.2f, 3.2f);
@@ -220,8 +220,8 @@ public static class BeachScenery
 
         var cano = scene.CreateObject("Cano", go.Transform);
         cano.Transform.LocalPosition = new Vector3(0f, 0.92f, 0f);
-        cano.Transform.LocalRotation = MathUtil.FromEuler(-ElevacaoDoCano, 0f, 0f);
-        Render(cano, Uma(ref meshCano, BeachMeshes.Cano));
+        cano.Transform.LocalRotation = MathUtil.FromEuler(-BarrelElevation, 0f, 0f);
+        Render(cano, Once(ref barrelMesh, BeachMeshes.Barrel));
         var audio = cano.AddComponent<AudioSource>();
         audio.Clip = som;
 
@@ -241,46 +241,46 @@ public static class BeachScenery
         fumaca.Gravity = new Vector3(0.25f, 0.35f, 0f);
         fumaca.Drag = 2.6f;
         fumaca.MaxSpin = 40f;
-        fumaca.Texture = BeachTextures.Fumaca();
+        fumaca.Texture = BeachTextures.Smoke();
 
         var c = go.AddComponent<Canhao>();
         c.canhao = cano.Transform;
         c.pontaDoCanhao = ponta.Transform;
         c.fumaca = fumaca;
-        c.balaDeCanhao = TemplateBala();
+        c.balaDeCanhao = CannonballTemplate();
         return c;
     }
 
-    internal static ObjectTemplate TemplateBala()
+    internal static ObjectTemplate CannonballTemplate()
     {
-        var mesh = Uma(ref meshBala, () => BeachMeshes.BalaDeCanhao(RaioDaBala));
+        var mesh = Once(ref cannonballMesh, () => BeachMeshes.Cannonball(CannonballRadius));
         return new ObjectTemplate("Bala de canhao", root =>
         {
             root.Tag = Navio.TagBalaDeCanhao;
             Render(root, mesh);
             var rb = root.AddComponent<Rigidbody>();
-            rb.Mass = MassaDaBala;
+            rb.Mass = CannonballMass;
             rb.Drag = 0f;
             rb.AngularDrag = 0.05f;
             rb.ContinuousCollision = true;
-            root.AddComponent<SphereCollider>().Radius = RaioDaBala;
+            root.AddComponent<SphereCollider>().Radius = CannonballRadius;
         });
     }
 
-    static CaiCoco CriarPalmeira(Scene scene, Transform raiz, int i, ObjectTemplate coco)
+    static CaiCoco BuildPalm(Scene scene, Transform raiz, int i, ObjectTemplate coco)
     {
-        var (pos, altura, lean, gatilho) = Palmeiras[i];
-        if (meshPalmeiras == null)
+        var (pos, altura, lean, gatilho) = PalmLayout[i];
+        if (palmMeshes == null)
         {
-            meshPalmeiras = new Mesh[Palmeiras.Length];
-            copas = new Vector3[Palmeiras.Length];
-            for (int k = 0; k < Palmeiras.Length; k++)
-                meshPalmeiras[k] = BeachMeshes.Palmeira(Palmeiras[k].altura, Palmeiras[k].lean, 17 + k * 31, out copas[k]);
+            palmMeshes = new Mesh[PalmLayout.Length];
+            crowns = new Vector3[PalmLayout.Length];
+            for (int k = 0; k < PalmLayout.Length; k++)
+                palmMeshes[k] = BeachMeshes.Palm(PalmLayout[k].altura, PalmLayout[k].lean, 17 + k * 31, out crowns[k]);
         }
-        var copa = copas[i];
+        var copa = crowns[i];
         var go = scene.CreateObject("Palmeira", raiz);
         go.Transform.Position = pos;
-        Render(go, meshPalmeiras[i]);
+        Render(go, palmMeshes[i]);
         var tronco = go.AddComponent<CapsuleCollider>();
         tronco.Radius = 0.25f;
         tronco.Height = altura * 0.55f;
@@ -296,16 +296,16 @@ public static class BeachScenery
         coqueiro.Transform.LocalRotation = BeachMeshBuilder.RotationFromTo(Vector3.UnitY, Vector3.Normalize(alto - baixo));
         var capsula = coqueiro.AddComponent<CapsuleCollider>();
         capsula.IsTrigger = true;
-        capsula.Radius = RaioDoCoqueiro;
-        capsula.Height = (alto - baixo).Length() + 2f * RaioDoCoqueiro;
+        capsula.Radius = PalmTriggerRadius;
+        capsula.Height = (alto - baixo).Length() + 2f * PalmTriggerRadius;
         var c = coqueiro.AddComponent<CaiCoco>();
         c.coco = coco;
         return c;
     }
 
-    static ObjectTemplate TemplateCoco(string nome)
+    static ObjectTemplate CoconutTemplate(string nome)
     {
-        var mesh = Uma(ref meshCoco, () => BeachMeshes.Coco(RaioDoCoco));
+        var mesh = Once(ref coconutMesh, () => BeachMeshes.Coconut(CoconutRadius));
         return new ObjectTemplate(nome, root =>
         {
             Render(root, mesh);
@@ -314,14 +314,14 @@ public static class BeachScenery
             rb.Drag = 0.1f;
             rb.AngularDrag = 0.6f;
             var col = root.AddComponent<SphereCollider>();
-            col.Radius = RaioDoCoco;
+            col.Radius = CoconutRadius;
             col.Bounciness = 0.2f;
         });
     }
 
-    static ObjectTemplate TemplateCocoQuebrado()
+    static ObjectTemplate BrokenCoconutTemplate()
     {
-        var meio = Uma(ref meshMeioCoco, () => BeachMeshes.MeioCoco(RaioDoCoco));
+        var meio = Once(ref halfCoconutMesh, () => BeachMeshes.HalfCoconut(CoconutRadius));
         return new ObjectTemplate("Coco quebrado", root =>
         {
             for (int i = 0; i < 2; i++)
@@ -336,22 +336,22 @@ public static class BeachScenery
                 rb.AngularDrag = 0.8f;
                 rb.Velocity = new Vector3(i == 0 ? 1.2f : -1.2f, 1.5f, 0f);
                 var col = pedaco.AddComponent<SphereCollider>();
-                col.Radius = RaioDoCoco * 0.6f;
+                col.Radius = CoconutRadius * 0.6f;
             }
         });
     }
 
-    static CocoCenario CriarCocoCenario(Scene scene, Transform raiz, Vector3 pos, ObjectTemplate quebrado)
+    static CocoCenario BuildLyingCoconut(Scene scene, Transform raiz, Vector3 pos, ObjectTemplate quebrado)
     {
         var go = scene.CreateObject("Coco", raiz);
-        go.Transform.Position = pos + new Vector3(0f, RaioDoCoco * 1.12f, 0f);
+        go.Transform.Position = pos + new Vector3(0f, CoconutRadius * 1.12f, 0f);
         go.Transform.Rotation = MathUtil.FromEuler(0f, pos.X * 40f, 8f);
-        Render(go, Uma(ref meshCoco, () => BeachMeshes.Coco(RaioDoCoco)));
+        Render(go, Once(ref coconutMesh, () => BeachMeshes.Coconut(CoconutRadius)));
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = 1.2f;
         rb.Drag = 0.2f;
         rb.AngularDrag = 0.8f;
-        go.AddComponent<SphereCollider>().Radius = RaioDoCoco;
+        go.AddComponent<SphereCollider>().Radius = CoconutRadius;
         var c = go.AddComponent<CocoCenario>();
         c.cocoQuebrado = quebrado;
         return c;

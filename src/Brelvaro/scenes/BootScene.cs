@@ -6,10 +6,11 @@ namespace Brelvaro;
 public static class BootScene
 {
     public const string Name = "Boot";
+    public const int BuildIndex = 0;
 
-    public static SceneDefinition Definition => new(Name, scene => scene.CreateObject("boot").AddComponent<AbrirJogo>());
+    public static SceneDefinition Definition => new(Name, scene => scene.CreateObject("boot").AddComponent<OpenGame>());
 
-    sealed class AbrirJogo : Component
+    sealed class OpenGame : Component
     {
         protected override void Start() => Runtime.Scenes.LoadScene(GameScene.BuildIndex);
 

@@ -14,138 +14,142 @@ public static partial class GameScene
     public const int BuildIndex = 1;
 
     // feel: the values the game plays with (measured by the kick bot)
-    public const int ForcaDoChute = 440;
-    public const float MassaDaBola = 0.45f;
-    public const float ArrastoDaBola = 0.15f;
-    public const float MassaDoGoleiro = 42f;
-    public const float ArrastoDoGoleiro = 0.8f;
+    public const int KickForce = 440;
+    public const float BallMass = 0.45f;
+    public const float BallDrag = 0.15f;
+    public const float KeeperMass = 42f;
+    public const float KeeperDrag = 0.8f;
 
-    public static readonly Vector3 PosBola = new(0f, 0.11f, 11f);
-    public static readonly Vector3 PosGoleiro = new(0f, 0f, 0.5f);
-    public const float MeiaLarguraDoGol = 3.66f;
-    public const float AlturaDoGol = 2.44f;
-    public const float ProfundidadeDoGol = 1.1f;
-    public const float RaioDaTrave = 0.06f;
+    public static readonly Vector3 BallSpot = new(0f, 0.11f, 11f);
+    public static readonly Vector3 KeeperSpot = new(0f, 0f, 0.5f);
+    public const float GoalHalfWidth = 3.66f;
+    public const float GoalHeight = 2.44f;
+    public const float GoalDepth = 1.1f;
+    public const float PostRadius = 0.06f;
 
     /// <summary>Penalty view of the match camera.</summary>
-    public static readonly Vector3 PosCameraDeJogo = new(0f, 1.6f, 16f);
-    public static readonly Vector3 RotCameraDeJogo = new(6f, 180f, 0f);
+    public static readonly Vector3 MatchCameraPosition = new(0f, 1.6f, 16f);
+    public static readonly Vector3 MatchCameraRotation = new(6f, 180f, 0f);
     /// <summary>Menu view: high and far behind the spot, the whole beach in sight.</summary>
-    public static readonly Vector3 PosCameraDoMenu = new(0f, 5.5f, 27f);
-    public static readonly Vector3 RotCameraDoMenu = new(14f, 180f, 0f);
+    public static readonly Vector3 MenuCameraPosition = new(0f, 5.5f, 27f);
+    public static readonly Vector3 MenuCameraRotation = new(14f, 180f, 0f);
 
     /// <summary>The parts of a built scene, for the wiring here, the tests and the bot.</summary>
-    public sealed class Objetos
+    public sealed class Parts
     {
         public Camera camera;
-        public Bola bola;
-        public Goleiro goleiro;
-        public GameObject gol;
-        public BoxCollider bocaDoGol;
-        public GameObject sombra;
-        public GameObject miraGamepad;
-        public Image miraUI;
+        public Bola ball;
+        public Goleiro keeper;
+        public GameObject goal;
+        public BoxCollider goalMouth;
+        public GameObject shadow;
+        public GameObject gamepadAim;
+        public Image crosshair;
         public HUD hud;
         public GameManager gameManager;
-        public readonly List<GameObject> pedras = new();
-        public SoundBank sons;
-        public BeachScenery.Praia praia;
+        public readonly List<GameObject> stones = new();
+        public SoundBank sounds;
+        public BeachScenery.Parts beach;
+        public ReplayPlayer replay;
     }
 
     /// <summary>The scene for the build list; with a mode, a match in that mode starts as it opens.</summary>
-    public static SceneDefinition Definition(ModoDeJogo? iniciarSemMenu = null) => new(Name, scene => Build(scene, iniciarSemMenu));
+    public static SceneDefinition Definition(ModoDeJogo? quickStart = null) => new(Name, scene => Build(scene, quickStart));
 
     /// <summary>Fills a scene with the pitch, the ball, the keeper and the match.</summary>
-    public static Objetos Build(Scene scene, ModoDeJogo? iniciarSemMenu = null)
+    public static Parts Build(Scene scene, ModoDeJogo? quickStart = null)
     {
-        var o = new Objetos { sons = Sounds.Shared };
-        CriarCamera(scene, o);
-        CriarCenario(scene, o);
-        o.praia = BeachScenery.Build(scene, new BeachScenery.Options { somTiro = o.sons.Cannon, somAfundando = o.sons.Sinking, areia = false, bordaDoMar = -30f });
-        CriarGol(scene, o);
-        CriarPedras(scene, o);
-        CriarBola(scene, o);
-        CriarGoleiro(scene, o);
-        CriarInterface(scene, o);
-        CriarPartida(scene, o, iniciarSemMenu);
+        var o = new Parts { sounds = Sounds.Shared };
+        var replay = ReplayScene.CreatePlayer(scene);
+        BuildCamera(scene, o);
+        BuildGround(scene, o);
+        o.beach = BeachScenery.Build(scene, new BeachScenery.Options { cannonShot = o.sounds.Cannon, shipSinking = o.sounds.Sinking, sand = false, waterEdge = -30f });
+        BuildGoal(scene, o);
+        BuildStones(scene, o);
+        BuildBall(scene, o);
+        BuildKeeper(scene, o);
+        BuildInterface(scene, o);
+        BuildMatch(scene, o, quickStart);
+        ReplayScene.Build(scene, replay, o.ball, o.keeper, o.gameManager, o.goal, o.shadow.Transform, GoalHalfWidth, GoalHeight);
+        o.replay = replay;
         return o;
     }
 
-    static void CriarCamera(Scene scene, Objetos o)
+    static void BuildCamera(Scene scene, Parts o)
     {
-        var go = scene.CreateObject("Main Camera", PosCameraDoMenu);
-        go.Transform.Rotation = MathUtil.FromEuler(RotCameraDoMenu);
+        var go = scene.CreateObject("Main Camera", MenuCameraPosition);
+        go.Transform.Rotation = MathUtil.FromEuler(MenuCameraRotation);
         o.camera = go.AddComponent<Camera>();
         o.camera.FieldOfView = 40f;
         o.camera.Background = new Color(0.55f, 0.78f, 0.96f);
     }
 
-    static void CriarGol(Scene scene, Objetos o)
+    static void BuildGoal(Scene scene, Parts o)
     {
         var gol = scene.CreateObject("gol", Vector3.Zero);
-        o.gol = gol;
+        o.goal = gol;
         // the goal mouth: its world box is the goal test; it reaches far enough behind the plane that a ball's
         // centre is inside it the first frame after it crossed (a 30 m/s ball moves 0.5 m in a 1/60 s frame)
         var boca = gol.AddComponent<BoxCollider>();
         boca.IsTrigger = true;
-        boca.Size = new Vector3(2f * MeiaLarguraDoGol, AlturaDoGol, ProfundidadeDoGol - 0.1f);
-        boca.Center = new Vector3(0f, AlturaDoGol * 0.5f, -(ProfundidadeDoGol - 0.1f) * 0.5f);
-        o.bocaDoGol = boca;
+        boca.Size = new Vector3(2f * GoalHalfWidth, GoalHeight, GoalDepth - 0.1f);
+        boca.Center = new Vector3(0f, GoalHeight * 0.5f, -(GoalDepth - 0.1f) * 0.5f);
+        o.goalMouth = boca;
 
         var branco = new Color(0.97f, 0.97f, 0.95f);
-        float xTrave = MeiaLarguraDoGol + RaioDaTrave;
-        float alturaTrave = AlturaDoGol + RaioDaTrave;
-        var poste = Shapes.Cylinder(RaioDaTrave, alturaTrave);
+        float xTrave = GoalHalfWidth + PostRadius;
+        float alturaTrave = GoalHeight + PostRadius;
+        var poste = Shapes.Cylinder(PostRadius, alturaTrave);
         foreach (float lado in new[] { -1f, 1f })
         {
             var t = scene.CreateObject(lado > 0 ? "trave esquerda" : "trave direita", new Vector3(lado * xTrave, alturaTrave * 0.5f, 0f), gol.Transform);
             var c = t.AddComponent<CapsuleCollider>();
-            c.Radius = RaioDaTrave;
+            c.Radius = PostRadius;
             c.Height = alturaTrave;
             c.Bounciness = 0.6f;
-            Renderizar(t, poste, branco);
+            Render(t, poste, branco);
         }
         var barra = scene.CreateObject("travessao", new Vector3(0f, alturaTrave, 0f), gol.Transform);
         var cb = barra.AddComponent<CapsuleCollider>();
-        cb.Radius = RaioDaTrave;
-        cb.Height = 2f * xTrave + 2f * RaioDaTrave;
+        cb.Radius = PostRadius;
+        cb.Height = 2f * xTrave + 2f * PostRadius;
         cb.Direction = 0;
         cb.Bounciness = 0.6f;
         var barraVisual = scene.CreateObject("travessao visual", barra.Transform);
         barraVisual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Renderizar(barraVisual, Shapes.Cylinder(RaioDaTrave, cb.Height), branco);
+        Render(barraVisual, Shapes.Cylinder(PostRadius, cb.Height), branco);
 
         // back posts holding the net
         var suporte = Shapes.Cylinder(0.03f, alturaTrave);
         foreach (float lado in new[] { -1f, 1f })
         {
-            var s = scene.CreateObject("suporte", new Vector3(lado * xTrave, alturaTrave * 0.5f, -ProfundidadeDoGol), gol.Transform);
-            Renderizar(s, suporte, new Color(0.85f, 0.85f, 0.85f));
+            var s = scene.CreateObject("suporte", new Vector3(lado * xTrave, alturaTrave * 0.5f, -GoalDepth), gol.Transform);
+            Render(s, suporte, new Color(0.85f, 0.85f, 0.85f));
         }
 
         // the net: back, sides and roof; soft, so a ball in the net drops instead of flying out again
-        var textura = TexturaDaRede();
-        Rede(scene, gol, "rede fundo", new Vector3(0f, alturaTrave * 0.5f, -ProfundidadeDoGol - 0.03f), new Vector3(2f * xTrave, alturaTrave, 0.06f), textura, new Vector2(2f * xTrave * 4f, alturaTrave * 4f));
+        var textura = NetTexture();
+        Net(scene, gol, "rede fundo", new Vector3(0f, alturaTrave * 0.5f, -GoalDepth - 0.03f), new Vector3(2f * xTrave, alturaTrave, 0.06f), textura, new Vector2(2f * xTrave * 4f, alturaTrave * 4f));
         foreach (float lado in new[] { -1f, 1f })
-            Rede(scene, gol, "rede lado", new Vector3(lado * (xTrave + 0.03f), alturaTrave * 0.5f, -ProfundidadeDoGol * 0.5f), new Vector3(0.06f, alturaTrave, ProfundidadeDoGol), textura, new Vector2(ProfundidadeDoGol * 4f, alturaTrave * 4f));
-        Rede(scene, gol, "rede teto", new Vector3(0f, alturaTrave + 0.03f, -ProfundidadeDoGol * 0.5f), new Vector3(2f * xTrave, 0.06f, ProfundidadeDoGol), textura, new Vector2(2f * xTrave * 4f, ProfundidadeDoGol * 4f));
+            Net(scene, gol, "rede lado", new Vector3(lado * (xTrave + 0.03f), alturaTrave * 0.5f, -GoalDepth * 0.5f), new Vector3(0.06f, alturaTrave, GoalDepth), textura, new Vector2(GoalDepth * 4f, alturaTrave * 4f));
+        Net(scene, gol, "rede teto", new Vector3(0f, alturaTrave + 0.03f, -GoalDepth * 0.5f), new Vector3(2f * xTrave, 0.06f, GoalDepth), textura, new Vector2(2f * xTrave * 4f, GoalDepth * 4f));
     }
 
-    static void Rede(Scene scene, GameObject gol, string nome, Vector3 pos, Vector3 tamanho, Texture textura, Vector2 repeticao)
+    static void Net(Scene scene, GameObject gol, string nome, Vector3 pos, Vector3 tamanho, Texture textura, Vector2 repeticao)
     {
         var r = scene.CreateObject(nome, pos, gol.Transform);
         var c = r.AddComponent<BoxCollider>();
         c.Size = tamanho;
         c.Bounciness = 0.05f;
         c.Friction = 0.9f;
-        var mr = Renderizar(r, Shapes.Box(tamanho), Color.White);
+        var mr = Render(r, Shapes.Box(tamanho), Color.White);
         mr.Texture = textura;
         mr.TextureScale = repeticao;
         mr.Transparent = true;
         mr.Unlit = true;
     }
 
-    static void CriarPedras(Scene scene, Objetos o)
+    static void BuildStones(Scene scene, Parts o)
     {
         // beside the posts, where a wide low kick ends up
         var pedras = new (Vector3 pos, Vector3 escala)[]
@@ -162,65 +166,65 @@ public static partial class GameScene
             p.Tag = "Pedras";
             p.Transform.LocalScale = escala;
             p.AddComponent<SphereCollider>().Radius = 0.5f;
-            Renderizar(p, mesh, new Color(0.52f, 0.5f, 0.47f));
-            o.pedras.Add(p);
+            Render(p, mesh, new Color(0.52f, 0.5f, 0.47f));
+            o.stones.Add(p);
         }
     }
 
-    static void CriarBola(Scene scene, Objetos o)
+    static void BuildBall(Scene scene, Parts o)
     {
-        var sombra = scene.CreateObject("sombra", PosBola + new Vector3(0f, 0.4f, 0f));
+        var sombra = scene.CreateObject("sombra", BallSpot + new Vector3(0f, 0.4f, 0f));
         sombra.Layer = Layers.IgnoreRaycast;
         var disco = scene.CreateObject("sombra disco", sombra.Transform);
         disco.Layer = Layers.IgnoreRaycast;
-        var mrSombra = Renderizar(disco, Shapes.Cylinder(0.12f, 0.002f, 20), new Color(0f, 0f, 0f, 0.45f));
+        var mrSombra = Render(disco, Shapes.Cylinder(0.12f, 0.002f, 20), new Color(0f, 0f, 0f, 0.45f));
         mrSombra.Transparent = true;
         mrSombra.Unlit = true;
-        var chao = sombra.AddComponent<SombraNoChao>();
-        chao.disco = disco.Transform;
+        var chao = sombra.AddComponent<GroundShadow>();
+        chao.disc = disco.Transform;
         chao.renderer = mrSombra;
-        o.sombra = sombra;
+        o.shadow = sombra;
 
         var mira = scene.CreateObject("miraGamepad", new Vector3(0f, 1.2f, 0f));
         mira.Layer = Layers.IgnoreRaycast;
-        o.miraGamepad = mira;
+        o.gamepadAim = mira;
 
-        var go = scene.CreateObject("Bola", PosBola);
+        var go = scene.CreateObject("Bola", BallSpot);
         go.Tag = "Bola";
         var col = go.AddComponent<SphereCollider>();
         col.Radius = 0.11f;
         col.Bounciness = 0.55f;
         col.Friction = 0.4f;
         var rb = go.AddComponent<Rigidbody>();
-        rb.Mass = MassaDaBola;
-        rb.Drag = ArrastoDaBola;
+        rb.Mass = BallMass;
+        rb.Drag = BallDrag;
         rb.AngularDrag = 0.6f;
         rb.ContinuousCollision = true;
         rb.MaxAngularVelocity = 7f;
-        go.AddComponent<AudioSource>().Clip = o.sons.Kick;
-        var mr = Renderizar(go, Shapes.Sphere(0.11f, 14, 20), Color.White);
-        mr.Texture = TexturaDaBola();
+        go.AddComponent<AudioSource>().Clip = o.sounds.Kick;
+        var mr = Render(go, Shapes.Sphere(0.11f, 14, 20), Color.White);
+        mr.Texture = BallTexture();
 
         var bola = go.AddComponent<Bola>();
         bola.cam = o.camera;
-        bola.forcaDoChute = ForcaDoChute;
+        bola.forcaDoChute = KickForce;
         bola.sombra = sombra.Transform;
-        bola.somAreia = o.sons.Sand;
-        bola.somColisao = o.sons.Knock;
-        bola.cocoQuebrado = CocoQuebrado();
+        bola.somAreia = o.sounds.Sand;
+        bola.somColisao = o.sounds.Knock;
+        bola.cocoQuebrado = BrokenCoconut();
         bola.miraGamepad = mira.Transform;
-        bola.limitesMiraGamepadMax = new Vector2(MeiaLarguraDoGol + 1.2f, AlturaDoGol + 1.6f);
-        bola.limitesMiraGamepadMin = new Vector2(-MeiaLarguraDoGol - 1.2f, 0.3f);
+        bola.limitesMiraGamepadMax = new Vector2(GoalHalfWidth + 1.2f, GoalHeight + 1.6f);
+        bola.limitesMiraGamepadMin = new Vector2(-GoalHalfWidth - 1.2f, 0.3f);
         bola.velMiraGamepad = 3f;
-        o.bola = bola;
+        o.ball = bola;
     }
 
-    static void CriarGoleiro(Scene scene, Objetos o)
+    static void BuildKeeper(Scene scene, Parts o)
     {
-        var root = scene.CreateObject("Goleiro", PosGoleiro);
+        var root = scene.CreateObject("Goleiro", KeeperSpot);
         var rb = root.AddComponent<Rigidbody>();
-        rb.Mass = MassaDoGoleiro;
-        rb.Drag = ArrastoDoGoleiro;
+        rb.Mass = KeeperMass;
+        rb.Drag = KeeperDrag;
         rb.AngularDrag = 5f;
         rb.FreezeRotation = true;
         rb.UseGravity = true;
@@ -243,10 +247,10 @@ public static partial class GameScene
 
         var centro = scene.CreateObject("centroDeMassa", new Vector3(0f, 0.95f, 0f), root.Transform);
         var audio = root.AddComponent<AudioSource>();
-        audio.Clip = o.sons.Save;
+        audio.Clip = o.sounds.Save;
 
         var g = root.AddComponent<Goleiro>();
-        g.bola = o.bola;
+        g.bola = o.ball;
         g.maoEsquerda = figura.LeftHand;
         g.colliderMaoEsquerda = cMaoE.Transform;
         g.maoDireita = figura.RightHand;
@@ -255,21 +259,21 @@ public static partial class GameScene
         g.colliderColuna = cColuna.Transform;
         g.centroDeMassa = centro.Transform;
         g.animacao = figura.Animation;
-        o.goleiro = g;
+        o.keeper = g;
     }
 
-    static void CriarInterface(Scene scene, Objetos o)
+    static void BuildInterface(Scene scene, Parts o)
     {
         var canvasGo = scene.CreateObject("Canvas Mira");
         canvasGo.Layer = Layers.UI;
         canvasGo.AddComponent<UiCanvas>().SortOrder = -1;
-        var img = Image.Create(canvasGo, "miraUI", new Rect(0, 0, 44, 44), new Color(1f, 1f, 1f, 0.9f), TexturaDaMira());
+        var img = Image.Create(canvasGo, "miraUI", new Rect(0, 0, 44, 44), new Color(1f, 1f, 1f, 0.9f), CrosshairTexture());
         img.Rect.Pivot = new Vector2(0.5f, 0.5f);
         img.RaycastTarget = false;
         img.Enabled = false;
-        o.miraUI = img;
-        o.bola.miraUI = img;
-        MiraDoPonteiro.Criar(scene, o.bola, o.camera, TexturaDaMira());
+        o.crosshair = img;
+        o.ball.miraUI = img;
+        PointerCrosshair.Create(scene, o.ball, o.camera, CrosshairTexture());
 
         var hudGo = scene.CreateObject("HUD");
         o.hud = hudGo.AddComponent<HUD>();
@@ -278,7 +282,7 @@ public static partial class GameScene
         o.hud.panelReviver = reviver;
     }
 
-    static MeshRenderer Renderizar(GameObject go, Mesh mesh, Color cor)
+    static MeshRenderer Render(GameObject go, Mesh mesh, Color cor)
     {
         var mr = go.AddComponent<MeshRenderer>();
         mr.Mesh = mesh;

@@ -21,8 +21,8 @@ public abstract class GUIRects
     public float heightFixo, widthFixo;
     /// <summary>Reference units to screen pixels (row vectors: scale, then translate).</summary>
     public Matrix4x4 matrix;
-    public Retangulo fadeRect;
-    public Retangulo lbGols;
+    public GuiRect fadeRect;
+    public GuiRect lbGols;
     public int yChances;
 
     internal static void ResetRunState()
@@ -31,7 +31,7 @@ public abstract class GUIRects
         instance = null;
     }
 
-    protected GUIRects(float widthFixo, float heightFixo, float k, Retangulo fadeRect, Retangulo lbGols, int yChances)
+    protected GUIRects(float widthFixo, float heightFixo, float k, GuiRect fadeRect, GuiRect lbGols, int yChances)
     {
         this.widthFixo = widthFixo;
         this.heightFixo = heightFixo;
@@ -94,12 +94,12 @@ public abstract class GUIRects
 /// <summary>The 1280 × 800 layout of wide screens.</summary>
 public sealed class GUIRectsWide : GUIRects
 {
-    public GUIRectsWide() : base(1280f, 800f, 1.6f, new Retangulo(-360f, 0f, 2000f, 800f), new Retangulo(0f, 24f, 1280f, 150f), 30) { }
+    public GUIRectsWide() : base(1280f, 800f, 1.6f, new GuiRect(-360f, 0f, 2000f, 800f), new GuiRect(0f, 24f, 1280f, 150f), 30) { }
 }
 
 /// <summary>The 1024 × 768 layout of every other screen.</summary>
 public sealed class GUIRectsSquare : GUIRects
 {
     // 1.333, not 4/3: a 4:3 screen keeps a sliver of bar on each side.
-    public GUIRectsSquare() : base(1024f, 768f, 1.333f, new Retangulo(-160f, 0f, 1344f, 768f), new Retangulo(0f, 24f, 1024f, 150f), 30) { }
+    public GUIRectsSquare() : base(1024f, 768f, 1.333f, new GuiRect(-160f, 0f, 1344f, 768f), new GuiRect(0f, 24f, 1024f, 150f), 30) { }
 }

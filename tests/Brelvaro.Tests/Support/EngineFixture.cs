@@ -6,7 +6,7 @@ namespace Brelvaro.Tests.Support;
 public class EngineFixture : IDisposable
 {
     public const float Step = 1f / 60f;
-    public Runtime Runtime { get; }
+    public Runtime Runtime { get; private protected set; }
     public RecordingAudioBackend Audio => (RecordingAudioBackend)Runtime.Audio.Backend;
     public InputState Input => Runtime.Input;
     public Scene Scene => Runtime.ActiveScene;

@@ -8,7 +8,7 @@ namespace Brelvaro.Tests.Kick;
 /// A small pitch for the ball and the keeper: sand, a goal-mouth trigger at z = 0, the ball on its spot at z = 11,
 /// a camera behind it looking along −z. No match controller: the test says whether a match is running.
 /// </summary>
-sealed class KickFixture : EngineFixture
+sealed class KickFixture : GameFixture
 {
     public static readonly Vector3 Spot = new(0f, 0.11f, 11f);
     public readonly AudioClip Chute = new("chute", new float[10]);
@@ -25,11 +25,8 @@ sealed class KickFixture : EngineFixture
 
     public KickFixture(bool goleiro = false, int forca = 420)
     {
-        RunState.Reset();
-        GameContext.Runtime = Runtime;
         Runtime.Random.Seed(7);
-        AddScene("kick", scene => Build(scene, goleiro, forca));
-        Load(0);
+        Load(AddScene("kick", scene => Build(scene, goleiro, forca)));
     }
 
     void Build(Scene scene, bool comGoleiro, int forca)
@@ -147,26 +144,18 @@ sealed class KickFixture : EngineFixture
     /// <summary>Presses the primary pointer at a screen point for one frame, then lets the frame run.</summary>
     public void PressAt(Vector2 pixel)
     {
-        Input.PointerPosition = pixel;
-        Input.PointerPressed = true;
-        Input.PointerHeld = true;
+        GameDriver.Press(Input, pixel);
         Frame();
     }
 
     public void ReleaseAt(Vector2 pixel)
     {
-        Input.PointerPosition = pixel;
-        Input.PointerReleased = true;
-        Input.PointerHeld = false;
+        GameDriver.Release(Input, pixel);
         Frame();
     }
 
     /// <summary>Press on the ball, release over a world point (seen through the camera).</summary>
-    public void SwipeTo(Vector3 target)
-    {
-        PressAt(ScreenOf(Bola.Transform.Position));
-        ReleaseAt(ScreenOf(target));
-    }
+    public void SwipeTo(Vector3 target) => GameDriver.Swipe(Input, Cam, Bola.Transform.Position, target, () => Frame());
 
     /// <summary>Lets the ball arm itself and starts the match.</summary>
     public void Ready()

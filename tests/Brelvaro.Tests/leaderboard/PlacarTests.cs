@@ -1,11 +1,14 @@
+using Brelvaro.Tests.Support;
 using System.Globalization;
 using Brelvaro.Tests.Texts;
 
 namespace Brelvaro.Tests.Leaderboard;
 
-[Collection(ContextoDeClasse.Nome)]
-public class PlacarTests : RodadaNova
+[Collection(ClassWideState.Name)]
+public class PlacarTests : GameFixture
 {
+    public PlacarTests() : base(Options("en-US")) { }
+
     [Theory]
     [InlineData("pt-BR")]
     [InlineData("en-US")]
@@ -13,7 +16,7 @@ public class PlacarTests : RodadaNova
     [InlineData("ja-JP")]
     public void NewEntry_IsStampedInTheLocalesGeneralForm_AndReadsBack(string locale)
     {
-        NovaRodada(locale);
+        StartRun(locale);
         var c = CultureInfo.GetCultureInfo(locale);
         var antes = DateTime.Now.AddSeconds(-1);
 
@@ -30,7 +33,7 @@ public class PlacarTests : RodadaNova
     [InlineData("en-US", 2024, 12, 25, 18, 30, 5, "12/25/2024")]
     public void DatePart_DropsTheTimeOfDay(string locale, int a, int m, int d, int hh, int mm, int ss, string esperado)
     {
-        NovaRodada(locale);
+        StartRun(locale);
         var texto = Placar.FormatarData(new DateTime(a, m, d, hh, mm, ss));
 
         var p = new Placar(ModoDeJogo.POR_TEMPO, "Ana", 3, texto);
@@ -41,11 +44,11 @@ public class PlacarTests : RodadaNova
     [Fact]
     public void ADateFromAnotherLocale_ThatDoesNotRead_IsShownAsStored()
     {
-        NovaRodada("pt-BR");
+        StartRun("pt-BR");
         var texto = Placar.FormatarData(new DateTime(2024, 12, 25, 18, 30, 5));
         Assert.Equal("25/12/2024 18:30:05", texto);
 
-        NovaRodada("en-US");
+        StartRun("en-US");
         Assert.Equal(texto, new Placar(ModoDeJogo.NORMAL, "Ana", 3, texto).GetDataCriadoSemHoras());
         Assert.Equal("nada de data", new Placar(ModoDeJogo.NORMAL, "Ana", 3, "nada de data").GetDataCriadoSemHoras());
         Assert.Equal("", new Placar(ModoDeJogo.NORMAL, "Ana", 3, "").GetDataCriadoSemHoras());

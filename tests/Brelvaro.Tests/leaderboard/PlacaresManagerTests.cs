@@ -1,11 +1,14 @@
+using Brelvaro.Tests.Support;
 using System.Text.Json;
 using Brelvaro.Tests.Texts;
 
 namespace Brelvaro.Tests.Leaderboard;
 
-[Collection(ContextoDeClasse.Nome)]
-public class PlacaresManagerTests : RodadaNova
+[Collection(ClassWideState.Name)]
+public class PlacaresManagerTests : GameFixture
 {
+    public PlacaresManagerTests() : base(Options("en-US")) { }
+
     const string Data = "25/12/2024 18:30:00";
 
     PlacaresManager Store => PlacaresManager.GetInstance();
@@ -80,15 +83,15 @@ public class PlacaresManagerTests : RodadaNova
     [InlineData("duas\nlinhas\tcom tab", "duas\\nlinhas\\tcom")]
     public void Names_AreStoredEscaped_AndComeBackUnchanged_AfterARestart(string nome, string noTextoGuardado)
     {
-        var pasta = PastaTemporaria();
-        NovaRodada("pt-BR", pasta);
+        var pasta = TempFolder();
+        StartRun("pt-BR", pasta);
         Salvar(ModoDeJogo.NORMAL, nome, 2);
 
         var guardado = Runtime.Preferences.GetString("placares");
         Assert.Contains(noTextoGuardado, guardado);
         Assert.Equal(nome, ArrayGuardado()[0].GetProperty("nj").GetString());
 
-        NovaRodada("pt-BR", pasta);
+        StartRun("pt-BR", pasta);
         var lido = Assert.Single(PlacaresManager.GetInstance().GetPlacaresPorModo(ModoDeJogo.NORMAL));
         Assert.Equal(nome, lido.GetNomeJogador());
         Assert.Equal(nome, Runtime.Preferences.GetString("lastSavedName"));
@@ -116,11 +119,11 @@ public class PlacaresManagerTests : RodadaNova
     [Fact]
     public void Saving_WritesToDisk()
     {
-        var pasta = PastaTemporaria();
-        NovaRodada("pt-BR", pasta);
+        var pasta = TempFolder();
+        StartRun("pt-BR", pasta);
         Salvar(ModoDeJogo.POR_TEMPO, "Ana", 8);
 
-        NovaRodada("pt-BR", pasta);
+        StartRun("pt-BR", pasta);
         Assert.Equal(new[] { 8 }, GolsDe(PlacaresManager.GetInstance().GetPlacaresPorModo(ModoDeJogo.POR_TEMPO)));
         Assert.Equal("Ana", Runtime.Preferences.GetString("lastSavedName"));
     }
@@ -136,19 +139,19 @@ public class PlacaresManagerTests : RodadaNova
     [InlineData("{\"listaPlacares\":[7]}")]
     public void UnreadableStore_IsTreatedAsAbsent_ButKeptWhenTheNextSaveReplacesIt(string ilegivel)
     {
-        var pasta = PastaTemporaria();
-        NovaRodada("pt-BR", pasta);
+        var pasta = TempFolder();
+        StartRun("pt-BR", pasta);
         Runtime.Preferences.SetString("placares", ilegivel);
         Runtime.Preferences.Save();
 
-        NovaRodada("pt-BR", pasta);
+        StartRun("pt-BR", pasta);
         Assert.Null(Store.GetPlacaresPorModo(ModoDeJogo.NORMAL));
         Assert.True(Runtime.Log.Contains("placares ilegivel"));
 
         Salvar(ModoDeJogo.NORMAL, "Ana", 3);
         Assert.Equal(new[] { 3 }, GolsDe(Store.GetPlacaresPorModo(ModoDeJogo.NORMAL)));
 
-        NovaRodada("pt-BR", pasta);
+        StartRun("pt-BR", pasta);
         Assert.Equal(ilegivel, Runtime.Preferences.GetString(PlacaresManager.ChavePlacaresIlegiveis));
         Assert.Single(PlacaresManager.GetInstance().GetPlacaresPorModo(ModoDeJogo.NORMAL));
     }
@@ -161,9 +164,9 @@ public class PlacaresManagerTests : RodadaNova
         PlacaresManager.GetInstance().SalvarPlacar(new Placar(ModoDeJogo.NORMAL, "a", 1, Data));
 
         Runtime.Preferences.SetString("placares", "lixo 2");
-        RunState.Reset();
+        ResetClassWideState();
         PlacaresManager.GetInstance();
-        RunState.Reset();
+        ResetClassWideState();
         PlacaresManager.GetInstance(); // the same text again makes no second copy
 
         Assert.Equal("lixo 1", Runtime.Preferences.GetString("placares.ilegivel"));

@@ -9,7 +9,7 @@ public class GameOverTests : MatchFixture
         var trilha = Audio.Plays.Single(p => p.Clip == "trilha").Voice;
 
         Gm.GameOver();
-        Assert.Equal(Pij.Text(0), Prefs.GetString("pij"));
+        Assert.Equal(StoredPlayer.Text(0), Prefs.GetString("pij"));
         Assert.False(Bola.Enabled);
         Frame();
 
@@ -19,7 +19,7 @@ public class GameOverTests : MatchFixture
         Gm.EfetivarGameOver();
         Frames(3);
 
-        Assert.Equal(Pij.Text(0), Prefs.GetString("pij"));
+        Assert.Equal(StoredPlayer.Text(0), Prefs.GetString("pij"));
         var sound = Assert.Single(Audio.Plays, p => p.Clip == "gameover");
         Assert.Equal(1.2f, sound.Pitch);
         Assert.Contains(trilha, Audio.Stops);
@@ -32,7 +32,7 @@ public class GameOverTests : MatchFixture
     [InlineData(12, 3, false, 12, "")]
     public void OnlyMoreGoalsThanTheBestIsANewBest_TheRecordIsSavedEitherWay(int best, int goals, bool record, int bestAfter, string trophies)
     {
-        Prefs.SetString("pij", Pij.Text(best));
+        Prefs.SetString("pij", StoredPlayer.Text(best));
         StartMatch(ModoDeJogo.NORMAL);
         for (int i = 0; i < goals; i++) Player.AddGol();
 
@@ -40,7 +40,7 @@ public class GameOverTests : MatchFixture
 
         Assert.Equal(record, Player.TemRecorde());
         Assert.Equal(bestAfter, Player.GetMaxGols());
-        Assert.Equal(Pij.Text(bestAfter, trophies), Prefs.GetString("pij"));
+        Assert.Equal(StoredPlayer.Text(bestAfter, trophies), Prefs.GetString("pij"));
     }
 
     [Fact]

@@ -26,10 +26,10 @@ public class OpcoesTests : GameFixture
 
         o.SetAudio(false);
         Assert.Equal(0f, Runtime.Audio.MasterVolume);
-        Assert.Equal(Pij.Text(0), Prefs.GetString("pij"));
+        Assert.Equal(StoredPlayer.Text(0), Prefs.GetString("pij"));
 
         o.SalvarAlteracoes();
-        Assert.Equal(Pij.Text(0, a: false), Prefs.GetString("pij"));
+        Assert.Equal(StoredPlayer.Text(0, a: false), Prefs.GetString("pij"));
         o.SetAudio(true);
         Assert.Equal(1f, Runtime.Audio.MasterVolume);
     }

@@ -28,12 +28,12 @@ public class PlayerInfoTests : GameFixture
     public static TheoryData<string, int, string, bool, bool, string> Stored => new()
     {
         // stored text, best, trophies, sound, battery saving, text written by the next save
-        { Pij.Text(12), 12, "", true, false, Pij.Text(12) },
-        { Pij.Text(3, "PRATA", s: true, n: false, a: false, v: false, me: true), 3, "PRATA", false, true, Pij.Text(3, "PRATA", s: true, n: false, a: false, v: false, me: true) },
-        { "{\"op\":{\"s\":false,\"n\":true,\"a\":true,\"v\":true},\"p\":{\"g\":\"5\",\"t\":\"OURO\"}}", 5, "OURO", true, false, Pij.Text(5, "OURO") },
-        { "{\"op\":{\"s\":false,\"n\":true,\"a\":true,\"v\":true,\"me\":false},\"p\":{\"g\":\"5\"}}", 5, "", true, false, Pij.Text(5) },
-        { "{ \"p\" : { \"t\":\"BRONZE\", \"g\":\"20\" }, \"op\" : { \"a\":true } }", 20, "BRONZE", true, false, Pij.Text(20, "BRONZE", n: false, v: false) },
-        { "{\"op\":{},\"p\":{\"g\":9,\"t\":\"\"}}", 9, "", false, false, Pij.Text(9, n: false, a: false, v: false) },
+        { StoredPlayer.Text(12), 12, "", true, false, StoredPlayer.Text(12) },
+        { StoredPlayer.Text(3, "PRATA", s: true, n: false, a: false, v: false, me: true), 3, "PRATA", false, true, StoredPlayer.Text(3, "PRATA", s: true, n: false, a: false, v: false, me: true) },
+        { "{\"op\":{\"s\":false,\"n\":true,\"a\":true,\"v\":true},\"p\":{\"g\":\"5\",\"t\":\"OURO\"}}", 5, "OURO", true, false, StoredPlayer.Text(5, "OURO") },
+        { "{\"op\":{\"s\":false,\"n\":true,\"a\":true,\"v\":true,\"me\":false},\"p\":{\"g\":\"5\"}}", 5, "", true, false, StoredPlayer.Text(5) },
+        { "{ \"p\" : { \"t\":\"BRONZE\", \"g\":\"20\" }, \"op\" : { \"a\":true } }", 20, "BRONZE", true, false, StoredPlayer.Text(20, "BRONZE", n: false, v: false) },
+        { "{\"op\":{},\"p\":{\"g\":9,\"t\":\"\"}}", 9, "", false, false, StoredPlayer.Text(9, n: false, a: false, v: false) },
         { "{\"op\":{},\"p\":{\"g\":\"7\",\"t\":\"Ão \\\"x\\\\\"}}", 7, "Ão \"x\\", false, false, "{\"op\":{\"s\":false,\"n\":false,\"a\":false,\"v\":false,\"me\":false},\"p\":{\"g\":\"7\",\"t\":\"Ão \\\"x\\\\\"}}" },
     };
 
@@ -108,18 +108,15 @@ public class PlayerInfoTests : GameFixture
     public void Save_ReachesTheFileAtOnce_ANewRunReadsItBack()
     {
         var folder = TempFolder();
-        var first = OnDisk(folder);
-        GameContext.Runtime = first;
+        StartRun(Options(folder: folder));
         var p = PlayerInfo.GetInstance();
         p.AtualizarMaxGols(12);
         Opcoes.GetInstance().SetAudio(false);
         p.Salvar();
 
-        var second = OnDisk(folder);
-        GameContext.Runtime = second;
-        RunState.Reset();
+        var second = StartRun(Options(folder: folder));
 
-        Assert.Equal(Pij.Text(12, a: false), second.Preferences.GetString("pij"));
+        Assert.Equal(StoredPlayer.Text(12, a: false), second.Preferences.GetString("pij"));
         Assert.Equal(12, PlayerInfo.GetInstance().GetMaxGols());
         Assert.Equal(0f, second.Audio.MasterVolume);
     }

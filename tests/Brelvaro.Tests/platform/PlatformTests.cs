@@ -4,14 +4,6 @@ namespace Brelvaro.Tests.Platform;
 
 public sealed class PlatformTests : GameFixture
 {
-    readonly string tvBefore = Environment.GetEnvironmentVariable(PonteAndroidDesktop.VariavelTV);
-
-    public override void Dispose()
-    {
-        Environment.SetEnvironmentVariable(PonteAndroidDesktop.VariavelTV, tvBefore);
-        base.Dispose();
-    }
-
     [Fact]
     public void UsandoGamepad_FollowsTheControllerList_AtEveryCall()
     {
@@ -26,20 +18,17 @@ public sealed class PlatformTests : GameFixture
     }
 
     [Theory]
-    [InlineData(null, false)]
-    [InlineData("0", false)]
-    [InlineData("yes", false)]
-    [InlineData("1", true)]
-    public void AndroidTV_AnswersFromTheVariable_DetectedOnceWithOneLogLine(string variable, bool tv)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AndroidTV_AnswersTheRunsTvFlag_DetectedOnceWithOneLogLine(bool tv)
     {
-        Environment.SetEnvironmentVariable(PonteAndroidDesktop.VariavelTV, variable);
-        var ponte = new CountingBridge(DetectAndroidTV.ponte);
-        DetectAndroidTV.ponte = ponte;
+        StartRun(new GameRunOptions { Television = tv });
+        var ponte = new CountingBridge(DetectAndroidTV.bridge);
+        DetectAndroidTV.bridge = ponte;
 
         Assert.Equal(tv, DetectAndroidTV.AndroidTV());
         int calls = ponte.Calls;
         Assert.Equal(5, calls);
-        Environment.SetEnvironmentVariable(PonteAndroidDesktop.VariavelTV, tv ? "0" : "1");
         Assert.Equal(tv, DetectAndroidTV.AndroidTV());
         Assert.Equal(tv, GameInfo.RodandoEmTV());
 
@@ -51,7 +40,7 @@ public sealed class PlatformTests : GameFixture
     [Fact]
     public void AndroidTV_AFrameworkQueryThatFails_CountsAsNotATV()
     {
-        DetectAndroidTV.ponte = new FailingBridge();
+        DetectAndroidTV.bridge = new FailingBridge();
 
         Assert.False(DetectAndroidTV.AndroidTV());
         Assert.Equal(1, LogCount(DetectAndroidTV.LinhaNaoTV));
@@ -60,28 +49,26 @@ public sealed class PlatformTests : GameFixture
     [Fact]
     public void AndroidTV_IsForTheWholeRun_GamepadsDoNotChangeIt()
     {
-        Environment.SetEnvironmentVariable(PonteAndroidDesktop.VariavelTV, null);
         Input.SetGamepad("Pad 1");
         Assert.True(GameInfo.UsandoGamepad());
         Assert.False(GameInfo.RodandoEmTV());
 
-        Environment.SetEnvironmentVariable(PonteAndroidDesktop.VariavelTV, "1");
-        RunState.Reset();
+        StartRun(new GameRunOptions { Television = true });
         Assert.True(GameInfo.RodandoEmTV());
     }
 
-    sealed class CountingBridge : IPonteAndroid
+    sealed class CountingBridge : IAndroidBridge
     {
-        readonly IPonteAndroid inner;
+        readonly IAndroidBridge inner;
         public int Calls;
-        public CountingBridge(IPonteAndroid inner) => this.inner = inner;
+        public CountingBridge(IAndroidBridge inner) => this.inner = inner;
         public object GetStaticObject(string classe, string campo) { Calls++; return inner.GetStaticObject(classe, campo); }
         public int? GetStaticInt(string classe, string campo) { Calls++; return inner.GetStaticInt(classe, campo); }
         public object CallObject(object alvo, string metodo, params object[] args) { Calls++; return inner.CallObject(alvo, metodo, args); }
         public int? CallInt(object alvo, string metodo, params object[] args) { Calls++; return inner.CallInt(alvo, metodo, args); }
     }
 
-    sealed class FailingBridge : IPonteAndroid
+    sealed class FailingBridge : IAndroidBridge
     {
         public object GetStaticObject(string classe, string campo) => null;
         public int? GetStaticInt(string classe, string campo) => null;

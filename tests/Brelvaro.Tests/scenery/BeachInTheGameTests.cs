@@ -7,50 +7,26 @@ namespace Brelvaro.Tests.Scenery;
 /// <summary>The beach in the real game scene: the real ball, aimed and kicked by a swipe, reaches its targets.</summary>
 public class BeachInTheGameTests
 {
-    sealed class Jogo : EngineFixture
+    /// <summary>The real game in a time trial, the ball waiting for a kick.</summary>
+    static GameFixture Match()
     {
-        public Jogo()
-        {
-            RunState.Reset();
-            GameContext.Runtime = Runtime;
-            Runtime.Random.Seed(7);
-            Runtime.Scenes.Add(BootScene.Definition);
-            Runtime.Scenes.Add(GameScene.Definition(ModoDeJogo.POR_TEMPO));
-            Load(0);
-            Frame();
-            Bola = Scene.FindComponent<Bola>();
-            for (int i = 0; i < 600 && !(GameManager.GetJogando() && Bola.PodeChutar()); i++) Frame();
-            Assert.True(GameManager.GetJogando() && Bola.PodeChutar());
-        }
-
-        public Bola Bola;
-        public Camera Cam => Scene.FindComponent<Camera>();
-
-        public void Chutar(Vector3 alvo)
-        {
-            var a = Cam.WorldToScreenPoint(Bola.Transform.Position);
-            Input.PointerPosition = new Vector2(a.X, a.Y);
-            Input.PointerPressed = true;
-            Frame();
-            var b = Cam.WorldToScreenPoint(alvo);
-            Input.PointerPosition = new Vector2(b.X, b.Y);
-            Input.PointerReleased = true;
-            Frame();
-            Assert.True(Bola.Chutou());
-        }
+        var f = new GameFixture(GameFixture.Options(quickStart: ModoDeJogo.POR_TEMPO));
+        f.Runtime.Random.Seed(7);
+        f.BootUntilKickable();
+        return f;
     }
 
     [Fact]
     public void SwipeAtTheCannon_FiresIt_AndItsCannonballSinksTheShipInItsLine()
     {
-        var f = new Jogo();
+        var f = Match();
         var navio = f.Scene.FindComponent<Navio>();
         var canhao = f.Scene.FindComponent<Canhao>();
-        navio.Transform.Position = new Vector3(BeachScenery.PosCanhao.X, 0f, navio.Transform.Position.Z);
+        navio.Transform.Position = new Vector3(BeachScenery.CannonPosition.X, 0f, navio.Transform.Position.Z);
 
-        f.Chutar(BeachScenery.PosCanhao + new Vector3(0f, 1.2f, 1.6f));
+        Assert.True(f.Swipe(BeachScenery.CannonPosition + new Vector3(0f, 1.2f, 1.6f)));
         f.AdvanceSeconds(1.5f);
-        Assert.True(canhao.disparou, $"ball at {f.Bola.Transform.Position}");
+        Assert.True(canhao.disparou, $"ball at {f.Ball.Transform.Position}");
         Assert.Equal(1, f.Audio.Count(Sounds.Shared.Cannon.Name));
 
         f.AdvanceSeconds(4f);
@@ -69,7 +45,7 @@ public class BeachInTheGameTests
     [Fact]
     public void SwipeHighIntoAPalm_DropsACoconut_AndReportsCaiCoco()
     {
-        var f = new Jogo();
+        var f = Match();
         var social = (LocalSocialService)f.Runtime.Social;
         var palmeiras = new List<CaiCoco>();
         f.Scene.FindComponents(palmeiras);
@@ -77,10 +53,10 @@ public class BeachInTheGameTests
 
         // aimed at the coconuts in the crown
         var copa = alvo.Transform.Parent.Position + new Vector3(0f, 5.2f, 0f);
-        f.Chutar(copa);
+        Assert.True(f.Swipe(copa));
         f.AdvanceSeconds(1.2f);
 
-        Assert.True(alvo.caiuCoco, $"ball at {f.Bola.Transform.Position}");
+        Assert.True(alvo.caiuCoco, $"ball at {f.Ball.Transform.Position}");
         var id = TrofeuManager.GetTrofeu(TrofeusEnum.CAI_COCO).GetCodigoRedeSocial();
         Assert.Single(social.Reports, r => r.Id == id);
     }

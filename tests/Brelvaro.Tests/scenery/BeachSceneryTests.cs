@@ -11,18 +11,16 @@ public class BeachSceneryTests
     static readonly AudioClip Afundando = new("afundando", new float[441], 44100);
     static readonly Vector3 Marca = new(0f, 0.11f, 11f);
 
-    sealed class Praia : EngineFixture
+    sealed class Beach : GameFixture
     {
-        public BeachScenery.Praia Partes;
+        public BeachScenery.Parts Partes;
         public Rigidbody Bola;
 
-        public Praia()
+        public Beach()
         {
-            GameContext.Runtime = Runtime;
-            RunState.Reset();
             int a = AddScene("jogo", s =>
             {
-                Partes = BeachScenery.Build(s, new BeachScenery.Options { somTiro = Tiro, somAfundando = Afundando });
+                Partes = BeachScenery.Build(s, new BeachScenery.Options { cannonShot = Tiro, shipSinking = Afundando });
                 var bola = s.CreateObject("Bola", Marca);
                 bola.Tag = "Bola";
                 Bola = bola.AddComponent<Rigidbody>();
@@ -48,19 +46,19 @@ public class BeachSceneryTests
     [Fact]
     public void KickedBall_FiresTheCannon_AndTheCannonballSinksTheShipInItsLine()
     {
-        var f = new Praia();
-        var navio = f.Partes.navio.Transform;
+        var f = new Beach();
+        var navio = f.Partes.ship.Transform;
         // wait for the ship in the cannon's line of fire
-        navio.Position = new Vector3(BeachScenery.PosCanhao.X - 0.5f, 0f, navio.Position.Z);
+        navio.Position = new Vector3(BeachScenery.CannonPosition.X - 0.5f, 0f, navio.Position.Z);
         f.Frames(40); // the scenery coconuts settle; the ball rests on the spot
 
-        f.Chutar(BeachScenery.PosCanhao + new Vector3(0f, 0.9f, 0.8f), 0.9f);
+        f.Chutar(BeachScenery.CannonPosition + new Vector3(0f, 0.9f, 0.8f), 0.9f);
         f.AdvanceSeconds(1.2f);
 
-        Assert.True(f.Partes.canhao.disparou);
+        Assert.True(f.Partes.cannon.disparou);
         Assert.Equal(1, f.Audio.Count("tiro"));
         var bala = Assert.Single(f.Nomeados("Bala de canhao"));
-        Assert.Equal(5, f.Partes.canhao.fumaca.ParticleCount);
+        Assert.Equal(5, f.Partes.cannon.fumaca.ParticleCount);
 
         f.AdvanceSeconds(4f);
         Assert.True(Navio.Afundou(), $"cannonball at {bala.Transform.Position}, ship at {navio.Position}");
@@ -75,23 +73,23 @@ public class BeachSceneryTests
     [Fact]
     public void CannonballAway_FromTheShip_HasNoEffect()
     {
-        var f = new Praia();
+        var f = new Beach();
         f.Frames(40);
-        var x = f.Partes.navio.Transform.Position.X;
-        f.Chutar(BeachScenery.PosCanhao + new Vector3(0f, 0.9f, 0.8f), 0.9f);
+        var x = f.Partes.ship.Transform.Position.X;
+        f.Chutar(BeachScenery.CannonPosition + new Vector3(0f, 0.9f, 0.8f), 0.9f);
         f.AdvanceSeconds(8f);
 
-        Assert.True(f.Partes.canhao.disparou);
+        Assert.True(f.Partes.cannon.disparou);
         Assert.False(Navio.Afundou());
-        Assert.Equal(x + 0.25f * 8.2f, f.Partes.navio.Transform.Position.X, 0);
+        Assert.Equal(x + 0.25f * 8.2f, f.Partes.ship.Transform.Position.X, 0);
     }
 
     [Fact]
     public void HighKick_IntoAPalm_DropsACoconut_AndReportsCaiCocoOnce()
     {
-        var f = new Praia();
+        var f = new Beach();
         f.Frames(40);
-        var coqueiro = f.Partes.coqueiros[0];
+        var coqueiro = f.Partes.palms[0];
         var alvo = coqueiro.Transform.Position;
 
         f.Chutar(alvo, 1f);
@@ -102,7 +100,7 @@ public class BeachSceneryTests
         var social = (LocalSocialService)f.Runtime.Social;
         var id = TrofeuManager.GetTrofeu(TrofeusEnum.CAI_COCO).GetCodigoRedeSocial();
         Assert.Equal(new[] { (id, 100.0) }, social.Reports);
-        Assert.DoesNotContain(f.Partes.coqueiros[0], f.Scene.Objects.Select(o => o.GetComponent<CaiCoco>()));
+        Assert.DoesNotContain(f.Partes.palms[0], f.Scene.Objects.Select(o => o.GetComponent<CaiCoco>()));
 
         // the coconut falls under its own physics onto the sand
         f.AdvanceSeconds(3f);
@@ -112,9 +110,9 @@ public class BeachSceneryTests
     [Fact]
     public void BallKickedIntoASceneryCoconut_BreaksIt()
     {
-        var f = new Praia();
+        var f = new Beach();
         f.Frames(40);
-        var coco = f.Partes.cocos[3];
+        var coco = f.Partes.coconuts[3];
         var alvo = coco.Transform.Position;
 
         f.Chutar(alvo, 0.8f);
@@ -127,18 +125,18 @@ public class BeachSceneryTests
     [Fact]
     public void Build_WiresTheAnimatorTheSoundsAndTheSand()
     {
-        var f = new Praia();
+        var f = new Beach();
         var p = f.Partes;
-        Assert.Same(p.navio, p.cenario.navio);
-        Assert.Same(p.mar, p.cenario.marRenderer);
-        Assert.Same(p.ceu, p.cenario.ceuRenderer);
-        Assert.Equal(-60f, p.cenario.xInicialDoNavio);
-        Assert.Equal(90f, p.cenario.xFinalDoNavio);
-        Assert.Same(Afundando, p.navio.GetComponent<AudioSource>().Clip);
-        Assert.Same(Tiro, p.canhao.canhao.GameObject.GetComponent<AudioSource>().Clip);
-        Assert.Equal(360f - BeachScenery.ElevacaoDoCano, p.canhao.xInicial, 2);
-        Assert.NotEmpty(p.coqueiros);
-        Assert.NotEmpty(p.cocos);
+        Assert.Same(p.ship, p.scenery.navio);
+        Assert.Same(p.sea, p.scenery.marRenderer);
+        Assert.Same(p.sky, p.scenery.ceuRenderer);
+        Assert.Equal(-60f, p.scenery.xInicialDoNavio);
+        Assert.Equal(90f, p.scenery.xFinalDoNavio);
+        Assert.Same(Afundando, p.ship.GetComponent<AudioSource>().Clip);
+        Assert.Same(Tiro, p.cannon.canhao.GameObject.GetComponent<AudioSource>().Clip);
+        Assert.Equal(360f - BeachScenery.BarrelElevation, p.cannon.xInicial, 2);
+        Assert.NotEmpty(p.palms);
+        Assert.NotEmpty(p.coconuts);
         Assert.Equal("Areia", f.Scene.Find("Areia").Tag);
 
         // the ball rests on the spot: sand below, nothing of the beach in the way
@@ -155,9 +153,7 @@ public class BeachSceneryCostTests
     [Fact]
     public void SteadyFrames_OfTheLivingBeach_AllocateNothing()
     {
-        var f = new Support.EngineFixture();
-        GameContext.Runtime = f.Runtime;
-        RunState.Reset();
+        var f = new Support.GameFixture();
         int a = f.AddScene("jogo", s => BeachScenery.Build(s));
         f.Load(a);
         f.Frames(120);

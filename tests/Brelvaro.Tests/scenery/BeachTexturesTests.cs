@@ -36,10 +36,10 @@ public class BeachTexturesTests
     {
         var t = nome switch
         {
-            "mar" => BeachTextures.Mar(),
-            "ceu" => BeachTextures.Ceu(),
-            "areia" => BeachTextures.Areia(),
-            _ => BeachTextures.Espuma(),
+            "mar" => BeachTextures.Sea(),
+            "ceu" => BeachTextures.Sky(),
+            "areia" => BeachTextures.Sand(),
+            _ => BeachTextures.Foam(),
         };
         Assert.True(t.Repeat);
         var (seam, inside) = Across(t, horizontal);
@@ -49,7 +49,7 @@ public class BeachTexturesTests
     [Fact]
     public void Sky_GoesFromADeepZenithToAPaleHorizon()
     {
-        var t = BeachTextures.Ceu();
+        var t = BeachTextures.Sky();
         var zenite = t.GetPixel(0, 0);
         var horizonte = t.GetPixel(0, t.Height - 1);
         Assert.True(zenite.B > zenite.R + 0.3f);

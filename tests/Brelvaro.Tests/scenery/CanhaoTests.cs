@@ -35,7 +35,7 @@ public class CanhaoTests
             c.Canhao.canhao = cano.Transform;
             c.Canhao.pontaDoCanhao = ponta.Transform;
             c.Canhao.fumaca = c.Fumaca;
-            c.Canhao.balaDeCanhao = BeachScenery.TemplateBala();
+            c.Canhao.balaDeCanhao = BeachScenery.CannonballTemplate();
         };
         f.Carregar();
         return (f, c);

@@ -5,7 +5,7 @@ using Brelvaro.Tests.Support;
 namespace Brelvaro.Tests.Scenery;
 
 /// <summary>A fresh run with a small scenery scene: the animator, the ship, the sea and the sky.</summary>
-public class SceneryFixture : EngineFixture
+public class SceneryFixture : GameFixture
 {
     public static readonly Vector3 PosNavioNaCena = new(-30f, 0f, -70f);
     public readonly AudioClip SomAfundando = new("afundando", new float[441], 44100);
@@ -22,8 +22,6 @@ public class SceneryFixture : EngineFixture
 
     public SceneryFixture()
     {
-        GameContext.Runtime = Runtime;
-        RunState.Reset();
         Cena = AddScene("praia", Montar);
     }
 

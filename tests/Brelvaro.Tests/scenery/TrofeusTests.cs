@@ -58,13 +58,13 @@ public class TrofeusTests : GameFixture
     [InlineData("PRATA", "PRATA")]
     public void TrophiesString_HoldsTheFirstTrophyEverAwarded(string stored, string after)
     {
-        Prefs.SetString("pij", Pij.Text(0, stored));
+        Prefs.SetString("pij", StoredPlayer.Text(0, stored));
         var p = PlayerInfo.GetInstance();
         for (int i = 0; i < 20; i++) p.AddGol();
 
         Assert.Equal(after, p.GetTrofeus());
         p.Salvar();
-        Assert.Equal(Pij.Text(0, after), Prefs.GetString("pij"));
+        Assert.Equal(StoredPlayer.Text(0, after), Prefs.GetString("pij"));
     }
 
     [Fact]

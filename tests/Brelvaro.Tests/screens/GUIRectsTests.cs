@@ -1,11 +1,14 @@
+using Brelvaro.Tests.Support;
 using System.Numerics;
 using Brelvaro.Tests.Texts;
 
 namespace Brelvaro.Tests.Screens;
 
-[Collection(ContextoDeClasse.Nome)]
-public class GUIRectsTests : RodadaNova
+[Collection(ClassWideState.Name)]
+public class GUIRectsTests : GameFixture
 {
+    public GUIRectsTests() : base(Options("en-US")) { }
+
     const float Tol = 2e-4f;
 
     GUIRects NaTela(int largura, int altura, float? ajuste = null)
@@ -62,14 +65,14 @@ public class GUIRectsTests : RodadaNova
         if (wide)
         {
             Assert.Equal((1280f, 800f), (g.widthFixo, g.heightFixo));
-            Assert.Equal(new Retangulo(-360, 0, 2000, 800), g.fadeRect);
-            Assert.Equal(new Retangulo(0, 24, 1280, 150), g.lbGols);
+            Assert.Equal(new GuiRect(-360, 0, 2000, 800), g.fadeRect);
+            Assert.Equal(new GuiRect(0, 24, 1280, 150), g.lbGols);
         }
         else
         {
             Assert.Equal((1024f, 768f), (g.widthFixo, g.heightFixo));
-            Assert.Equal(new Retangulo(-160, 0, 1344, 768), g.fadeRect);
-            Assert.Equal(new Retangulo(0, 24, 1024, 150), g.lbGols);
+            Assert.Equal(new GuiRect(-160, 0, 1344, 768), g.fadeRect);
+            Assert.Equal(new GuiRect(0, 24, 1024, 150), g.lbGols);
         }
         Assert.Equal(30, g.yChances);
     }

@@ -1,11 +1,14 @@
+using Brelvaro.Tests.Support;
 using System.Text;
 
 namespace Brelvaro.Tests.Texts;
 
-[Collection(ContextoDeClasse.Nome)]
-public class FonteTests : RodadaNova
+[Collection(ClassWideState.Name)]
+public class FonteTests : GameFixture
 {
-    static readonly Lazy<TabelaCmap> fonte = new(() => new TabelaCmap(File.ReadAllBytes(CaminhoDaFonte())));
+    public FonteTests() : base(Options("en-US")) { }
+
+    static readonly Lazy<CmapTable> fonte = new(() => new CmapTable(File.ReadAllBytes(CaminhoDaFonte())));
 
     static string CaminhoDaFonte()
     {
@@ -37,7 +40,7 @@ public class FonteTests : RodadaNova
     public void TheCharacterList_CoversEveryTextNameAndPhrase()
     {
         var usados = TextosHelper.TodosOsCaracteres().ToHashSet();
-        var textos = CatalogoEsperado.Linhas.SelectMany(l => l.PorIdioma)
+        var textos = ExpectedCatalogue.Linhas.SelectMany(l => l.PorIdioma)
             .Concat(new[] { "English", "Português", "Español", "Deutsch", "Italiano", "Française" })
             .Concat(FrasesDeTodosOsIdiomas()).ToList();
 

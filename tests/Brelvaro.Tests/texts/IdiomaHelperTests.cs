@@ -1,8 +1,11 @@
+using Brelvaro.Tests.Support;
 namespace Brelvaro.Tests.Texts;
 
-[Collection(ContextoDeClasse.Nome)]
-public class IdiomaHelperTests : RodadaNova
+[Collection(ClassWideState.Name)]
+public class IdiomaHelperTests : GameFixture
 {
+    public IdiomaHelperTests() : base(Options("en-US")) { }
+
     [Theory]
     [InlineData("de-DE", Idioma.ALEMAO)]
     [InlineData("de-AT", Idioma.ALEMAO)]
@@ -17,7 +20,7 @@ public class IdiomaHelperTests : RodadaNova
     [InlineData("", Idioma.INGLES)] // the invariant locale: no language reported
     public void FirstStart_FollowsTheDeviceLocale_AndStoresNothing(string locale, Idioma esperado)
     {
-        NovaRodada(locale);
+        StartRun(locale);
 
         Assert.Equal(esperado, IdiomaHelper.GetIdioma());
         Assert.False(Runtime.Preferences.HasKey("Idioma"));
@@ -35,7 +38,7 @@ public class IdiomaHelperTests : RodadaNova
     [InlineData("zh-Hans", Idioma.INGLES)]
     public void AlterarIdioma_MapsDeviceLanguages_WithoutWriting(string linguaDoAparelho, Idioma esperado)
     {
-        NovaRodada("it-IT");
+        StartRun("it-IT");
         IdiomaHelper.GetIdioma();
 
         IdiomaHelper.AlterarIdioma(linguaDoAparelho);
@@ -47,8 +50,8 @@ public class IdiomaHelperTests : RodadaNova
     [Fact]
     public void StoredChoice_WinsOverTheDevice_AtEveryLaterStart()
     {
-        var pasta = PastaTemporaria();
-        NovaRodada("fr-FR", pasta);
+        var pasta = TempFolder();
+        StartRun("fr-FR", pasta);
         Assert.Equal(Idioma.FRANCES, IdiomaHelper.GetIdioma());
 
         IdiomaHelper.SetIdioma(Idioma.ITALIANO);
@@ -57,7 +60,7 @@ public class IdiomaHelperTests : RodadaNova
 
         for (int start = 0; start < 2; start++)
         {
-            NovaRodada("fr-FR", pasta);
+            StartRun("fr-FR", pasta);
             Assert.Equal(Idioma.ITALIANO, IdiomaHelper.GetIdioma());
             Assert.Equal("Sì", TextosHelper.GetTexto(Textos.SIM));
         }
@@ -66,12 +69,12 @@ public class IdiomaHelperTests : RodadaNova
     [Fact]
     public void UntilAChoiceIsSaved_EveryStartFollowsTheDeviceAgain()
     {
-        var pasta = PastaTemporaria();
-        NovaRodada("de-DE", pasta);
+        var pasta = TempFolder();
+        StartRun("de-DE", pasta);
         Assert.Equal(Idioma.ALEMAO, IdiomaHelper.GetIdioma());
         Runtime.Preferences.Save();
 
-        NovaRodada("es-ES", pasta);
+        StartRun("es-ES", pasta);
         Assert.Equal(Idioma.ESPANHOL, IdiomaHelper.GetIdioma());
     }
 
@@ -87,7 +90,7 @@ public class IdiomaHelperTests : RodadaNova
     [MemberData(nameof(ValoresGuardadosInvalidos))]
     public void StoredValueOutsideTheTable_IsTreatedAsAbsent_AndLogged(Action<Brelvaro.Engine.Preferences> guardar)
     {
-        NovaRodada("pt-BR");
+        StartRun("pt-BR");
         guardar(Runtime.Preferences);
 
         Assert.Equal(Idioma.PORTUGUES, IdiomaHelper.GetIdioma());
@@ -98,7 +101,7 @@ public class IdiomaHelperTests : RodadaNova
     [Fact]
     public void LocalName_BeforeAnyLoad_IsEnglish()
     {
-        NovaRodada("de-DE");
+        StartRun("de-DE");
 
         Assert.Equal("English", IdiomaHelper.GetIdiomaLocalmente());
         Assert.Equal(Idioma.ALEMAO, IdiomaHelper.GetIdioma());

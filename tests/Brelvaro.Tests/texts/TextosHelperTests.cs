@@ -1,14 +1,17 @@
+using Brelvaro.Tests.Support;
 namespace Brelvaro.Tests.Texts;
 
-[Collection(ContextoDeClasse.Nome)]
-public class TextosHelperTests : RodadaNova
+[Collection(ClassWideState.Name)]
+public class TextosHelperTests : GameFixture
 {
+    public TextosHelperTests() : base(Options("en-US")) { }
+
     static readonly string[] localeDe = { "en-US", "pt-BR", "es-ES", "de-DE", "it-IT", "fr-FR" };
 
     public static TheoryData<Textos, Idioma> TodosOsTextos()
     {
         var d = new TheoryData<Textos, Idioma>();
-        foreach (var (id, _) in CatalogoEsperado.Linhas)
+        foreach (var (id, _) in ExpectedCatalogue.Linhas)
             foreach (Idioma i in Enum.GetValues<Idioma>()) d.Add(id, i);
         return d;
     }
@@ -17,8 +20,8 @@ public class TextosHelperTests : RodadaNova
     [MemberData(nameof(TodosOsTextos))]
     public void EveryText_InEveryLanguage_IsExactlyAsWritten(Textos id, Idioma idioma)
     {
-        NovaRodada(localeDe[(int)idioma]);
-        var esperado = CatalogoEsperado.Linhas.Single(l => l.Id == id).PorIdioma[(int)idioma];
+        StartRun(localeDe[(int)idioma]);
+        var esperado = ExpectedCatalogue.Linhas.Single(l => l.Id == id).PorIdioma[(int)idioma];
 
         Assert.Equal(esperado, TextosHelper.GetTexto(id));
     }
@@ -32,8 +35,8 @@ public class TextosHelperTests : RodadaNova
     [InlineData(Idioma.FRANCES)]
     public void OnlyTheSlotsWithoutIdentifier_AreEmpty(Idioma idioma)
     {
-        NovaRodada(localeDe[(int)idioma]);
-        var comTexto = CatalogoEsperado.Linhas.Select(l => (int)l.Id).ToHashSet();
+        StartRun(localeDe[(int)idioma]);
+        var comTexto = ExpectedCatalogue.Linhas.Select(l => (int)l.Id).ToHashSet();
 
         for (int slot = 0; slot < (int)Textos._CONTAGEM; slot++)
         {
@@ -47,7 +50,7 @@ public class TextosHelperTests : RodadaNova
     [Fact]
     public void Catalogue_KeepsItsLanguage_UntilRebuilt()
     {
-        NovaRodada("pt-BR");
+        StartRun("pt-BR");
         Assert.Equal("Jogar", TextosHelper.GetTexto(Textos.JOGAR));
         var rotuloAntigo = TextosHelper.GetTexto(Textos.MSG_SAIR);
 
@@ -72,7 +75,7 @@ public class TextosHelperTests : RodadaNova
     [Fact]
     public void AStoredLanguageOutsideTheTable_StillFillsTheCatalogue()
     {
-        NovaRodada("it-IT");
+        StartRun("it-IT");
         Runtime.Preferences.SetInt("Idioma", 42);
         Assert.Equal("Giocare", TextosHelper.GetTexto(Textos.JOGAR));
     }

@@ -1,8 +1,11 @@
+using Brelvaro.Tests.Support;
 namespace Brelvaro.Tests.Texts;
 
-[Collection(ContextoDeClasse.Nome)]
-public class UtilidadesTests : RodadaNova
+[Collection(ClassWideState.Name)]
+public class UtilidadesTests : GameFixture
 {
+    public UtilidadesTests() : base(Options("en-US")) { }
+
     const string EnZero = "I'm playing Brelvaro I downloaded for free from";
     const string EnUm = "I've just scored a goal playing Brelvaro I downloaded for free from";
 

@@ -3,11 +3,11 @@ using System.Buffers.Binary;
 namespace Brelvaro.Tests.Texts;
 
 /// <summary>Reads which code points a TrueType font maps to a glyph, from its cmap table (formats 4 and 12).</summary>
-sealed class TabelaCmap
+sealed class CmapTable
 {
     readonly HashSet<int> mapeados = new();
 
-    public TabelaCmap(byte[] fonte)
+    public CmapTable(byte[] fonte)
     {
         var f = fonte.AsSpan();
         int numTables = U16(f, 4);

@@ -1,7 +1,7 @@
 namespace Brelvaro.Tests.Match;
 
 /// <summary>The stored player record as the game writes it.</summary>
-public static class Pij
+public static class StoredPlayer
 {
     static string B(bool v) => v ? "true" : "false";
 

@@ -5,25 +5,25 @@ namespace Brelvaro;
 /// <summary>The match controller's object, the interface sounds and the start of a match without the menu.</summary>
 public static partial class GameScene
 {
-    static void CriarPartida(Scene scene, Objetos o, ModoDeJogo? iniciarSemMenu)
+    static void BuildMatch(Scene scene, Parts o, ModoDeJogo? quickStart)
     {
         var trilha = scene.CreateObject("Trilha Sonora").AddComponent<AudioSource>();
-        trilha.Clip = o.sons.Soundtrack;
+        trilha.Clip = o.sounds.Soundtrack;
         trilha.Loop = true;
         trilha.Volume = 0.55f;
 
         var go = scene.CreateObject("GameManager");
         go.AddComponent<AudioSource>();
         var gm = go.AddComponent<GameManager>();
-        gm.bola = o.bola;
-        gm.goleiro = o.goleiro;
+        gm.bola = o.ball;
+        gm.goleiro = o.keeper;
         gm.hud = o.hud;
         gm.cameraDeJogo = o.camera.Transform;
-        gm.posFinalDaCamera = PosCameraDeJogo;
-        gm.rotFinalDaCamera = RotCameraDeJogo;
-        gm.gol = o.gol;
-        gm.somDeAbertura = o.sons.Opening;
-        gm.somGameOver = o.sons.GameOver;
+        gm.posFinalDaCamera = MatchCameraPosition;
+        gm.rotFinalDaCamera = MatchCameraRotation;
+        gm.gol = o.goal;
+        gm.somDeAbertura = o.sounds.Opening;
+        gm.somGameOver = o.sounds.GameOver;
         gm.trilhaSonora = trilha;
         o.gameManager = gm;
 
@@ -31,16 +31,16 @@ public static partial class GameScene
 
         // created once per run: a copy from a reloaded scene gives way to the first
         var sons = scene.CreateObject("SonsUIHelper").AddComponent<SonsUIHelper>();
-        sons.clipClickBotao = o.sons.Click;
-        sons.clipCheckbox = o.sons.Checkbox;
-        sons.clipGol = o.sons.Goal;
-        sons.clipErrouGol = o.sons.Miss;
-        sons.clipPausar = o.sons.Pause;
-        sons.clipRetomar = o.sons.Resume;
+        sons.clipClickBotao = o.sounds.Click;
+        sons.clipCheckbox = o.sounds.Checkbox;
+        sons.clipGol = o.sounds.Goal;
+        sons.clipErrouGol = o.sounds.Miss;
+        sons.clipPausar = o.sounds.Pause;
+        sons.clipRetomar = o.sounds.Resume;
 
-        if (iniciarSemMenu is ModoDeJogo modo)
+        if (quickStart is ModoDeJogo modo)
         {
-            var inicio = scene.CreateObject("Inicio sem menu").AddComponent<InicioSemMenu>();
+            var inicio = scene.CreateObject("Inicio sem menu").AddComponent<QuickStart>();
             inicio.modo = modo;
             inicio.gameManager = gm;
         }
@@ -48,7 +48,7 @@ public static partial class GameScene
 }
 
 /// <summary>Until the main menu exists: starts a match in the given mode as the scene opens.</summary>
-public class InicioSemMenu : Component
+public class QuickStart : Component
 {
     public ModoDeJogo modo;
     public GameManager gameManager;

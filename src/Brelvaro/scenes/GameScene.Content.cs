@@ -6,7 +6,7 @@ namespace Brelvaro;
 /// <summary>Procedural content of the game scene: sand, the ball's patches, the net, the crosshair, the broken coconut.</summary>
 public static partial class GameScene
 {
-    static void CriarCenario(Scene scene, Objetos o)
+    static void BuildGround(Scene scene, Parts o)
     {
         var areia = scene.CreateObject("Areia", Vector3.Zero);
         areia.Tag = "Areia";
@@ -16,19 +16,19 @@ public static partial class GameScene
         c.Friction = 0.6f;
         c.Bounciness = 0.2f;
         var visual = scene.CreateObject("areia visual", new Vector3(0f, -0.01f, 10f), areia.Transform);
-        var mr = Renderizar(visual, Shapes.Box(new Vector3(120f, 0.02f, 80f)), new Color(0.93f, 0.84f, 0.62f));
-        mr.Texture = TexturaDaAreia();
+        var mr = Render(visual, Shapes.Box(new Vector3(120f, 0.02f, 80f)), new Color(0.93f, 0.84f, 0.62f));
+        mr.Texture = SandTexture();
         mr.TextureScale = new Vector2(30f, 20f);
 
         // Invisible backdrops for the aim: a swipe over the bar or out to sea still finds a point, so the ball
         // flies where the player pointed instead of ignoring the swipe. Triggers, so the ball passes through.
         // The near one stands just behind the net, narrow enough to leave the palms and coconuts aimable,
         // so that aiming higher above the bar always kicks higher.
-        FundoDaMira(scene, "Fundo da mira perto", new Vector3(0f, 10f, -ProfundidadeDoGol - 0.3f), new Vector3(2f * MeiaLarguraDoGol + 1f, 20f, 0.2f));
-        FundoDaMira(scene, "Fundo da mira longe", new Vector3(0f, 50f, -60f), new Vector3(400f, 120f, 1f));
+        AimBackdrop(scene, "Fundo da mira perto", new Vector3(0f, 10f, -GoalDepth - 0.3f), new Vector3(2f * GoalHalfWidth + 1f, 20f, 0.2f));
+        AimBackdrop(scene, "Fundo da mira longe", new Vector3(0f, 50f, -60f), new Vector3(400f, 120f, 1f));
     }
 
-    static void FundoDaMira(Scene scene, string nome, Vector3 centro, Vector3 tamanho)
+    static void AimBackdrop(Scene scene, string nome, Vector3 centro, Vector3 tamanho)
     {
         var caixa = scene.CreateObject(nome, centro).AddComponent<BoxCollider>();
         caixa.IsTrigger = true;
@@ -36,7 +36,7 @@ public static partial class GameScene
     }
 
     /// <summary>Two shell halves and a few bits that fly apart and settle on the sand.</summary>
-    static ObjectTemplate CocoQuebrado() => new("coco quebrado", root =>
+    static ObjectTemplate BrokenCoconut() => new("coco quebrado", root =>
     {
         var scene = root.Scene;
         var casca = Shapes.Sphere(0.1f, 8, 10);
@@ -67,13 +67,13 @@ public static partial class GameScene
             rb.MaxAngularVelocity = 12f;
             rb.Velocity = vel;
             rb.AngularVelocity = new Vector3(vel.Z, 0f, -vel.X) * 3f;
-            Renderizar(p, mesh, cor);
+            Render(p, mesh, cor);
         }
-        root.AddComponent<PedacosAssentam>();
+        root.AddComponent<PiecesSettle>();
     });
 
     /// <summary>White leather with dark patches around the twelve corners of an icosahedron.</summary>
-    static Texture TexturaDaBola()
+    static Texture BallTexture()
     {
         const int w = 128, h = 64;
         var t = new Texture(w, h) { Name = "bola" };
@@ -103,7 +103,7 @@ public static partial class GameScene
     }
 
     /// <summary>A square mesh of white cords on a clear ground, tiled over the net.</summary>
-    static Texture TexturaDaRede()
+    static Texture NetTexture()
     {
         const int n = 16;
         var t = new Texture(n, n) { Name = "rede" };
@@ -114,7 +114,7 @@ public static partial class GameScene
     }
 
     /// <summary>A ring with a cross gap, drawn over the aimed point in gamepad mode.</summary>
-    static Texture TexturaDaMira()
+    static Texture CrosshairTexture()
     {
         const int n = 64;
         var t = new Texture(n, n) { Name = "mira" };
@@ -131,7 +131,7 @@ public static partial class GameScene
         return t;
     }
 
-    static Texture TexturaDaAreia()
+    static Texture SandTexture()
     {
         const int n = 32;
         var t = new Texture(n, n) { Name = "areia" };

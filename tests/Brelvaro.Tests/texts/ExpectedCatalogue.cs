@@ -1,7 +1,7 @@
 namespace Brelvaro.Tests.Texts;
 
 /// <summary>The catalogue as the game must show it: identifier, then English, Portuguese, Spanish, German, Italian, French.</summary>
-static class CatalogoEsperado
+static class ExpectedCatalogue
 {
     public static readonly (Textos Id, string[] PorIdioma)[] Linhas =
     {

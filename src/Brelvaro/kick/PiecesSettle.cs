@@ -3,18 +3,18 @@ using Brelvaro.Engine;
 namespace Brelvaro;
 
 /// <summary>The broken coconut's pieces fly apart, then settle and stay where they lie without costing the physics.</summary>
-public class PedacosAssentam : Component
+public class PiecesSettle : Component
 {
-    public float segundos = 4f;
-    float tempo;
+    public float seconds = 4f;
+    float elapsed;
 
     protected override void Update()
     {
-        tempo += Runtime.Clock.DeltaTime;
-        if (tempo < segundos) return;
-        var corpos = new List<Rigidbody>();
-        GameObject.GetComponentsInChildren(corpos);
-        foreach (var rb in corpos)
+        elapsed += Runtime.Clock.DeltaTime;
+        if (elapsed < seconds) return;
+        var bodies = new List<Rigidbody>();
+        GameObject.GetComponentsInChildren(bodies);
+        foreach (var rb in bodies)
         {
             rb.Velocity = System.Numerics.Vector3.Zero;
             rb.AngularVelocity = System.Numerics.Vector3.Zero;

@@ -1,0 +1,74 @@
+using Brelvaro.Engine;
+
+namespace Brelvaro;
+
+/// <summary>
+/// One run of the game: it owns the runtime, clears every class-wide field of the game (the game keeps such state
+/// for a whole run) and installs the scenes; <see cref="Start"/> asks for the first one. Hosts, tests and the
+/// bench all start here.
+/// </summary>
+public sealed class GameRun
+{
+    /// <summary>
+    /// A run the host gives no quick-start mode opens straight on a NORMAL match while this is true; false makes it
+    /// open on the splash and the menu.
+    /// </summary>
+    public const bool DirectStartByDefault = true;
+
+    public Runtime Runtime { get; }
+    public GameRunOptions Options { get; }
+    /// <summary>The mode a match starts in as the game scene first opens, or null when the run goes through the menu.</summary>
+    public ModoDeJogo? QuickStart { get; }
+
+    public GameRun(GameRunOptions options = null)
+    {
+        Options = options ??= new GameRunOptions();
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            DataPath = options.DataFolder,
+            Audio = options.Audio,
+            LogToStdErr = options.LogToStdErr,
+            LocalTime = options.LocalTime,
+            KeepGoingOnFailure = options.KeepGoingOnFailure,
+        });
+        if (options.Locale != null) Runtime.Application.Locale = options.Locale;
+        QuickStart = options.QuickStart ?? (DirectStartByDefault ? ModoDeJogo.NORMAL : null);
+        ResetClassWideState();
+        Runtime.Scenes.Add(BootScene.Definition);
+        Runtime.Scenes.Add(GameScene.Definition(QuickStart));
+    }
+
+    /// <summary>Asks for the first scene; it loads with the next frame, so the host can finish setting up first.</summary>
+    public void Start() => Runtime.Scenes.LoadScene(BootScene.BuildIndex);
+
+    /// <summary>
+    /// The one place that clears the game's class-wide state; a class that keeps any adds its reset here.
+    /// Content made by code (the beach's meshes and pictures, the sounds) is kept for the process instead: it
+    /// never changes once made, and making it again for every run would only cost time.
+    /// </summary>
+    internal void ResetClassWideState()
+    {
+        GameContext.Runtime = Runtime;
+        GameManager.ResetRunState();
+        IdiomaHelper.ResetRunState();
+        TextosHelper.ResetRunState();
+        PlacaresManager.ResetRunState();
+        GUIRects.ResetRunState();
+        PlayerInfo.ResetRunState();
+        Opcoes.ResetRunState();
+        TrofeuManager.ResetRunState();
+        DetectAndroidTV.ResetRunState(new DesktopAndroidBridge(Options.Television));
+        SonsUIHelper.ResetRunState();
+        CenarioManager.ResetRunState();
+        Navio.ResetRunState();
+        KickRecordStore.ResetRunState();
+    }
+
+    /// <summary>Every character the game's texts can show, for the host's font atlas.</summary>
+    public static IEnumerable<int> TextCodepoints()
+    {
+        // the catalogue, plus typographic marks that typed names and phrases may carry
+        return TextosHelper.TodosOsCaracteres()
+            .Concat(new[] { 0x2026, 0x2018, 0x2019, 0x201C, 0x201D, 0x00AB, 0x00BB, 0x2013, 0x2014, 0x00B7 });
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Brelvaro.Engine;
+
+namespace Brelvaro;
+
+/// <summary>
+/// Keeps the ball's shadow disc (a child of the shadow object that follows the ball) flat on the sand, smaller and
+/// fainter the higher the ball flies.
+/// </summary>
+public class GroundShadow : Component
+{
+    public Transform disc;
+    public MeshRenderer renderer;
+    public float groundHeight = 0.006f;
+    public float maxAlpha = 0.45f;
+
+    protected override void Update()
+    {
+        if (disc == null) return;
+        var p = Transform.Position;
+        // the shadow object hangs 0.4 above the ball's centre
+        float height = MathF.Max(0f, p.Y - 0.4f);
+        disc.Position = new Vector3(p.X, groundHeight, p.Z);
+        float s = 1f / (1f + height * 0.35f);
+        disc.LocalScale = new Vector3(s, 1f, s);
+        if (renderer != null) renderer.Color = new Color(0f, 0f, 0f, maxAlpha * s);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Brelvaro.Engine;
+
+namespace Brelvaro;
+
+/// <summary>What the replay switches off while it plays and back on after: cameras, canvases, the match's meshes.</summary>
+public sealed partial class ReplayPlayer
+{
+    /// <summary>Beside the goal line, on the side the ball went, looking across the mouth towards the spot.</summary>
+    static readonly Vector3 BesideOffset = new(8.2f, 1.25f, 1.4f);
+    static readonly Vector3 BesideTarget = new(0f, 0.95f, 3.2f);
+    /// <summary>Behind the net, over the keeper's shoulder, looking out at the kicker.</summary>
+    static readonly Vector3 BehindOffset = new(0f, 1.75f, -2.7f);
+    static readonly Vector3 BehindTarget = new(0f, 0.9f, 9f);
+
+    void PlaceCamera()
+    {
+        if (replayCamera == null) return;
+        var g = gol != null ? gol.Position : Vector3.Zero;
+        var t = replayCamera.Transform;
+        if (Phase == ReplayPhase.SlowBeside)
+        {
+            t.Position = g + new Vector3(BesideOffset.X * side, BesideOffset.Y, BesideOffset.Z);
+            t.LookAt(g + BesideTarget);
+            replayCamera.FieldOfView = 46f;
+        }
+        else
+        {
+            float x = playing != null ? Math.Clamp(playing.Summary.Crossing.X * 0.25f, -1f, 1f) : 0f;
+            t.Position = g + BehindOffset + new Vector3(x, 0f, 0f);
+            t.LookAt(g + BehindTarget);
+            replayCamera.FieldOfView = 42f;
+        }
+    }
+
+    void SetShown(bool shown)
+    {
+        if (replayCamera != null) replayCamera.Enabled = shown;
+        if (keeper != null) keeper.GameObject.SetActive(shown);
+        if (ball != null) ball.GameObject.SetActive(shown);
+        if (ballShadow != null && !shown) ballShadow.GameObject.SetActive(false);
+        if (overlay != null) overlay.Enabled = shown;
+    }
+
+    void HideMatch()
+    {
+        var scene = GameObject.Scene;
+        hiddenCameras.Clear();
+        cameras.Clear();
+        scene.FindComponents(cameras);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c == replayCamera || !c.Enabled) continue;
+            c.Enabled = false;
+            hiddenCameras.Add(c);
+        }
+        hiddenCanvases.Clear();
+        canvases.Clear();
+        scene.FindComponents(canvases);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c == overlay || !c.Enabled) continue;
+            c.Enabled = false;
+            hiddenCanvases.Add(c);
+        }
+        hiddenRenderers.Clear();
+        for (int h = 0; h < hiddenWhilePlaying.Length; h++)
+        {
+            var go = hiddenWhilePlaying[h];
+            if (go == null) continue;
+            renderers.Clear();
+            go.GetComponentsInChildren(renderers);
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (!r.Enabled) continue;
+                r.Enabled = false;
+                hiddenRenderers.Add(r);
+            }
+        }
+    }
+
+    void ShowMatch()
+    {
+        for (int i = 0; i < hiddenRenderers.Count; i++)
+            hiddenRenderers[i].Enabled = true;
+        for (int i = 0; i < hiddenCanvases.Count; i++)
+            hiddenCanvases[i].Enabled = true;
+        for (int i = 0; i < hiddenCameras.Count; i++)
+            hiddenCameras[i].Enabled = true;
+        hiddenRenderers.Clear();
+        hiddenCanvases.Clear();
+        hiddenCameras.Clear();
+    }
+}
