@@ -6,13 +6,13 @@ namespace Brelvaro;
 public partial class GameManager
 {
     /// <summary>
-    /// Raised once per kick when its outcome is known: a save when the keeper stops the ball, a goal or a miss when
-    /// the kick is judged. A saved ball that still goes in raises a goal afterwards.
+    /// Raised once per kick when its outcome is known: a save when the keeper stops the ball, a goal, a miss or a
+    /// lost ball when the kick is judged. A saved ball that still goes in raises a goal afterwards.
     /// </summary>
     public event Action<KickOutcome> KickResolved;
 
-    /// <summary>The outcome of the current or last kick; None from the kick until it is known.</summary>
-    public KickOutcome LastOutcome { get; private set; }
+    /// <summary>The outcome of the current or last kick; null from the next kick's reset until it is known.</summary>
+    public KickOutcome? LastOutcome { get; private set; }
 
     /// <summary>Game time (seconds) when <see cref="LastOutcome"/> became known.</summary>
     public float LastOutcomeTime { get; private set; } = float.NegativeInfinity;
@@ -35,6 +35,6 @@ public partial class GameManager
     void ForgetOutcome()
     {
         outcomeKnown = false;
-        LastOutcome = KickOutcome.None;
+        LastOutcome = null;
     }
 }

@@ -132,7 +132,7 @@ public partial class GameManager : Component
     {
         if (bola.PerdeuRumo())
         {
-            Resolve(goleiro != null && goleiro.Defendeu() ? KickOutcome.Save : KickOutcome.Miss);
+            Resolve(goleiro != null && goleiro.Defendeu() ? KickOutcome.Save : KickOutcome.Lost);
             StartRoutine(ErrouChute());
             return;
         }

@@ -37,6 +37,6 @@ public class KickOutcomeTests : MatchFixture
 
         // the next kick starts unknown
         AdvanceSeconds(3f);
-        Assert.Equal(KickOutcome.None, Gm.LastOutcome);
+        Assert.Null(Gm.LastOutcome);
     }
 }
