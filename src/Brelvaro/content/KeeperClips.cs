@@ -38,7 +38,7 @@ public static class KeeperClips
 
     public const float DiveLength = 1.0f;
     public const float IdleLength = 2.4f;
-    public const float TumbleLength = 1.25f;
+    public const float TumbleLength = 2.15f;
 
     /// <summary>Fresh copies of the eight clips.</summary>
     public static AnimationClip[] Create()
@@ -78,11 +78,11 @@ public static class KeeperClips
     static (float, Pose)[] SideLow() => new[]
     {
         (0f, Ready()),
-        (0.12f, new Pose(new(0.03f, 0.9f, 0.03f)).Roll(-12)
-            .Torso(lean: 16, chest: 6, head: -14, side: -6)
-            .Arm(+1, flex: 60, spread: 45, bend: 30).Arm(-1, flex: 50, spread: 20, bend: 35)
-            .Leg(+1, flex: 50, spread: 10, bend: 80).Leg(-1, flex: 30, spread: 8, bend: 45)),
-        (0.28f, new Pose(new(0.06f, 0.72f, 0.05f)).Roll(-58)
+        (0.14f, new Pose(new(0.04f, 0.88f, 0.03f)).Roll(-22)
+            .Torso(lean: 14, chest: 5, head: -12, side: -6)
+            .Arm(+1, flex: 105, spread: 40, bend: 22).Arm(-1, flex: 90, spread: 16, bend: 28)
+            .Leg(+1, flex: 55, spread: 8, bend: 85).Leg(-1, flex: 25, spread: 8, bend: 35)),
+        (0.32f, new Pose(new(0.06f, 0.72f, 0.05f)).Roll(-58)
             .Torso(lean: 6, chest: 0, head: -6, side: -6)
             .Arm(+1, flex: 160, spread: 25, bend: 8).Arm(-1, flex: 150, spread: 8, bend: 12)
             .Leg(+1, flex: 60, spread: 0, bend: 80).Leg(-1, flex: 5, spread: 12, bend: 5)),
@@ -105,11 +105,11 @@ public static class KeeperClips
     static (float, Pose)[] SideHigh() => new[]
     {
         (0f, Ready()),
-        (0.12f, new Pose(new(0f, 0.78f, 0.02f)).Roll(-6)
-            .Torso(lean: 18, chest: 6, head: -18)
-            .Arm(+1, flex: 25, spread: 30, bend: 35).Arm(-1, flex: 20, spread: 25, bend: 35)
-            .Leg(+1, flex: 48, spread: 12, bend: 85).Leg(-1, flex: 42, spread: 8, bend: 78)),
-        (0.3f, new Pose(new(0.05f, 1.16f, 0.05f)).Roll(-36)
+        (0.14f, new Pose(new(0.02f, 0.86f, 0.03f)).Roll(-14)
+            .Torso(lean: 12, chest: 2, head: -18, side: -3)
+            .Arm(+1, flex: 110, spread: 32, bend: 22).Arm(-1, flex: 95, spread: 20, bend: 28)
+            .Leg(+1, flex: 48, spread: 12, bend: 80).Leg(-1, flex: 30, spread: 8, bend: 50)),
+        (0.34f, new Pose(new(0.05f, 1.16f, 0.05f)).Roll(-36)
             .Torso(lean: 2, chest: -4, head: -15, side: -5)
             .Arm(+1, flex: 166, spread: 36, bend: 8).Arm(-1, flex: 152, spread: 14, bend: 18)
             .Leg(+1, flex: 40, spread: 8, bend: 60).Leg(-1, flex: 0, spread: 5, bend: 5)),
@@ -155,10 +155,10 @@ public static class KeeperClips
     static (float, Pose)[] MiddleHigh() => new[]
     {
         (0f, Ready()),
-        (0.14f, new Pose(new(0, 0.8f, 0))
-            .Torso(lean: 20, chest: 8, head: -20)
-            .Arms(flex: -20, spread: 15, bend: 20)
-            .Legs(flex: 45, spread: 8, bend: 80)),
+        (0.14f, new Pose(new(0, 0.84f, 0))
+            .Torso(lean: 16, chest: 6, head: -20)
+            .Arms(flex: 95, spread: 15, bend: 25)
+            .Legs(flex: 42, spread: 8, bend: 75)),
         (0.36f, new Pose(new(0, 1.34f, 0.04f))
             .Torso(lean: -2, chest: -6, head: -16)
             .Arms(flex: 172, spread: 16, bend: 8)
@@ -185,13 +185,16 @@ public static class KeeperClips
             .Torso(lean: 32, chest: 12, head: -8)
             .Arms(flex: 62, spread: 15, bend: 40)
             .Legs(flex: 70, spread: 8, bend: 105);
+        // The crouch is held while the return fades the roll in (so no half-turned pose is ever blended) and while
+        // the glide back is at its fastest; the roll comes as it slows, and he is up before it ends.
         return new[]
         {
             (0f, Crouch(0)),
-            (0.25f, Tuck(new(0, 0.72f, 0.12f), 90)),
-            (0.5f, Tuck(new(0, 0.8f, 0.06f), 180)),
-            (0.75f, Tuck(new(0, 0.64f, -0.04f), 270)),
-            (1.0f, Crouch(360)),
+            (0.6f, Crouch(0)),
+            (0.9f, Tuck(new(0, 0.72f, 0.12f), 90)),
+            (1.2f, Tuck(new(0, 0.8f, 0.06f), 180)),
+            (1.5f, Tuck(new(0, 0.64f, -0.04f), 270)),
+            (1.8f, Crouch(360)),
             (TumbleLength, Ready()),
         };
     }

@@ -183,7 +183,9 @@ public class KeeperFigureTests
             k.Frames(5);
             k.Figure.Animation.CrossFadeQueued(KeeperClips.Idle, 0.3f);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 120; i++) k.Runtime.Animation.Sample(1f / 60f);
+            // long enough for the whole roll and the queued fade after it
+            int frames = (int)MathF.Ceiling((KeeperClips.TumbleLength + 0.4f) * 60f);
+            for (int i = 0; i < frames; i++) k.Runtime.Animation.Sample(1f / 60f);
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
             Assert.True(k.Figure.Animation.IsPlaying(KeeperClips.Idle), "the queued fade ran inside the measured frames");
         }
