@@ -6,11 +6,21 @@ namespace Brelvaro.Bench;
 
 public static class Program
 {
-    /// <summary>"frame" prints a quick measure of the headless frame; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>
+    /// "frame" prints a quick measure of the headless frame, "kickbot" runs the kick bot, "sounds DIR" writes
+    /// and measures every sound, "replay" prints the kick record's and the replay's figures, "kicks [matches]" prints the bytes allocated by
+    /// kicks that end in a goal, a save or a miss; anything else goes to
+    /// BenchmarkDotNet.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "kickbot")
             return KickBot.Run(args.Length > 1 && int.TryParse(args[1], out int n) ? n : 3000, args.Length > 2 && int.TryParse(args[2], out int s) ? s : 1);
+        if (args.Length > 0 && args[0] == "replay") return ReplayBench.Run();
+        if (args.Length > 0 && args[0] == "kicks")
+            return KickAllocations.Run(args.Length > 1 && int.TryParse(args[1], out int matches) ? matches : 3);
+        if (args.Length > 0 && args[0] == "sounds")
+            return SoundsReport.Run(args.Length > 1 ? args[1] : "sounds");
         if (args.Length > 0 && args[0] == "frame")
         {
             QuickFrame(300, 0);

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Brelvaro.Desktop;
 
 /// <summary>The window and its loop: input in, a frame of the engine, the scene, the UI and the immediate-mode pass out.</summary>
-public sealed class DesktopHost : IDisposable
+public sealed partial class DesktopHost : IDisposable
 {
     public const string Title = "Brelvaro";
     public const int DefaultWidth = 1280, DefaultHeight = 720;
@@ -28,15 +28,23 @@ public sealed class DesktopHost : IDisposable
     public void Start(CommandLine line = null)
     {
         line ??= CommandLine.Parse(Array.Empty<string>(), Environment.GetEnvironmentVariable);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RequireDisplay();
+        var dataFolder = line.DataFolder != null ? Path.GetFullPath(line.DataFolder) : DataFolder.Resolve();
+        TakeDataFolder(dataFolder);
+        // the window library's own failure lines would only repeat the one sentence the start gives
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        RequireWindow();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(640, 360);
+        SetIcon();
         // Escape is the game's back key, never a way out
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
         Raylib.InitAudioDevice();
+        audioOpened = true;
         IAudioBackend backend;
         if (RaylibAudioBackend.DeviceReady) backend = audio = new RaylibAudioBackend();
         else backend = new SilentAudioBackend();
@@ -46,7 +54,7 @@ public sealed class DesktopHost : IDisposable
         {
             QuickStart = line.QuickStart,
             Television = line.Television,
-            DataFolder = line.DataFolder != null ? Path.GetFullPath(line.DataFolder) : DataFolder.Resolve(),
+            DataFolder = dataFolder,
             Audio = backend,
             KeepGoingOnFailure = true,
         });
@@ -56,6 +64,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Screen.Width = Raylib.GetScreenWidth();
         Runtime.Screen.Height = Raylib.GetScreenHeight();
         if (audio == null) Runtime.Log.Write("no audio device: running silently");
+        if (lockProblem != null) Runtime.Log.Write(lockProblem);
 
         renderer = new SceneRenderer();
         fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), GameRun.TextCodepoints());
@@ -86,11 +95,13 @@ public sealed class DesktopHost : IDisposable
         var rt = Runtime;
         TrackPause();
         input.Fill(rt.Input);
+        if (input.FullscreenToggled) ToggleFullscreen();
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
         audio?.Update();
 
         rt.BeginFrame(Raylib.GetFrameTime());
+        ApplyFrameRate();
         Hook?.BeforeRender();
 
         Raylib.BeginDrawing();
@@ -98,12 +109,31 @@ public sealed class DesktopHost : IDisposable
         overlay.DrawUi(rt);
         rt.RunGuiPass();
         overlay.DrawGui(rt.Gui);
-        var capture = rt.Application.TakePendingCapture();
-        if (capture != null) Capture(capture);
+        DrawStorageNotice();
+        while (rt.Application.TryTakeCapture(out var capture)) Capture(capture);
         Raylib.EndDrawing();
 
         rt.EndFrame();
         Hook?.AfterFrame();
+    }
+
+    /// <summary>The game's own badge, drawn by its code, as the window's icon.</summary>
+    static void SetIcon()
+    {
+        var icon = GameIcon.Build(64);
+        var img = Raylib.GenImageColor(icon.Width, icon.Height, Raylib_cs.Color.Blank);
+        for (int y = 0; y < icon.Height; y++)
+        for (int x = 0; x < icon.Width; x++)
+            Raylib.ImageDrawPixel(ref img, x, y, SceneRenderer.ToRaylib(icon.GetPixel(x, y)));
+        Raylib.SetWindowIcon(img);
+        Raylib.UnloadImage(img);
+    }
+
+    /// <summary>F11 and Alt+Enter: a borderless window over the whole monitor, and back to the window as it was.</summary>
+    void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Runtime.Log.Write(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "fullscreen" : "windowed");
     }
 
     void TrackPause()
@@ -136,8 +166,14 @@ public sealed class DesktopHost : IDisposable
         foreach (var s in signals) s.Dispose();
         fonts?.Dispose();
         renderer?.Dispose();
+        if (audio != null)
+        {
+            var (frames, lowest) = audio.LimiterActivity;
+            if (frames > 0) Runtime?.Log.Write($"audio output limiter: {frames} frames turned down, deepest {20 * MathF.Log10(lowest):0.0} dB");
+        }
         audio?.Dispose();
-        Raylib.CloseAudioDevice();
+        if (audioOpened && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        folderLock?.Dispose();
     }
 }

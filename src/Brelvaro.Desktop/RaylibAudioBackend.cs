@@ -1,16 +1,54 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Brelvaro.Engine;
 using Raylib_cs;
 
 namespace Brelvaro.Desktop;
 
 /// <summary>
-/// Sounds through raylib's device. Each clip is uploaded once, with a few aliases so that the same clip can
-/// overlap itself (kicks, clicks); looping voices are restarted by <see cref="Update"/> when they end.
+/// Sounds through raylib's device. Each one-shot clip is uploaded once, with a few aliases so that the same clip
+/// can overlap itself (kicks, clicks). Looping voices never stop to be restarted: one audio stream pulls them
+/// from a <see cref="LoopMixer"/> on the audio thread, sample after sample round the seam. The device's mixed
+/// output goes through a <see cref="Limiter"/>, so a pile-up of sounds ducks instead of clipping.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     /// <summary>Voices one clip can sound at once.</summary>
     public const int VoicesPerClip = 4;
+    /// <summary>The mixed output's ceiling: −1 dBFS.</summary>
+    public const float OutputCeiling = 0.891f;
+    /// <summary>raylib mixes to stereo floats.</summary>
+    const int DeviceChannels = 2;
+
+    // raylib's callbacks carry no context: the one open backend is found here (one device per process)
+    static LoopMixer liveLoops;
+    static Limiter liveLimiter;
+
+    readonly Limiter limiter = new(OutputCeiling, DeviceChannels, lookAhead: 64, releaseFrames: 4800);
+    LoopMixer loops;
+    AudioStream loopStream;
+    bool loopStreamOpen;
+
+    public RaylibAudioBackend()
+    {
+        liveLimiter = limiter;
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
+    }
+
+    /// <summary>What the output limiter did: frames turned down and the lowest gain (for the log).</summary>
+    public (long Frames, float LowestGain) LimiterActivity => (limiter.FramesReduced, limiter.LowestGain);
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void LimitMix(void* buffer, uint frames) =>
+        liveLimiter?.Process(new Span<float>(buffer, (int)frames * DeviceChannels));
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void FillLoops(void* buffer, uint frames)
+    {
+        var span = new Span<float>(buffer, (int)frames);
+        if (liveLoops != null) liveLoops.Read(span);
+        else span.Clear();
+    }
 
     sealed class ClipSounds
     {
@@ -18,7 +56,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public readonly Sound[] Voices = new Sound[VoicesPerClip];
         /// <summary>Id of the voice that owns each alias now (0: free).</summary>
         public readonly int[] Owner = new int[VoicesPerClip];
-        public readonly bool[] Looping = new bool[VoicesPerClip];
     }
 
     readonly List<ClipSounds> clips = new();
@@ -32,6 +69,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         if (clip == null || clip.Samples.Length == 0) return 0;
+        if (loop) return PlayLoop(clip, volume, pitch, 0);
         var cs = Upload(clip);
         int slot = FreeSlot(cs);
         if (cs.Owner[slot] != 0) voices.Remove(cs.Owner[slot]);
@@ -42,21 +80,43 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.PlaySound(s);
         int id = ++nextVoice;
         cs.Owner[slot] = id;
-        cs.Looping[slot] = loop;
         voices[id] = (cs, slot);
         return id;
     }
 
+    /// <summary>Starts a looping voice at sample <paramref name="from"/> of the clip (0: its start).</summary>
+    public int PlayLoop(AudioClip clip, float volume, float pitch, int from)
+    {
+        if (clip == null || clip.Samples.Length == 0) return 0;
+        OpenLoopStream(clip.SampleRate);
+        int id = ++nextVoice;
+        loops.Add(id, clip, volume, pitch, from);
+        return id;
+    }
+
+    void OpenLoopStream(int rate)
+    {
+        if (loopStreamOpen) return;
+        loops = new LoopMixer(rate);
+        liveLoops = loops;
+        // mono floats at the clips' own rate, pulled by the audio thread whenever the device wants more
+        loopStream = Raylib.LoadAudioStream((uint)rate, 32, 1);
+        Raylib.SetAudioStreamCallback(loopStream, &FillLoops);
+        Raylib.PlayAudioStream(loopStream);
+        loopStreamOpen = true;
+    }
+
     public void Stop(int voice)
     {
+        if (loops != null && loops.Remove(voice)) return;
         if (!voices.Remove(voice, out var v)) return;
         Raylib.StopSound(v.Clip.Voices[v.Slot]);
         v.Clip.Owner[v.Slot] = 0;
-        v.Clip.Looping[v.Slot] = false;
     }
 
     public void SetVoice(int voice, float volume, float pitch)
     {
+        if (loops != null && loops.Has(voice)) { loops.Set(voice, volume, pitch); return; }
         if (!voices.TryGetValue(voice, out var v)) return;
         var s = v.Clip.Voices[v.Slot];
         Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
@@ -66,19 +126,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
 
     public bool IsPlaying(int voice) =>
-        voices.TryGetValue(voice, out var v) && (v.Clip.Looping[v.Slot] || Raylib.IsSoundPlaying(v.Clip.Voices[v.Slot]));
+        (loops != null && loops.Has(voice)) || (voices.TryGetValue(voice, out var v) && Raylib.IsSoundPlaying(v.Clip.Voices[v.Slot]));
 
-    /// <summary>Once a frame: restarts looping voices that reached their end and frees the others.</summary>
+    /// <summary>Once a frame: frees the one-shot voices that have ended (loops need nothing).</summary>
     public void Update()
     {
         finished.Clear();
         foreach (var (id, v) in voices)
-        {
-            var s = v.Clip.Voices[v.Slot];
-            if (Raylib.IsSoundPlaying(s)) continue;
-            if (v.Clip.Looping[v.Slot]) Raylib.PlaySound(s);
-            else finished.Add(id);
-        }
+            if (!Raylib.IsSoundPlaying(v.Clip.Voices[v.Slot])) finished.Add(id);
         foreach (var id in finished)
         {
             var v = voices[id];
@@ -90,11 +145,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     static int FreeSlot(ClipSounds cs)
     {
         for (int i = 0; i < VoicesPerClip; i++)
-            if (cs.Owner[i] == 0 || (!cs.Looping[i] && !Raylib.IsSoundPlaying(cs.Voices[i]))) return i;
-        // all busy: take the first one-shot, never a loop unless every voice loops
-        for (int i = 0; i < VoicesPerClip; i++)
-            if (!cs.Looping[i]) return i;
-        return 0;
+            if (cs.Owner[i] == 0 || !Raylib.IsSoundPlaying(cs.Voices[i])) return i;
+        // all busy: the oldest voice gives way
+        int oldest = 0;
+        for (int i = 1; i < VoicesPerClip; i++)
+            if (cs.Owner[i] < cs.Owner[oldest]) oldest = i;
+        return oldest;
     }
 
     ClipSounds Upload(AudioClip clip)
@@ -123,6 +179,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
+        if (liveLimiter == limiter) liveLimiter = null;
+        if (loopStreamOpen)
+        {
+            Raylib.StopAudioStream(loopStream);
+            Raylib.UnloadAudioStream(loopStream);
+            loopStreamOpen = false;
+            if (liveLoops == loops) liveLoops = null;
+        }
         foreach (var cs in clips)
         {
             for (int i = 1; i < VoicesPerClip; i++) Raylib.UnloadSoundAlias(cs.Voices[i]);

@@ -16,6 +16,9 @@ public sealed class RaylibInput
     readonly string[] lastPads = new string[MaxGamepads];
     int lastPadCount = -1;
 
+    /// <summary>F11 or Alt+Enter went down this frame: the window switches between fullscreen and windowed.</summary>
+    public bool FullscreenToggled { get; private set; }
+
     public void Fill(InputState input)
     {
         ReadKeys(input);
@@ -25,12 +28,18 @@ public sealed class RaylibInput
 
     void ReadKeys(InputState input)
     {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        FullscreenToggled = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter);
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
             var key = Map(k);
+            // Alt+Enter belongs to the window, not to the button that has the selection
+            if (alt && key == Key.Enter) continue;
             if (key != Key.None) input.PressKey(key);
             else input.AnyKeyDown = true;
         }
+        input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
         typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -41,7 +50,7 @@ public sealed class RaylibInput
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) input.PastedText = Raylib.GetClipboardText_() ?? "";
 
         if (Raylib.IsKeyPressed(KeyboardKey.Space)) input.ActionDown = true;
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.SubmitDown = true;
+        if (enter && !alt) input.SubmitDown = true;
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.BackDown = true;
     }
 

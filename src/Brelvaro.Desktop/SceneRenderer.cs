@@ -66,9 +66,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public static Camera FindCamera(Scene scene)
     {
         if (scene == null) return null;
-        var list = scene.components;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is Camera c && !c.Destroyed && c.IsActiveAndEnabled) return c;
+        foreach (var component in scene.Components)
+            if (component is Camera c && c.IsActiveAndEnabled) return c;
         return null;
     }
 
@@ -94,12 +93,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         renderers.Clear();
         transparent.Clear();
         emitters.Clear();
-        var list = scene.components;
-        for (int i = 0; i < list.Count; i++)
+        foreach (var component in scene.Components)
         {
-            if (list[i] is MeshRenderer r && !r.Destroyed && r.Visible && r.Mesh.Vertices.Length > 0)
+            if (component is MeshRenderer r && r.Visible && r.Mesh.Vertices.Length > 0)
                 (r.Transparent ? transparent : renderers).Add(r);
-            else if (list[i] is ParticleEmitter e && e.ParticleCount > 0 && e.IsActiveAndEnabled)
+            else if (component is ParticleEmitter e && e.ParticleCount > 0 && e.IsActiveAndEnabled)
                 emitters.Add(e);
         }
 

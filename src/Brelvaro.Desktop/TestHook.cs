@@ -10,7 +10,8 @@ namespace Brelvaro.Desktop;
 /// marker cube and a button of its own to each scene it loads, saves a screenshot there once the match view is
 /// reached, writes where things are on screen to status.txt, appends "click" to events.txt for every click that
 /// reaches its button, counts the ball's kicks, takes a screenshot when a file named snap appears, and quits when a
-/// file named quit appears.
+/// file named quit appears. It also lists the game's controls on screen (status.txt: "ui.NAME=x,y" for every
+/// visible control that takes a click) and the texts of the visible labels (labels.txt: "NAME=text").
 /// </summary>
 public sealed class TestHook
 {
@@ -111,6 +112,7 @@ public sealed class TestHook
         target = Button.Create(canvas.GameObject, ButtonName, default, "Test", 24);
         target.Rect.Anchor(new Vector2(0, 1), new Vector2(160, 56), new Vector2(24, -24), new Vector2(0, 1));
         target.OnClick.Subscribe(() => File.AppendAllText(events, "click\n"));
+        target.Navigable = false; // keys walk the game's own screens, never the hook's button
 
         ball = scene.FindComponent<Bola>();
         wasKicked = false;
@@ -138,9 +140,44 @@ public sealed class TestHook
             if (cam != null) lines.Add(Point("ball", Flat(cam.WorldToScreenPoint(p))));
         }
         if (goalMouth != null && cam != null) lines.Add(Point("goal", Flat(cam.WorldToScreenPoint(goalMouth.Bounds.Center))));
-        var tmp = Path.Combine(dir, "status.tmp");
-        File.WriteAllLines(tmp, lines);
-        File.Move(tmp, Path.Combine(dir, "status.txt"), true);
+        var scene = runtime.ActiveScene;
+        if (scene != null)
+        {
+            lines.Add($"scene={scene.Name}");
+            lines.Add($"gameOver={(GameManager.FoiGameOver() ? 1 : 0)}");
+            lines.Add($"selected={runtime.Ui.CurrentSelected?.GameObject.Name ?? ""}");
+        }
+        WriteUi(scene);
+        Replace("status", lines);
+    }
+
+    readonly List<Selectable> controls = new();
+    readonly List<Label> labels = new();
+    readonly List<string> labelLines = new();
+
+    /// <summary>Where the game's own controls are, so a test clicks them as a player would, and what its labels say.</summary>
+    void WriteUi(Scene scene)
+    {
+        labelLines.Clear();
+        if (scene == null) return;
+        controls.Clear();
+        scene.FindComponents(controls);
+        foreach (var c in controls)
+            if (c != target && c.IsInteractable && c.GameObject.ActiveInHierarchy)
+                lines.Add(Point("ui." + c.GameObject.Name, c.Rect.ScreenRect.Center));
+        labels.Clear();
+        scene.FindComponents(labels);
+        foreach (var lb in labels)
+            if (lb.IsActiveAndEnabled && lb.Text.Length > 0)
+                labelLines.Add(lb.GameObject.Name + "=" + lb.Text.Replace("\n", "\\n"));
+        Replace("labels", labelLines);
+    }
+
+    void Replace(string name, List<string> content)
+    {
+        var tmp = Path.Combine(dir, name + ".tmp");
+        File.WriteAllLines(tmp, content);
+        File.Move(tmp, Path.Combine(dir, name + ".txt"), true);
     }
 
     static Vector2 Flat(Vector3 screen) => new(screen.X, screen.Y);

@@ -13,7 +13,7 @@ public sealed class GameRun
     /// A run the host gives no quick-start mode opens straight on a NORMAL match while this is true; false makes it
     /// open on the splash and the menu.
     /// </summary>
-    public const bool DirectStartByDefault = true;
+    public const bool DirectStartByDefault = false;
 
     public Runtime Runtime { get; }
     public GameRunOptions Options { get; }
@@ -34,12 +34,20 @@ public sealed class GameRun
         if (options.Locale != null) Runtime.Application.Locale = options.Locale;
         QuickStart = options.QuickStart ?? (DirectStartByDefault ? ModoDeJogo.NORMAL : null);
         ResetClassWideState();
-        Runtime.Scenes.Add(BootScene.Definition);
-        Runtime.Scenes.Add(GameScene.Definition(QuickStart));
+        Runtime.Scenes.Add(new SceneDefinition(SplashScene.Name, scene => Splash = SplashScene.Build(scene)));
+        Runtime.Scenes.Add(GameScene.Definition(QuickStart, parts => Game = parts));
     }
 
-    /// <summary>Asks for the first scene; it loads with the next frame, so the host can finish setting up first.</summary>
-    public void Start() => Runtime.Scenes.LoadScene(BootScene.BuildIndex);
+    /// <summary>The splash as last built, for tests and tools.</summary>
+    public SplashScene.Parts Splash { get; private set; }
+    /// <summary>The game scene as last built (every load builds it anew), for tests and tools.</summary>
+    public GameScene.Parts Game { get; private set; }
+
+    /// <summary>
+    /// Asks for the first scene: the splash, or with a quick start the game scene itself. It loads with the next
+    /// frame, so the host can finish setting up first.
+    /// </summary>
+    public void Start() => Runtime.Scenes.LoadScene(QuickStart == null ? SplashScene.BuildIndex : GameScene.BuildIndex);
 
     /// <summary>
     /// The one place that clears the game's class-wide state; a class that keeps any adds its reset here.
@@ -59,9 +67,12 @@ public sealed class GameRun
         TrofeuManager.ResetRunState();
         DetectAndroidTV.ResetRunState(new DesktopAndroidBridge(Options.Television));
         SonsUIHelper.ResetRunState();
+        AnunciosHelper.ResetRunState();
         CenarioManager.ResetRunState();
         Navio.ResetRunState();
         KickRecordStore.ResetRunState();
+        MenuManager.ResetRunState();
+        OptionsManager.ResetRunState();
     }
 
     /// <summary>Every character the game's texts can show, for the host's font atlas.</summary>

@@ -26,6 +26,8 @@ public sealed class InputState
     public bool PointerHeld;
     /// <summary>Pointer position in screen pixels, origin top-left, y downwards.</summary>
     public Vector2 PointerPosition;
+    /// <summary>A Shift key is held (Shift+Tab walks the controls backwards).</summary>
+    public bool ShiftHeld;
     /// <summary>Any key or button went down this frame.</summary>
     public bool AnyKeyDown;
     /// <summary>Characters typed this frame.</summary>

@@ -21,7 +21,7 @@ public sealed partial class UiSystem
         var field = current as InputField;
         if (field != null && field.IsFocused) field.ProcessTyping(input);
         var dir = ReadDirection(input, field != null && field.IsFocused, runtime.Clock.UnscaledDeltaTime);
-        if (dir != NavDirection.None) Navigate(dir);
+        ProcessKeys(input, dir);
         if (input.SubmitDown && current != null && current.IsInteractable) current.Submit();
     }
 

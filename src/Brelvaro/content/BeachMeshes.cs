@@ -3,229 +3,6 @@ using Brelvaro.Engine;
 
 namespace Brelvaro;
 
-/// <summary>
-/// Collects coloured solids into one mesh, so a prop of many parts (a ship, a palm, a cannon) is one draw.
-/// Parts are placed with a matrix; normals follow the rotation.
-/// </summary>
-internal sealed class BeachMeshBuilder
-{
-    readonly List<Vector3> v = new();
-    readonly List<Vector3> n = new();
-    readonly List<Vector2> uv = new();
-    readonly List<Color> c = new();
-    readonly List<int> tri = new();
-
-    public Matrix4x4 M = Matrix4x4.Identity;
-
-    public Mesh Build(string name) => new()
-    {
-        Name = name,
-        Vertices = v.ToArray(),
-        Normals = n.ToArray(),
-        UVs = uv.ToArray(),
-        Colors = c.ToArray(),
-        Triangles = tri.ToArray(),
-    };
-
-    int Vertex(Vector3 p, Vector3 normal, Vector2 t, Color col)
-    {
-        v.Add(Vector3.Transform(p, M));
-        var nn = Vector3.TransformNormal(normal, M);
-        n.Add(nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : Vector3.UnitY);
-        uv.Add(t);
-        c.Add(col);
-        return v.Count - 1;
-    }
-
-    /// <summary>A quad a-b-c-d, counter-clockwise seen from the side its normal points to.</summary>
-    public void Quad(Vector3 a, Vector3 b, Vector3 cc, Vector3 d, Color col, bool twoSided = false,
-        Vector2? uv0 = null, Vector2? uv1 = null)
-    {
-        var normal = Vector3.Normalize(Vector3.Cross(b - a, d - a));
-        var t0 = uv0 ?? Vector2.Zero;
-        var t1 = uv1 ?? Vector2.One;
-        int i0 = Vertex(a, normal, new(t0.X, t1.Y), col);
-        int i1 = Vertex(b, normal, new(t1.X, t1.Y), col);
-        int i2 = Vertex(cc, normal, new(t1.X, t0.Y), col);
-        int i3 = Vertex(d, normal, new(t0.X, t0.Y), col);
-        tri.AddRange(new[] { i0, i1, i2, i0, i2, i3 });
-        if (twoSided)
-        {
-            int j0 = Vertex(a, -normal, new(t0.X, t1.Y), col);
-            int j1 = Vertex(b, -normal, new(t1.X, t1.Y), col);
-            int j2 = Vertex(cc, -normal, new(t1.X, t0.Y), col);
-            int j3 = Vertex(d, -normal, new(t0.X, t0.Y), col);
-            tri.AddRange(new[] { j0, j2, j1, j0, j3, j2 });
-        }
-    }
-
-    public void Triangle(Vector3 a, Vector3 b, Vector3 cc, Color col, bool twoSided = false)
-    {
-        var normal = Vector3.Normalize(Vector3.Cross(b - a, cc - a));
-        int i0 = Vertex(a, normal, Vector2.Zero, col);
-        int i1 = Vertex(b, normal, Vector2.UnitX, col);
-        int i2 = Vertex(cc, normal, Vector2.One, col);
-        tri.AddRange(new[] { i0, i1, i2 });
-        if (twoSided)
-        {
-            int j0 = Vertex(a, -normal, Vector2.Zero, col);
-            int j1 = Vertex(b, -normal, Vector2.UnitX, col);
-            int j2 = Vertex(cc, -normal, Vector2.One, col);
-            tri.AddRange(new[] { j0, j2, j1 });
-        }
-    }
-
-    /// <summary>An axis-aligned box around a centre.</summary>
-    public void Box(Vector3 center, Vector3 size, Color col)
-    {
-        var h = size * 0.5f;
-        Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
-        Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), col);     // +z
-        Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), col); // -z
-        Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), col);     // +x
-        Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), col); // -x
-        Quad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1), col);     // +y
-        Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), col); // -y
-    }
-
-    /// <summary>A UV sphere; <paramref name="squash"/> scales it per axis.</summary>
-    public void Sphere(Vector3 center, float radius, Color col, int slices = 16, int stacks = 10, Vector3? squash = null,
-        float maxPolar = MathF.PI, Func<Vector3, Color> shade = null)
-    {
-        var s = squash ?? Vector3.One;
-        int start = v.Count;
-        for (int i = 0; i <= stacks; i++)
-        {
-            float th = maxPolar * i / stacks;
-            for (int j = 0; j <= slices; j++)
-            {
-                float ph = MathF.Tau * j / slices;
-                var d = new Vector3(MathF.Sin(th) * MathF.Cos(ph), MathF.Cos(th), MathF.Sin(th) * MathF.Sin(ph));
-                Vertex(center + d * radius * s, d / s, new(j / (float)slices, i / (float)stacks), shade?.Invoke(d) ?? col);
-            }
-        }
-        for (int i = 0; i < stacks; i++)
-            for (int j = 0; j < slices; j++)
-            {
-                int a = start + i * (slices + 1) + j, b = a + slices + 1;
-                tri.AddRange(new[] { a, a + 1, b, a + 1, b + 1, b });
-            }
-        if (maxPolar < MathF.PI - 1e-3f)
-        {
-            // close the cut with a flat cap
-            float th = maxPolar, y = MathF.Cos(th) * radius * s.Y, r = MathF.Sin(th) * radius;
-            int ci = Vertex(center + new Vector3(0, y, 0), -Vector3.UnitY, new(0.5f, 0.5f), col);
-            int ring = v.Count;
-            for (int j = 0; j <= slices; j++)
-            {
-                float ph = MathF.Tau * j / slices;
-                Vertex(center + new Vector3(MathF.Cos(ph) * r * s.X, y, MathF.Sin(ph) * r * s.Z), -Vector3.UnitY, Vector2.Zero, shade?.Invoke(-Vector3.UnitY) ?? col);
-            }
-            for (int j = 0; j < slices; j++) tri.AddRange(new[] { ci, ring + j, ring + j + 1 });
-        }
-    }
-
-    /// <summary>A frustum of a cone along +y from the base centre (a cylinder when both radii match).</summary>
-    public void Frustum(Vector3 baseCenter, float rBottom, float rTop, float height, Color bottom, Color top,
-        int slices = 14, bool caps = true)
-    {
-        int start = v.Count;
-        float slope = (rBottom - rTop) / MathF.Max(1e-4f, height);
-        for (int j = 0; j <= slices; j++)
-        {
-            float ph = MathF.Tau * j / slices;
-            float cx = MathF.Cos(ph), cz = MathF.Sin(ph);
-            var normal = Vector3.Normalize(new Vector3(cx, slope, cz));
-            Vertex(baseCenter + new Vector3(cx * rBottom, 0, cz * rBottom), normal, new(j / (float)slices, 1), bottom);
-            Vertex(baseCenter + new Vector3(cx * rTop, height, cz * rTop), normal, new(j / (float)slices, 0), top);
-        }
-        for (int j = 0; j < slices; j++)
-        {
-            int a = start + j * 2;
-            tri.AddRange(new[] { a, a + 1, a + 2, a + 1, a + 3, a + 2 });
-        }
-        if (!caps) return;
-        Disc(baseCenter + new Vector3(0, height, 0), rTop, Vector3.UnitY, top, slices);
-        Disc(baseCenter, rBottom, -Vector3.UnitY, bottom, slices);
-    }
-
-    /// <summary>A frustum between two points (for bent trunks and spokes).</summary>
-    public void FrustumBetween(Vector3 a, Vector3 b, float ra, float rb, Color ca, Color cb, int slices = 10, bool caps = false)
-    {
-        var d = b - a;
-        float len = d.Length();
-        if (len < 1e-5f) return;
-        var saved = M;
-        var rot = RotationFromTo(Vector3.UnitY, d / len);
-        M = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(a) * saved;
-        Frustum(Vector3.Zero, ra, rb, len, ca, cb, slices, caps);
-        M = saved;
-    }
-
-    public void Disc(Vector3 center, float r, Vector3 normal, Color col, int slices = 14)
-    {
-        if (r <= 0) return;
-        int ci = Vertex(center, normal, new(0.5f, 0.5f), col);
-        int ring = v.Count;
-        for (int j = 0; j <= slices; j++)
-        {
-            float ph = MathF.Tau * j / slices;
-            Vertex(center + new Vector3(MathF.Cos(ph) * r, 0, MathF.Sin(ph) * r), normal, Vector2.Zero, col);
-        }
-        bool up = normal.Y > 0;
-        for (int j = 0; j < slices; j++)
-            tri.AddRange(up ? new[] { ci, ring + j + 1, ring + j } : new[] { ci, ring + j, ring + j + 1 });
-    }
-
-    /// <summary>A flat grid in the xz plane with UVs repeating <paramref name="repeats"/> times across it.</summary>
-    public void Plane(Vector3 center, Vector2 size, Vector2 repeats, Color col, int divisions = 1)
-    {
-        int start = v.Count;
-        for (int i = 0; i <= divisions; i++)
-            for (int j = 0; j <= divisions; j++)
-            {
-                float u = j / (float)divisions, w = i / (float)divisions;
-                var p = center + new Vector3((u - 0.5f) * size.X, 0, (w - 0.5f) * size.Y);
-                Vertex(p, Vector3.UnitY, new(u * repeats.X, w * repeats.Y), col);
-            }
-        for (int i = 0; i < divisions; i++)
-            for (int j = 0; j < divisions; j++)
-            {
-                int a = start + i * (divisions + 1) + j, b = a + divisions + 1;
-                tri.AddRange(new[] { a, b, a + 1, a + 1, b, b + 1 });
-            }
-    }
-
-    /// <summary>The inside of an open cylinder around the y axis (a sky wall seen from within).</summary>
-    public void InnerCylinder(float radius, float y0, float y1, float uRepeats, Color col, int slices = 48)
-    {
-        int start = v.Count;
-        for (int j = 0; j <= slices; j++)
-        {
-            float ph = MathF.Tau * j / slices;
-            var d = new Vector3(MathF.Cos(ph), 0, MathF.Sin(ph));
-            float u = uRepeats * j / slices;
-            // the texture's top row is the zenith; keep clear of the rows' wrap
-            Vertex(d * radius + new Vector3(0, y0, 0), -d, new(u, 0.995f), col);
-            Vertex(d * radius + new Vector3(0, y1, 0), -d, new(u, 0.005f), col);
-        }
-        for (int j = 0; j < slices; j++)
-        {
-            int a = start + j * 2;
-            tri.AddRange(new[] { a, a + 2, a + 1, a + 1, a + 2, a + 3 });
-        }
-    }
-
-    internal static Quaternion RotationFromTo(Vector3 from, Vector3 to)
-    {
-        float d = Vector3.Dot(from, to);
-        if (d > 0.99999f) return Quaternion.Identity;
-        if (d < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        var axis = Vector3.Normalize(Vector3.Cross(from, to));
-        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
-    }
-}
-
 /// <summary>The beach's props, made by code.</summary>
 internal static class BeachMeshes
 {
@@ -243,7 +20,7 @@ internal static class BeachMeshes
     /// <summary>A three-masted sailing ship, bow towards +x, waterline at y 0, about 14 m long.</summary>
     public static Mesh Ship()
     {
-        var b = new BeachMeshBuilder();
+        var b = new MeshBuilder();
         // hull: tapered layers so the bow narrows
         for (int i = 0; i < 4; i++)
         {
@@ -269,8 +46,8 @@ internal static class BeachMeshes
         {
             b.Frustum(new Vector3(mx[m], 1.4f, 0), 0.18f, 0.1f, mh[m], Wood, DarkWood, 8);
             // yards braced round, so the sails show their faces to the beach
-            var saved = b.M;
-            b.M = Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateTranslation(mx[m], 0, 0) * saved;
+            var saved = b.Placement;
+            b.Placement = Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateTranslation(mx[m], 0, 0) * saved;
             for (int s = 0; s < 2; s++)
             {
                 float y0 = 3.0f + s * (mh[m] * 0.42f), y1 = y0 + mh[m] * 0.36f;
@@ -280,7 +57,7 @@ internal static class BeachMeshes
                 var belly = new Vector3(0.35f, 0, 0);
                 b.Quad(new Vector3(0, y0, -w) + belly, new Vector3(0, y0, w) + belly, new Vector3(0, y1, w), new Vector3(0, y1, -w), Sail, twoSided: true);
             }
-            b.M = saved;
+            b.Placement = saved;
         }
         // flag on the main mast
         b.Quad(new Vector3(-0.2f, 12.1f, 0), new Vector3(-1.6f, 12.1f, 0), new Vector3(-1.6f, 12.8f, 0), new Vector3(-0.2f, 12.8f, 0),
@@ -291,18 +68,18 @@ internal static class BeachMeshes
     /// <summary>The cannon's carriage: wheels and bed, barrel pivot at (0, 0.9, 0). Muzzle towards +z.</summary>
     public static Mesh Carriage()
     {
-        var b = new BeachMeshBuilder();
+        var b = new MeshBuilder();
         b.Box(new Vector3(0, 0.45f, -0.2f), new Vector3(0.9f, 0.35f, 1.9f), Wood);
         b.Box(new Vector3(0.5f, 0.7f, 0), new Vector3(0.14f, 0.5f, 1.2f), DarkWood);
         b.Box(new Vector3(-0.5f, 0.7f, 0), new Vector3(0.14f, 0.5f, 1.2f), DarkWood);
         foreach (float x in new[] { 0.62f, -0.62f })
             foreach (float z in new[] { 0.45f, -0.75f })
             {
-                var saved = b.M;
-                b.M = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, 0.42f, z) * saved;
+                var saved = b.Placement;
+                b.Placement = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, 0.42f, z) * saved;
                 b.Frustum(new Vector3(0, -0.06f, 0), 0.42f, 0.42f, 0.12f, DarkWood, DarkWood, 16);
                 b.Frustum(new Vector3(0, -0.1f, 0), 0.1f, 0.1f, 0.2f, Iron, Iron, 8);
-                b.M = saved;
+                b.Placement = saved;
             }
         return b.Build("carreta");
     }
@@ -310,25 +87,25 @@ internal static class BeachMeshes
     /// <summary>The barrel along +z from its pivot, 2.2 m long; the muzzle is at z 1.7.</summary>
     public static Mesh Barrel()
     {
-        var b = new BeachMeshBuilder();
-        var saved = b.M;
-        b.M = Matrix4x4.CreateRotationX(MathF.PI / 2) * saved; // +y of the frustum becomes +z
+        var b = new MeshBuilder();
+        var saved = b.Placement;
+        b.Placement = Matrix4x4.CreateRotationX(MathF.PI / 2) * saved; // +y of the frustum becomes +z
         b.Frustum(new Vector3(0, -0.55f, 0), 0.3f, 0.2f, 2.2f, Iron, LightIron, 18);
         b.Frustum(new Vector3(0, 1.45f, 0), 0.25f, 0.25f, 0.2f, LightIron, LightIron, 18);
         b.Frustum(new Vector3(0, 0.4f, 0), 0.27f, 0.27f, 0.12f, LightIron, LightIron, 18);
         b.Disc(new Vector3(0, 1.66f, 0), 0.14f, Vector3.UnitY, Color.FromBytes(12, 12, 12), 14);
-        b.M = saved;
+        b.Placement = saved;
         b.Sphere(new Vector3(0, 0, -0.62f), 0.2f, Iron, 10, 6);
         b.FrustumBetween(new Vector3(-0.36f, 0, 0), new Vector3(0.36f, 0, 0), 0.08f, 0.08f, Iron, Iron, 8, caps: true);
         return b.Build("cano");
     }
 
-    public static Mesh Cannonball(float r) { var b = new BeachMeshBuilder(); b.Sphere(Vector3.Zero, r, Color.FromBytes(32, 32, 36), 12, 8); return b.Build("bala"); }
+    public static Mesh Cannonball(float r) { var b = new MeshBuilder(); b.Sphere(Vector3.Zero, r, Color.FromBytes(32, 32, 36), 12, 8); return b.Build("bala"); }
 
     /// <summary>A palm: a trunk bending towards <paramref name="lean"/> and a crown of fronds with coconuts. Returns the crown's centre.</summary>
     public static Mesh Palm(float altura, Vector2 lean, int seed, out Vector3 copa)
     {
-        var b = new BeachMeshBuilder();
+        var b = new MeshBuilder();
         var rnd = new Random(seed);
         int seg = 9;
         Vector3 Ponto(float t) => new(lean.X * t * t * altura * 0.25f, t * altura, lean.Y * t * t * altura * 0.25f);
@@ -377,7 +154,7 @@ internal static class BeachMeshes
     /// <summary>A whole coconut, centre at the origin.</summary>
     public static Mesh Coconut(float r)
     {
-        var b = new BeachMeshBuilder();
+        var b = new MeshBuilder();
         b.Sphere(Vector3.Zero, r, Shell, 12, 8, new Vector3(1f, 1.12f, 1f),
             shade: d => Color.Lerp(Shell, DarkShell, 0.5f + 0.5f * MathF.Sin(d.X * 9f + d.Z * 7f)));
         return b.Build("coco");
@@ -386,7 +163,7 @@ internal static class BeachMeshes
     /// <summary>Half a shell, cut face down, showing the white flesh.</summary>
     public static Mesh HalfCoconut(float r)
     {
-        var b = new BeachMeshBuilder();
+        var b = new MeshBuilder();
         b.Sphere(Vector3.Zero, r, Shell, 12, 5, maxPolar: MathF.PI / 2);
         // the flesh: a white disc just inside the cut, facing down and up
         b.Disc(new Vector3(0, 0.004f, 0), r * 0.92f, Vector3.UnitY, Flesh, 12);
@@ -397,7 +174,7 @@ internal static class BeachMeshes
     /// <summary>The foam line where the sea meets the sand, along x.</summary>
     public static Mesh Foam(float width, float depth)
     {
-        var b = new BeachMeshBuilder();
+        var b = new MeshBuilder();
         b.Plane(Vector3.Zero, new Vector2(width, depth), new Vector2(width / 6f, 1f), Color.White, 1);
         return b.Build("espuma");
     }

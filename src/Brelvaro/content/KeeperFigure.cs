@@ -130,25 +130,25 @@ public sealed class KeeperFigure
     /// <summary>One mesh per kind of solid; both sides of the body share them.</summary>
     sealed class SharedMeshes
     {
-        public readonly Mesh Pelvis = Shapes.Capsule(0.11f, 0.36f);
-        public readonly Mesh Belt = Shapes.Cylinder(0.15f, 0.04f);
-        public readonly Mesh Belly = Shapes.Capsule(0.145f, 0.36f);
-        public readonly Mesh Torso = Shapes.Capsule(0.13f, 0.47f);
-        public readonly Mesh Stripe = Shapes.Box(new(0.3f, 0.05f, 0.03f));
-        public readonly Mesh Collar = Shapes.Cylinder(0.065f, 0.03f);
-        public readonly Mesh Neck = Shapes.Capsule(0.05f, 0.15f);
-        public readonly Mesh Head = Shapes.Sphere(0.115f, 14, 20);
-        public readonly Mesh Hair = Shapes.Sphere(0.12f, 14, 20);
-        public readonly Mesh Eye = Shapes.Sphere(0.014f, 6, 8);
-        public readonly Mesh Nose = Shapes.Sphere(0.018f, 6, 8);
-        public readonly Mesh UpperArm = Shapes.Capsule(0.056f, 0.34f);
-        public readonly Mesh LowerArm = Shapes.Capsule(0.047f, 0.3f);
-        public readonly Mesh Cuff = Shapes.Cylinder(0.052f, 0.05f);
-        public readonly Mesh Glove = Shapes.Sphere(0.068f);
-        public readonly Mesh Thumb = Shapes.Capsule(0.02f, 0.075f, 6, 8);
-        public readonly Mesh ShortsLeg = Shapes.Capsule(0.088f, 0.26f);
-        public readonly Mesh Thigh = Shapes.Capsule(0.07f, 0.46f);
-        public readonly Mesh Shin = Shapes.Capsule(0.058f, 0.44f);
-        public readonly Mesh Boot = Shapes.Box(new(0.105f, 0.08f, 0.26f));
+        public readonly Mesh Pelvis = Primitives.Capsule(0.11f, 0.36f);
+        public readonly Mesh Belt = Primitives.Cylinder(0.15f, 0.04f);
+        public readonly Mesh Belly = Primitives.Capsule(0.145f, 0.36f);
+        public readonly Mesh Torso = Primitives.Capsule(0.13f, 0.47f);
+        public readonly Mesh Stripe = Primitives.Box(new(0.3f, 0.05f, 0.03f));
+        public readonly Mesh Collar = Primitives.Cylinder(0.065f, 0.03f);
+        public readonly Mesh Neck = Primitives.Capsule(0.05f, 0.15f);
+        public readonly Mesh Head = Primitives.Sphere(0.115f, 20, 14);
+        public readonly Mesh Hair = Primitives.Sphere(0.12f, 20, 14);
+        public readonly Mesh Eye = Primitives.Sphere(0.014f, 8, 6);
+        public readonly Mesh Nose = Primitives.Sphere(0.018f, 8, 6);
+        public readonly Mesh UpperArm = Primitives.Capsule(0.056f, 0.34f);
+        public readonly Mesh LowerArm = Primitives.Capsule(0.047f, 0.3f);
+        public readonly Mesh Cuff = Primitives.Cylinder(0.052f, 0.05f);
+        public readonly Mesh Glove = Primitives.Sphere(0.068f);
+        public readonly Mesh Thumb = Primitives.Capsule(0.02f, 0.075f, 8, 3);
+        public readonly Mesh ShortsLeg = Primitives.Capsule(0.088f, 0.26f);
+        public readonly Mesh Thigh = Primitives.Capsule(0.07f, 0.46f);
+        public readonly Mesh Shin = Primitives.Capsule(0.058f, 0.44f);
+        public readonly Mesh Boot = Primitives.Box(new(0.105f, 0.08f, 0.26f));
     }
 }

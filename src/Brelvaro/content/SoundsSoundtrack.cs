@@ -75,7 +75,7 @@ static class Soundtrack
         var b = parts[0];
         for (int p = 1; p < parts.Length; p++)
             for (int i = 0; i < b.Length; i++) b[i] += parts[p][i];
-        return Synth.Normalize(b, 0.6f);
+        return b;
     }
 
     // root, root, fifth, octave, with a soft kick on 1 and 3
@@ -86,9 +86,9 @@ static class Soundtrack
         {
             float root = Synth.Midi(Roots[bar % 4]);
             foreach (var (beat, ratio, len) in pattern)
-                Synth.Note(b, At(bar * 4 + beat), len * 0.5f + 0.2f, root * ratio, 0.5f, 0.006f, 4f, BassTone, wrap: true);
+                Synth.Note(b, At(bar * 4 + beat), len * 0.5f + 0.2f, root * ratio, 0.3f, 0.006f, 4f, BassTone, wrap: true);
             foreach (float beat in new[] { 0f, 2f })
-                Synth.Tone(b, At(bar * 4 + beat), 0.18f, 58, 0.35f, 0.004f, 18, wrap: true);
+                Synth.Tone(b, At(bar * 4 + beat), 0.18f, 58, 0.22f, 0.004f, 18, wrap: true);
         }
     }
 
@@ -98,7 +98,7 @@ static class Soundtrack
         for (int bar = 0; bar < Bars; bar++)
             for (int beat = 0; beat < 4; beat++)
                 foreach (int n in Chords[bar % 4])
-                    Synth.Note(b, At(bar * 4 + beat + 0.5f), 0.22f, Synth.Midi(n), 0.09f, 0.003f, 14f, Pluck, wrap: true);
+                    Synth.Note(b, At(bar * 4 + beat + 0.5f), 0.22f, Synth.Midi(n), 0.12f, 0.003f, 14f, Pluck, wrap: true);
     }
 
     // the chord held softly across each bar, ringing into the next

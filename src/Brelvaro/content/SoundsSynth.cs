@@ -34,6 +34,69 @@ static class Synth
     }
 
     /// <summary>
+    /// A second-order filter section (the usual audio-cookbook designs): 12 dB per octave outside its band,
+    /// where the one-pole low-pass gives only 6. Cascade two for a steeper edge.
+    /// </summary>
+    public struct Biquad
+    {
+        double b0, b1, b2, a1, a2, x1, x2, y1, y2;
+
+        Biquad(double b0, double b1, double b2, double a0, double a1, double a2)
+        {
+            this.b0 = b0 / a0; this.b1 = b1 / a0; this.b2 = b2 / a0; this.a1 = a1 / a0; this.a2 = a2 / a0;
+            x1 = x2 = y1 = y2 = 0;
+        }
+
+        static (double Cos, double Alpha) Angle(double freq, double q, int rate)
+        {
+            double w = 2 * Math.PI * freq / rate;
+            return (Math.Cos(w), Math.Sin(w) / (2 * q));
+        }
+
+        public static Biquad LowPass(double freq, double q = 0.7071, int rate = Rate)
+        {
+            var (c, al) = Angle(freq, q, rate);
+            return new Biquad((1 - c) / 2, 1 - c, (1 - c) / 2, 1 + al, -2 * c, 1 - al);
+        }
+
+        public static Biquad HighPass(double freq, double q = 0.7071, int rate = Rate)
+        {
+            var (c, al) = Angle(freq, q, rate);
+            return new Biquad((1 + c) / 2, -(1 + c), (1 + c) / 2, 1 + al, -2 * c, 1 - al);
+        }
+
+        /// <summary>Band-pass with 0 dB at its centre; a higher <paramref name="q"/> is a narrower band.</summary>
+        public static Biquad BandPass(double freq, double q, int rate = Rate)
+        {
+            var (c, al) = Angle(freq, q, rate);
+            return new Biquad(al, 0, -al, 1 + al, -2 * c, 1 - al);
+        }
+
+        /// <summary>Lifts (or cuts) everything above about <paramref name="freq"/> by <paramref name="gainDb"/>.</summary>
+        public static Biquad HighShelf(double freq, double q, double gainDb, int rate = Rate)
+        {
+            var (c, al) = Angle(freq, q, rate);
+            double a = Math.Pow(10, gainDb / 40), sa = 2 * Math.Sqrt(a) * al;
+            return new Biquad(a * ((a + 1) + (a - 1) * c + sa), -2 * a * ((a - 1) + (a + 1) * c), a * ((a + 1) + (a - 1) * c - sa),
+                (a + 1) - (a - 1) * c + sa, 2 * ((a - 1) - (a + 1) * c), (a + 1) - (a - 1) * c - sa);
+        }
+
+        public float Next(float x)
+        {
+            double y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1; x1 = x; y2 = y1; y1 = y;
+            return (float)y;
+        }
+
+        public double Next(double x)
+        {
+            double y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1; x1 = x; y2 = y1; y1 = y;
+            return y;
+        }
+    }
+
+    /// <summary>
     /// Adds a sine partial with a short linear attack and an exponential decay (per second) into the buffer,
     /// starting at sample <paramref name="start"/>; with <paramref name="wrap"/> it continues from the buffer's start.
     /// Uses the two-term recurrence, so a long tone costs a multiply-add per sample.
@@ -156,36 +219,32 @@ static class Synth
         }
     }
 
-    /// <summary>A sine whose frequency glides from <paramref name="f0"/> to <paramref name="f1"/> exponentially.</summary>
-    public static void Sweep(float[] buf, int start, float seconds, float f0, float f1, float glide, float amp, float decay)
+    /// <summary>
+    /// A sine whose frequency glides from <paramref name="f0"/> to <paramref name="f1"/> exponentially, decaying,
+    /// and fading to nothing over its last <paramref name="release"/> seconds, so it never stops on a step.
+    /// </summary>
+    public static void Sweep(float[] buf, int start, float seconds, float f0, float f1, float glide, float amp, float decay, float release = 0.03f)
     {
-        int n = Samples(seconds);
+        int n = Math.Min(Samples(seconds), buf.Length - start);
+        int r = Math.Clamp(Samples(release), 1, Math.Max(1, n));
         double phase = 0;
-        for (int i = 0; i < n && start + i < buf.Length; i++)
+        for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
             float f = f1 + (f0 - f1) * MathF.Exp(-t * glide);
             phase += 2 * Math.PI * f / Rate;
-            buf[start + i] += (float)Math.Sin(phase) * amp * MathF.Exp(-t * decay);
+            // a raised-cosine tail: level and slope both reach zero at the last sample
+            float tail = i < n - r ? 1f : 0.5f + 0.5f * MathF.Cos(MathF.PI * (i - (n - r) + 1) / r);
+            buf[start + i] += (float)Math.Sin(phase) * amp * MathF.Exp(-t * decay) * tail;
         }
     }
 
-    /// <summary>Scales the buffer to the given peak and fades its ends, so it neither clips nor clicks.</summary>
-    public static float[] Finish(float[] buf, float peak, float fadeIn = 0.002f, float fadeOut = 0.015f)
+    /// <summary>Fades the buffer's ends (linear, in seconds), so it neither starts nor stops on a step.</summary>
+    public static float[] Fade(float[] buf, float fadeIn = 0.002f, float fadeOut = 0.015f)
     {
         int a = Math.Min(buf.Length, Samples(fadeIn)), b = Math.Min(buf.Length, Samples(fadeOut));
         for (int i = 0; i < a; i++) buf[i] *= i / (float)a;
         for (int i = 0; i < b; i++) buf[buf.Length - 1 - i] *= i / (float)b;
-        return Normalize(buf, peak);
-    }
-
-    public static float[] Normalize(float[] buf, float peak)
-    {
-        float max = 0;
-        for (int i = 0; i < buf.Length; i++) max = MathF.Max(max, MathF.Abs(buf[i]));
-        if (max <= 0) return buf;
-        float g = peak / max;
-        for (int i = 0; i < buf.Length; i++) buf[i] *= g;
         return buf;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Brelvaro.Engine;
 
 namespace Brelvaro;
 
@@ -13,7 +14,7 @@ public sealed class PlacaresManager
     public const string ChavePlacares = "placares";
     public const string ChaveUltimoNome = "lastSavedName";
     /// <summary>Where an unreadable leaderboard text is kept before a save replaces it.</summary>
-    public const string ChavePlacaresIlegiveis = "placares.ilegivel";
+    public const string ChavePlacaresIlegiveis = ChavePlacares + Engine.Preferences.AsideSuffix;
 
     static PlacaresManager instance;
 
@@ -69,25 +70,13 @@ public sealed class PlacaresManager
         if (lido == null)
         {
             // Treated as absent for the screens, but kept so the next save does not destroy it.
-            var chave = GuardarIlegivel(prefs, texto ?? "");
+            var chave = prefs.KeepAside(ChavePlacares, texto ?? "");
             runtime.Log.Write($"placares ilegivel, guardado em \"{chave}\"; tratado como sem save");
             return;
         }
         listaPlacares = lido.listaPlacares;
         placares = new List<Placar>(listaPlacares.Count);
         foreach (var p in listaPlacares) placares.Add(new Placar(p.mj, p.nj, p.gs, p.dt));
-    }
-
-    static string GuardarIlegivel(Engine.Preferences prefs, string texto)
-    {
-        var chave = ChavePlacaresIlegiveis;
-        for (int n = 2; prefs.HasKey(chave); n++)
-        {
-            if (prefs.GetString(chave, null) == texto) return chave;
-            chave = $"{ChavePlacaresIlegiveis}.{n}";
-        }
-        prefs.SetString(chave, texto);
-        return chave;
     }
 
     /// <summary>The compact JSON of a record, members in declaration order, strings with minimal standard escaping.</summary>
@@ -100,51 +89,22 @@ public sealed class PlacaresManager
             var p = info.listaPlacares[i];
             if (i > 0) sb.Append(',');
             sb.Append("{\"mj\":").Append(((int)p.mj).ToString(CultureInfo.InvariantCulture));
-            sb.Append(",\"nj\":"); EscreverTexto(sb, p.nj);
+            sb.Append(",\"nj\":"); StoredJson.WriteString(sb, p.nj);
             sb.Append(",\"gs\":").Append(p.gs.ToString(CultureInfo.InvariantCulture));
-            sb.Append(",\"dt\":"); EscreverTexto(sb, p.dt);
+            sb.Append(",\"dt\":"); StoredJson.WriteString(sb, p.dt);
             sb.Append('}');
         }
         sb.Append("]}");
         return sb.ToString();
     }
 
-    static void EscreverTexto(StringBuilder sb, string s)
-    {
-        sb.Append('"');
-        s ??= "";
-        for (int i = 0; i < s.Length; i++)
-        {
-            char c = s[i];
-            switch (c)
-            {
-                case '"': sb.Append("\\\""); break;
-                case '\\': sb.Append("\\\\"); break;
-                case '\n': sb.Append("\\n"); break;
-                case '\r': sb.Append("\\r"); break;
-                case '\t': sb.Append("\\t"); break;
-                case '\b': sb.Append("\\b"); break;
-                case '\f': sb.Append("\\f"); break;
-                default:
-                    bool parValido = char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]);
-                    if (parValido) sb.Append(c).Append(s[++i]);
-                    // A lone surrogate would make the reader reject the whole store.
-                    else if (char.IsSurrogate(c)) sb.Append('\uFFFD');
-                    else if (c < 0x20) sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else sb.Append(c);
-                    break;
-            }
-        }
-        sb.Append('"');
-    }
-
     /// <summary>Reads the stored text; null when it is not the leaderboard's JSON. Members are matched by name;
     /// a missing member keeps its default.</summary>
     internal static SaveInfo LerJson(string texto)
     {
-        try
+        if (!StoredJson.TryParse(texto, out var doc)) return null;
+        using (doc)
         {
-            using var doc = JsonDocument.Parse(texto);
             var raiz = doc.RootElement;
             if (raiz.ValueKind != JsonValueKind.Object) return null;
             if (!raiz.TryGetProperty("listaPlacares", out var arr) || arr.ValueKind != JsonValueKind.Array) return null;
@@ -157,19 +117,17 @@ public sealed class PlacaresManager
                 {
                     switch (m.Name)
                     {
-                        case "mj": p.mj = (ModoDeJogo)m.Value.GetInt32(); break;
-                        case "nj": p.nj = m.Value.GetString(); break;
-                        case "gs": p.gs = m.Value.GetInt32(); break;
-                        case "dt": p.dt = m.Value.GetString(); break;
+                        // a mode no screen lists would hide the entry for ever: not a leaderboard this game wrote
+                        case "mj" when StoredJson.TryGetInt(m.Value, out int mj) && mj is 0 or 1: p.mj = (ModoDeJogo)mj; break;
+                        case "nj" when StoredJson.TryGetString(m.Value, out var nj): p.nj = nj; break;
+                        case "gs" when StoredJson.TryGetInt(m.Value, out int gs): p.gs = gs; break;
+                        case "dt" when StoredJson.TryGetString(m.Value, out var dt): p.dt = dt; break;
+                        case "mj" or "nj" or "gs" or "dt": return null;
                     }
                 }
                 lista.Add(p);
             }
             return new SaveInfo { listaPlacares = lista };
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-        {
-            return null;
         }
     }
 

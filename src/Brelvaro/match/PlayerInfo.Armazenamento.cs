@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Brelvaro.Engine;
 
 namespace Brelvaro;
 
@@ -8,7 +9,7 @@ public sealed partial class PlayerInfo
 {
     public const string ChaveRegistro = "pij";
     /// <summary>Where an unreadable record is kept, so the next save does not destroy it.</summary>
-    public const string ChaveRegistroIlegivel = "pij.ilegivel";
+    public const string ChaveRegistroIlegivel = ChaveRegistro + Engine.Preferences.AsideSuffix;
 
     readonly struct RegistroLido
     {
@@ -27,12 +28,19 @@ public sealed partial class PlayerInfo
         var prefs = GameContext.Runtime?.Preferences;
         var texto = prefs?.GetString(ChaveRegistro, "") ?? "";
         if (texto.Length == 0) return;
-        if (!Ler(texto, out var r))
+        var lido = Ler(texto, out var r);
+        if (lido == Leitura.Ilegivel)
         {
             // Loads as a first run would; the text stays under another key until someone looks at it.
-            var chave = GuardarIlegivel(prefs, texto);
+            var chave = prefs.KeepAside(ChaveRegistro, texto);
             GameContext.Runtime.Log.Write($"pij ilegivel, guardado em \"{chave}\"; carregado como primeira vez");
             return;
+        }
+        if (lido == Leitura.SemTrofeus)
+        {
+            // best count and options are fine; only the trophies string is damaged, and the whole text is kept
+            var chave = prefs.KeepAside(ChaveRegistro, texto);
+            GameContext.Runtime.Log.Write($"pij com trofeus ilegiveis, guardado em \"{chave}\"; carregado sem trofeus");
         }
         maxGols = r.g;
         trofeus = r.t;
@@ -62,45 +70,37 @@ public sealed partial class PlayerInfo
           .Append(",\"v\":").Append(Literal(op.GetVibrar()))
           .Append(",\"me\":").Append(Literal(op.GetModoEconomico()))
           .Append("},\"p\":{\"g\":");
-        Texto(sb, maxGols.ToString(CultureInfo.InvariantCulture));
+        StoredJson.WriteString(sb, maxGols.ToString(CultureInfo.InvariantCulture));
         sb.Append(",\"t\":");
-        Texto(sb, trofeus ?? "");
+        StoredJson.WriteString(sb, trofeus ?? "");
         sb.Append("}}");
         return sb.ToString();
     }
 
     static string Literal(bool b) => b ? "true" : "false";
 
-    // Written as they are; only a quote, a backslash or a control character (never in what the game writes,
-    // but possible in a hand-edited "t") is escaped, so every saved record reads back.
-    static void Texto(StringBuilder sb, string s)
-    {
-        sb.Append('"');
-        foreach (var c in s)
-        {
-            if (c == '"' || c == '\\') sb.Append('\\').Append(c);
-            else if (c < 0x20) sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-            else sb.Append(c);
-        }
-        sb.Append('"');
-    }
+    enum Leitura { Ilegivel, Lido, SemTrofeus }
 
-    static bool Ler(string texto, out RegistroLido r)
+    static Leitura Ler(string texto, out RegistroLido r)
     {
         r = default;
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(texto); }
-        catch (JsonException) { return false; }
+        if (!StoredJson.TryParse(texto, out var doc)) return Leitura.Ilegivel;
         using (doc)
         {
             var raiz = doc.RootElement;
-            if (raiz.ValueKind != JsonValueKind.Object) return false;
-            if (!raiz.TryGetProperty("p", out var p) || p.ValueKind != JsonValueKind.Object) return false;
-            if (!raiz.TryGetProperty("op", out var op) || op.ValueKind != JsonValueKind.Object) return false;
-            if (!p.TryGetProperty("g", out var g) || !Inteiro(g, out int gols)) return false;
-            string t = p.TryGetProperty("t", out var tt) && tt.ValueKind == JsonValueKind.String ? tt.GetString() : "";
+            if (raiz.ValueKind != JsonValueKind.Object) return Leitura.Ilegivel;
+            if (!raiz.TryGetProperty("p", out var p) || p.ValueKind != JsonValueKind.Object) return Leitura.Ilegivel;
+            if (!raiz.TryGetProperty("op", out var op) || op.ValueKind != JsonValueKind.Object) return Leitura.Ilegivel;
+            if (!p.TryGetProperty("g", out var g) || !Inteiro(g, out int gols)) return Leitura.Ilegivel;
+            var leitura = Leitura.Lido;
+            string t = "";
+            if (p.TryGetProperty("t", out var tt) && !StoredJson.TryGetString(tt, out t))
+            {
+                t = "";
+                leitura = Leitura.SemTrofeus;
+            }
             r = new RegistroLido(gols, t, Booleano(op, "s"), Booleano(op, "n"), Booleano(op, "a"), Booleano(op, "v"), Booleano(op, "me"));
-            return true;
+            return leitura;
         }
     }
 
@@ -109,7 +109,7 @@ public sealed partial class PlayerInfo
         valor = 0;
         return g.ValueKind switch
         {
-            JsonValueKind.String => int.TryParse(g.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out valor),
+            JsonValueKind.String => StoredJson.TryGetString(g, out var texto) && int.TryParse(texto, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out valor),
             // Never written as a number, but a number is read as one
             JsonValueKind.Number => g.TryGetInt32(out valor),
             _ => false,
@@ -118,16 +118,4 @@ public sealed partial class PlayerInfo
 
     static bool Booleano(JsonElement op, string nome) =>
         op.TryGetProperty(nome, out var v) && v.ValueKind == JsonValueKind.True;
-
-    static string GuardarIlegivel(Engine.Preferences prefs, string texto)
-    {
-        var chave = ChaveRegistroIlegivel;
-        for (int n = 2; prefs.HasKey(chave); n++)
-        {
-            if (prefs.GetString(chave, null) == texto) return chave;
-            chave = $"{ChaveRegistroIlegivel}.{n}";
-        }
-        prefs.SetString(chave, texto);
-        return chave;
-    }
 }

@@ -3,7 +3,7 @@ using Brelvaro.Engine;
 
 namespace Brelvaro;
 
-/// <summary>What the replay switches off while it plays and back on after: cameras, canvases, the match's meshes.</summary>
+/// <summary>What the replay switches off while it plays and back on after: cameras, canvases, animation players, the match's meshes.</summary>
 public sealed partial class ReplayPlayer
 {
     /// <summary>Beside the goal line, on the side the ball went, looking across the mouth towards the spot.</summary>
@@ -65,6 +65,17 @@ public sealed partial class ReplayPlayer
             c.Enabled = false;
             hiddenCanvases.Add(c);
         }
+        // clips would go on blending towards their targets even with the time stopped
+        stoppedPlayers.Clear();
+        animations.Clear();
+        scene.FindComponents(animations);
+        for (int i = 0; i < animations.Count; i++)
+        {
+            var a = animations[i];
+            if (!a.Enabled) continue;
+            a.Enabled = false;
+            stoppedPlayers.Add(a);
+        }
         hiddenRenderers.Clear();
         for (int h = 0; h < hiddenWhilePlaying.Length; h++)
         {
@@ -82,6 +93,13 @@ public sealed partial class ReplayPlayer
         }
     }
 
+    System.Collections.IEnumerator ResumePlayers()
+    {
+        yield return Wait.EndOfFrame;
+        for (int i = 0; i < stoppedPlayers.Count; i++) stoppedPlayers[i].Enabled = true;
+        stoppedPlayers.Clear();
+    }
+
     void ShowMatch()
     {
         for (int i = 0; i < hiddenRenderers.Count; i++)
@@ -90,6 +108,8 @@ public sealed partial class ReplayPlayer
             hiddenCanvases[i].Enabled = true;
         for (int i = 0; i < hiddenCameras.Count; i++)
             hiddenCameras[i].Enabled = true;
+        // the players come back after this frame's animation pass: one at a standstill still nudges a blend
+        if (stoppedPlayers.Count > 0) StartRoutine(ResumePlayers());
         hiddenRenderers.Clear();
         hiddenCanvases.Clear();
         hiddenCameras.Clear();

@@ -38,6 +38,8 @@ public sealed partial class ReplayPlayer : Component
     readonly List<UiCanvas> hiddenCanvases = new(8);
     readonly List<Camera> cameras = new(4);
     readonly List<Camera> hiddenCameras = new(4);
+    readonly List<Animation> animations = new(4);
+    readonly List<Animation> stoppedPlayers = new(4);
     readonly List<MeshRenderer> renderers = new(64);
     readonly List<MeshRenderer> hiddenRenderers = new(64);
     float side = 1f;

@@ -128,7 +128,7 @@ public static class BeachScenery
     {
         var go = scene.CreateObject("Areia", raiz);
         go.Tag = SandTag;
-        var b = new BeachMeshBuilder();
+        var b = new MeshBuilder();
         // from the water's edge to well behind the camera, tiles of 4 m
         float z0 = borda, z1 = 60f, w = 420f;
         b.Plane(new Vector3(0, 0, (z0 + z1) / 2), new Vector2(w, z1 - z0), new Vector2(w / 4f, (z1 - z0) / 4f), Color.White, 8);
@@ -144,7 +144,7 @@ public static class BeachScenery
     {
         float w = 420f;
         var molhada = scene.CreateObject("Areia molhada", raiz);
-        var bm = new BeachMeshBuilder();
+        var bm = new MeshBuilder();
         bm.Plane(new Vector3(0, 0.005f, borda + 1.2f), new Vector2(w, 2.4f), new Vector2(w / 4f, 0.6f), Color.FromBytes(168, 152, 128), 1);
         Render(molhada, bm.Build("areia molhada"), BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
 
@@ -157,7 +157,7 @@ public static class BeachScenery
     static MeshRenderer BuildSea(Scene scene, Transform raiz, float borda)
     {
         var go = scene.CreateObject("Mar", raiz);
-        var b = new BeachMeshBuilder();
+        var b = new MeshBuilder();
         // reaches the sky wall at the sides and the horizon; one tile every 8 m
         float z0 = borda + 2f, z1 = -330f, w = 660f;
         b.Plane(new Vector3(0, -0.06f, (z0 + z1) / 2), new Vector2(w, z0 - z1), new Vector2(w / 8f, (z0 - z1) / 8f), Color.White, 16);
@@ -176,12 +176,12 @@ public static class BeachScenery
     static MeshRenderer BuildSky(Scene scene, Transform raiz)
     {
         var go = scene.CreateObject("Ceu", raiz);
-        var b = new BeachMeshBuilder();
+        var b = new MeshBuilder();
         b.InnerCylinder(480f, -20f, 240f, 3f, Color.White);
         var r = Render(go, b.Build("ceu"), BeachTextures.Sky(), unlit: true);
 
         var topo = scene.CreateObject("Zenite", raiz);
-        var bt = new BeachMeshBuilder();
+        var bt = new MeshBuilder();
         bt.Disc(new Vector3(0, 239f, 0), 482f, -Vector3.UnitY, BeachTextures.Sky().GetPixel(0, 0), 48);
         Render(topo, bt.Build("zenite"), unlit: true);
         return r;
@@ -293,7 +293,7 @@ public static class BeachScenery
         var alto = copa + new Vector3(0f, 0.6f, 0f);
         var coqueiro = scene.CreateObject("Coqueiro", go.Transform);
         coqueiro.Transform.LocalPosition = (baixo + alto) * 0.5f;
-        coqueiro.Transform.LocalRotation = BeachMeshBuilder.RotationFromTo(Vector3.UnitY, Vector3.Normalize(alto - baixo));
+        coqueiro.Transform.LocalRotation = MeshBuilder.RotationFromTo(Vector3.UnitY, Vector3.Normalize(alto - baixo));
         var capsula = coqueiro.AddComponent<CapsuleCollider>();
         capsula.IsTrigger = true;
         capsula.Radius = PalmTriggerRadius;

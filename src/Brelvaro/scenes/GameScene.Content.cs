@@ -16,7 +16,7 @@ public static partial class GameScene
         c.Friction = 0.6f;
         c.Bounciness = 0.2f;
         var visual = scene.CreateObject("areia visual", new Vector3(0f, -0.01f, 10f), areia.Transform);
-        var mr = Render(visual, Shapes.Box(new Vector3(120f, 0.02f, 80f)), new Color(0.93f, 0.84f, 0.62f));
+        var mr = Render(visual, Primitives.Box(new Vector3(120f, 0.02f, 80f)), new Color(0.93f, 0.84f, 0.62f));
         mr.Texture = SandTexture();
         mr.TextureScale = new Vector2(30f, 20f);
 
@@ -37,8 +37,8 @@ public static partial class GameScene
     static ObjectTemplate BrokenCoconut() => new("coco quebrado", root =>
     {
         var scene = root.Scene;
-        var casca = Shapes.Sphere(0.1f, 8, 10);
-        var pedaco = Shapes.Box(new Vector3(0.06f, 0.03f, 0.05f));
+        var casca = Primitives.Sphere(0.1f, 10, 8);
+        var pedaco = Primitives.Box(new Vector3(0.06f, 0.03f, 0.05f));
         var marrom = new Color(0.42f, 0.27f, 0.13f);
         var polpa = new Color(0.96f, 0.94f, 0.88f);
         var partes = new (Vector3 pos, Vector3 vel, Mesh mesh, Vector3 escala, Color cor)[]

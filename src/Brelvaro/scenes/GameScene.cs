@@ -13,18 +13,12 @@ public static partial class GameScene
     public const string Name = "Jogo";
     public const int BuildIndex = 1;
 
-    // feel: the values the game plays with (measured by the kick bot)
-    // A heavy ball for a given speed, so the keeper's fixed knock-back (a force, not a speed) sends a save down
-    // and aside rather than back past the camera; the force gives a penalty about 27 m/s, 0.42 s to the line.
-    public const int KickForce = 1400;
-    public const float BallMass = 1.2f;
-    public const float BallDrag = 0.1f;
+    // feel: the keeper's values the game plays with (measured by the kick bot); the ball's are in BallBuilder
     /// <summary>Depth of the invisible surface the aim rays hit.</summary>
     public const float AimSurfaceZ = 5f;
     public const float KeeperMass = 42f;
     public const float KeeperDrag = 0.8f;
 
-    public static readonly Vector3 BallSpot = new(0f, 0.11f, 11f);
     public static readonly Vector3 KeeperSpot = new(0f, 0f, 0.5f);
     public const float GoalHalfWidth = 3.66f;
     public const float GoalHeight = 2.44f;
@@ -59,10 +53,24 @@ public static partial class GameScene
         public SoftNet net;
         /// <summary>Holder of the keeper's hand and spine colliders.</summary>
         public GameObject keeperColliders;
+        public MenuParts menu;
     }
 
-    /// <summary>The scene for the build list; with a mode, a match in that mode starts as it opens.</summary>
-    public static SceneDefinition Definition(ModoDeJogo? quickStart = null) => new(Name, scene => Build(scene, quickStart));
+    /// <summary>
+    /// The scene for the build list. With a quick-start mode the run's first load starts a match in that mode at
+    /// once, without the menu; every later load (play again, back to the menu) is the ordinary scene.
+    /// </summary>
+    public static SceneDefinition Definition(ModoDeJogo? quickStart = null, Action<Parts> built = null)
+    {
+        var pending = quickStart;
+        return new(Name, scene =>
+        {
+            var mode = pending;
+            pending = null;
+            var parts = Build(scene, mode);
+            built?.Invoke(parts);
+        });
+    }
 
     /// <summary>Fills a scene with the pitch, the ball, the keeper and the match.</summary>
     public static Parts Build(Scene scene, ModoDeJogo? quickStart = null)
@@ -78,7 +86,8 @@ public static partial class GameScene
         o.net.ball = o.ball;
         BuildKeeper(scene, o);
         BuildInterface(scene, o);
-        BuildMatch(scene, o, quickStart);
+        BuildMatch(scene, o);
+        o.menu = BuildMenu(scene, o, quickStart);
         ReplayScene.Build(scene, replay, o.ball, o.keeper, o.gameManager, o.goal, o.shadow.Transform, GoalHalfWidth, GoalHeight);
         o.replay = replay;
         return o;
@@ -108,7 +117,7 @@ public static partial class GameScene
         var branco = new Color(0.97f, 0.97f, 0.95f);
         float xTrave = GoalHalfWidth + PostRadius;
         float alturaTrave = GoalHeight + PostRadius;
-        var poste = Shapes.Cylinder(PostRadius, alturaTrave);
+        var poste = Primitives.Cylinder(PostRadius, alturaTrave);
         foreach (float lado in new[] { -1f, 1f })
         {
             var t = scene.CreateObject(lado > 0 ? "trave esquerda" : "trave direita", new Vector3(lado * xTrave, alturaTrave * 0.5f, 0f), gol.Transform);
@@ -126,10 +135,10 @@ public static partial class GameScene
         cb.Bounciness = 0.6f;
         var barraVisual = scene.CreateObject("travessao visual", barra.Transform);
         barraVisual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Render(barraVisual, Shapes.Cylinder(PostRadius, cb.Height), branco);
+        Render(barraVisual, Primitives.Cylinder(PostRadius, cb.Height), branco);
 
         // back posts holding the net
-        var suporte = Shapes.Cylinder(0.03f, alturaTrave);
+        var suporte = Primitives.Cylinder(0.03f, alturaTrave);
         foreach (float lado in new[] { -1f, 1f })
         {
             var s = scene.CreateObject("suporte", new Vector3(lado * xTrave, alturaTrave * 0.5f, -GoalDepth), gol.Transform);
@@ -146,7 +155,7 @@ public static partial class GameScene
         // the mesh gives where the ball strikes it: a rounded piece of net pushed out for a moment
         var bojo = scene.CreateObject("bojo da rede", gol.Transform);
         bojo.Layer = Layers.IgnoreRaycast;
-        var mrBojo = Render(bojo, Shapes.Sphere(0.5f, 10, 16), Color.White);
+        var mrBojo = Render(bojo, Primitives.Sphere(0.5f, 16, 10), Color.White);
         mrBojo.Texture = textura;
         mrBojo.TextureScale = new Vector2(6f, 3f);
         mrBojo.Transparent = true;
@@ -167,7 +176,7 @@ public static partial class GameScene
         c.Size = tamanho;
         c.Bounciness = 0f;
         c.Friction = 0.9f;
-        var mr = Render(r, Shapes.Box(tamanho), Color.White);
+        var mr = Render(r, Primitives.Box(tamanho), Color.White);
         mr.Texture = textura;
         mr.TextureScale = repeticao;
         mr.Transparent = true;
@@ -184,7 +193,7 @@ public static partial class GameScene
             (new(-5.3f, 0.24f, 0.6f), new(1.1f, 0.6f, 0.9f)),
             (new(-6.2f, 0.15f, 1.4f), new(0.6f, 0.38f, 0.6f)),
         };
-        var mesh = Shapes.Sphere(0.5f, 8, 10);
+        var mesh = Primitives.Sphere(0.5f, 10, 8);
         foreach (var (pos, escala) in pedras)
         {
             var p = scene.CreateObject("Pedras", pos);
@@ -198,11 +207,11 @@ public static partial class GameScene
 
     static void BuildBall(Scene scene, Parts o)
     {
-        var sombra = scene.CreateObject("sombra", BallSpot + new Vector3(0f, 0.4f, 0f));
+        var sombra = scene.CreateObject("sombra", BallBuilder.Spot + new Vector3(0f, 0.4f, 0f));
         sombra.Layer = Layers.IgnoreRaycast;
         var disco = scene.CreateObject("sombra disco", sombra.Transform);
         disco.Layer = Layers.IgnoreRaycast;
-        var mrSombra = Render(disco, Shapes.Cylinder(0.12f, 0.002f, 20), new Color(0f, 0f, 0f, 0.45f));
+        var mrSombra = Render(disco, Primitives.Cylinder(0.12f, 0.002f, 20), new Color(0f, 0f, 0f, 0.45f));
         mrSombra.Transparent = true;
         mrSombra.Unlit = true;
         var chao = sombra.AddComponent<GroundShadow>();
@@ -214,26 +223,11 @@ public static partial class GameScene
         mira.Layer = Layers.IgnoreRaycast;
         o.gamepadAim = mira;
 
-        var go = scene.CreateObject("Bola", BallSpot);
-        go.Tag = "Bola";
-        var col = go.AddComponent<SphereCollider>();
-        col.Radius = 0.11f;
-        // the surfaces carry the bounce (a pair takes the larger value): posts ring, sand a little, the net none
-        col.Bounciness = 0f;
-        col.Friction = 0.4f;
-        var rb = go.AddComponent<Rigidbody>();
-        rb.Mass = BallMass;
-        rb.Drag = BallDrag;
-        rb.AngularDrag = 0.6f;
-        rb.ContinuousCollision = true;
-        rb.MaxAngularVelocity = 7f;
-        go.AddComponent<AudioSource>().Clip = o.sounds.Kick;
-        var mr = Render(go, Shapes.Sphere(0.11f, 14, 20), Color.White);
+        var bola = BallBuilder.Build(scene, o.sounds.Kick);
+        var mr = Render(bola.GameObject, Primitives.Sphere(BallBuilder.Radius, 20, 14), Color.White);
         mr.Texture = BallTexture();
 
-        var bola = go.AddComponent<Bola>();
         bola.cam = o.camera;
-        bola.forcaDoChute = KickForce;
         bola.sombra = sombra.Transform;
         bola.somAreia = o.sounds.Sand;
         bola.somColisao = o.sounds.Knock;
@@ -333,11 +327,7 @@ public static partial class GameScene
         o.ball.miraUI = img;
         o.aimPreview = AimPreview.Create(scene, o.ball, o.camera, CrosshairTexture());
 
-        var hudGo = scene.CreateObject("HUD");
-        o.hud = hudGo.AddComponent<HUD>();
-        var reviver = scene.CreateObject("panelReviver", hudGo.Transform);
-        reviver.SetActive(false);
-        o.hud.panelReviver = reviver;
+        BuildHud(scene, o);
     }
 
     static MeshRenderer Render(GameObject go, Mesh mesh, Color cor)

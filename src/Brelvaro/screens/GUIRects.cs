@@ -9,6 +9,8 @@ namespace Brelvaro;
 public abstract class GUIRects
 {
     public const string ChaveAjusteTela = "ajusteTela";
+    /// <summary>The zoom factors the layout accepts from storage.</summary>
+    public const float AjusteMinimo = 0.25f, AjusteMaximo = 4f;
 
     static float screenRatio;
     static GUIRects instance;
@@ -42,7 +44,12 @@ public abstract class GUIRects
         offset = new Vector3((W - w) * 0.5f, (H - h) * 0.5f, 0f);
         matrix = Matrix4x4.CreateScale(w / widthFixo, h / heightFixo, 1f) * Matrix4x4.CreateTranslation(offset);
         var prefs = GameContext.Runtime?.Preferences;
-        if (prefs != null && prefs.HasKey(ChaveAjusteTela)) AtualizarMatriz(prefs.GetFloat(ChaveAjusteTela));
+        if (prefs != null && prefs.HasKey(ChaveAjusteTela))
+        {
+            // 0, a negative, NaN or an infinity would hide or mirror the display; past these it is unusable anyway
+            if (prefs.TryGetFloat(ChaveAjusteTela, AjusteMinimo, AjusteMaximo, out float ajuste, out var guardadoEm)) AtualizarMatriz(ajuste);
+            else GameContext.Runtime.Log.Write($"ajusteTela invalido, guardado em \"{guardadoEm}\"; sem ajuste");
+        }
         this.fadeRect = fadeRect;
         this.lbGols = lbGols;
         this.yChances = yChances;

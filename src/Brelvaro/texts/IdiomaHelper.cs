@@ -31,11 +31,10 @@ public sealed class IdiomaHelper
             AlterarIdioma(runtime?.Application.DeviceLanguage);
             return;
         }
-        int guardado = prefs.GetInt(ChaveIdioma, -1);
-        if (guardado < 0 || guardado >= MaxIdiomaDisponiveis())
+        if (!prefs.TryGetInt(ChaveIdioma, 0, MaxIdiomaDisponiveis() - 1, out int guardado, out var guardadoEm))
         {
             // A value nobody but an outside edit can write; without this every label would be empty.
-            runtime.Log.Write($"Idioma guardado invalido ({prefs.GetString(ChaveIdioma, guardado.ToString())}), usando o idioma do aparelho");
+            runtime.Log.Write($"Idioma guardado invalido, guardado em \"{guardadoEm}\"; usando o idioma do aparelho");
             AlterarIdioma(runtime.Application.DeviceLanguage);
             return;
         }

@@ -20,7 +20,11 @@ public sealed class RunningHost : IDisposable
 
     public bool HasExited => game.HasExited;
 
-    public RunningHost()
+    /// <summary>A match at once (the quick start), for the tests that look at a match.</summary>
+    public RunningHost() : this(quickStart: true) { }
+
+    /// <summary>Without the quick start the game opens on the splash and the menu, as for a player.</summary>
+    internal RunningHost(bool quickStart)
     {
         if (XServer.MissingReason() != null) return; // every test here skips
         x.Start();
@@ -33,6 +37,7 @@ public sealed class RunningHost : IDisposable
         psi.Environment["DISPLAY"] = x.Display;
         psi.Environment["BRELVARO_TEST_HOOK"] = HookDir;
         psi.Environment["BRELVARO_DATA_DIR"] = Path.Combine(HookDir, "data");
+        if (quickStart) psi.Environment["BRELVARO_MODE"] = "NORMAL";
         game = Process.Start(psi);
         game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
         game.ErrorDataReceived += (_, e) => { if (e.Data != null && !e.Data.StartsWith("ALSA lib")) lock (output) output.Add(e.Data); };
@@ -63,6 +68,41 @@ public sealed class RunningHost : IDisposable
         var parts = Status()[key].Split(',');
         return new Vector2(float.Parse(parts[0], CultureInfo.InvariantCulture), float.Parse(parts[1], CultureInfo.InvariantCulture));
     }
+
+    /// <summary>The game's files: preferences, log, screenshots.</summary>
+    public string DataDir => Path.Combine(HookDir, "data");
+
+    /// <summary>Where a visible control of the game is on screen, or null while it is not there to click.</summary>
+    public Vector2? Control(string name) => Status().ContainsKey("ui." + name) ? StatusPoint("ui." + name) : null;
+
+    /// <summary>Waits until the control is on screen and clicks it as a player would.</summary>
+    public void ClickControl(string name)
+    {
+        WaitFor(() => Control(name) != null, TimeSpan.FromSeconds(30), $"the control {name}");
+        Click(Control(name).Value);
+    }
+
+    /// <summary>The visible labels' texts by object name, as the hook last wrote them (line breaks as \n).</summary>
+    public Dictionary<string, string> Labels()
+    {
+        var d = new Dictionary<string, string>();
+        try
+        {
+            foreach (var line in File.ReadAllLines(Path.Combine(HookDir, "labels.txt")))
+            {
+                int eq = line.IndexOf('=');
+                if (eq > 0) d[line[..eq]] = line[(eq + 1)..];
+            }
+        }
+        catch (IOException) { }
+        return d;
+    }
+
+    /// <summary>Types text into the focused field, as a keyboard would.</summary>
+    public void Type(string text) => Tool("type", "--window", windowId, "--delay", "60", text);
+
+    /// <summary>Waits for the game to end by itself; its exit code, or null if it is still running.</summary>
+    public int? WaitForExit(TimeSpan timeout) => game.WaitForExit((int)timeout.TotalMilliseconds) ? game.ExitCode : null;
 
     public float StatusFloat(string key) =>
         float.Parse(Status().GetValueOrDefault(key, "NaN"), CultureInfo.InvariantCulture);

@@ -10,7 +10,7 @@ namespace Brelvaro.Tests.Kick;
 /// </summary>
 sealed class KickFixture : GameFixture
 {
-    public static readonly Vector3 Spot = new(0f, 0.11f, 11f);
+    public static readonly Vector3 Spot = BallBuilder.Spot;
     public readonly AudioClip Chute = new("chute", new float[10]);
     public readonly AudioClip Areia = new("areia", new float[10]);
     public readonly AudioClip Colisao = new("colisao", new float[10]);
@@ -23,7 +23,7 @@ sealed class KickFixture : GameFixture
     public GameObject Mira { get; private set; }
     public int CocosCriados;
 
-    public KickFixture(bool goleiro = false, int forca = 420)
+    public KickFixture(bool goleiro = false, int forca = BallBuilder.KickForce)
     {
         Runtime.Random.Seed(7);
         Load(AddScene("kick", scene => Build(scene, goleiro, forca)));
@@ -49,15 +49,7 @@ sealed class KickFixture : GameFixture
         Mira = scene.CreateObject("mira", new Vector3(0f, 1f, 0f));
         Mira.Layer = Layers.IgnoreRaycast;
 
-        var bolaGo = scene.CreateObject("bola", Spot);
-        bolaGo.Tag = "Bola";
-        bolaGo.AddComponent<SphereCollider>().Radius = 0.11f;
-        var rb = bolaGo.AddComponent<Rigidbody>();
-        rb.Mass = 0.45f;
-        rb.ContinuousCollision = true;
-        rb.MaxAngularVelocity = 7f;
-        bolaGo.AddComponent<AudioSource>().Clip = Chute;
-        Bola = bolaGo.AddComponent<Bola>();
+        Bola = BallBuilder.Build(scene, Chute);
         Bola.cam = Cam;
         Bola.forcaDoChute = forca;
         Bola.sombra = Sombra.Transform;

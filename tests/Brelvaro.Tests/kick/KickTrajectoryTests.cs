@@ -19,9 +19,9 @@ public class KickTrajectoryTests
     [MemberData(nameof(Pushes))]
     public void Prediction_MatchesTheWorld_AtTheGoalPlane(string name, float x, float y, float z)
     {
-        using var k = new KickFixture(forca: 460);
+        using var k = new KickFixture();
         k.Ready();
-        var force = new Vector3(x, y, z * 1.15f) * 460f;
+        var force = new Vector3(x, y, z * 1.15f) * BallBuilder.KickForce;
         var rb = k.BolaRb;
         rb.Drag = 0.2f;
         var start = k.Bola.Transform.Position;

@@ -146,7 +146,7 @@ public class PlacaresManagerTests : GameFixture
 
         StartRun("pt-BR", pasta);
         Assert.Null(Store.GetPlacaresPorModo(ModoDeJogo.NORMAL));
-        Assert.True(Runtime.Log.Contains("placares ilegivel"));
+        Assert.True(Runtime.Log.Contains(PlacaresManager.ChavePlacaresIlegiveis));
 
         Salvar(ModoDeJogo.NORMAL, "Ana", 3);
         Assert.Equal(new[] { 3 }, GolsDe(Store.GetPlacaresPorModo(ModoDeJogo.NORMAL)));
@@ -169,9 +169,9 @@ public class PlacaresManagerTests : GameFixture
         ResetClassWideState();
         PlacaresManager.GetInstance(); // the same text again makes no second copy
 
-        Assert.Equal("lixo 1", Runtime.Preferences.GetString("placares.ilegivel"));
-        Assert.Equal("lixo 2", Runtime.Preferences.GetString("placares.ilegivel.2"));
-        Assert.False(Runtime.Preferences.HasKey("placares.ilegivel.3"));
+        Assert.Equal("lixo 1", Runtime.Preferences.GetString(PlacaresManager.ChavePlacaresIlegiveis));
+        Assert.Equal("lixo 2", Runtime.Preferences.GetString(PlacaresManager.ChavePlacaresIlegiveis + ".2"));
+        Assert.False(Runtime.Preferences.HasKey(PlacaresManager.ChavePlacaresIlegiveis + ".3"));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class MatchFixture : GameFixture
 {
     /// <summary>The goal's box spans x −3..4, y 0..2.4, z −2..0.</summary>
     public static readonly Vector3 GoalPosition = new(0.5f, 0, 0);
-    public static readonly Vector3 Spot = new(0, 0.11f, 11);
+    public static readonly Vector3 Spot = BallBuilder.Spot;
     public static readonly Vector3 MenuView = new(0, 3, 20);
     public const float MenuPitch = 25;
     public static readonly Vector3 PenaltyView = new(0, 1.5f, 14);
@@ -44,11 +44,7 @@ public class MatchFixture : GameFixture
         box.Size = new Vector3(7, 2.4f, 2);
         box.Center = new Vector3(0, 1.2f, -1);
 
-        var bola = s.CreateObject("Bola", Spot);
-        bola.Tag = "Bola";
-        bola.AddComponent<Rigidbody>().Mass = 0.45f;
-        bola.AddComponent<SphereCollider>().Radius = 0.11f;
-        Bola = bola.AddComponent<Bola>();
+        Bola = BallBuilder.Build(s);
 
         var keeper = s.CreateObject("Goleiro", new Vector3(0, 0, 0.5f));
         keeper.AddComponent<Rigidbody>().FreezeRotation = true;

@@ -80,14 +80,44 @@ public class PlayerInfoTests : GameFixture
         Assert.Equal(0, p.GetMaxGols());
         Assert.True(string.IsNullOrEmpty(p.GetTrofeus()));
         Assert.Equal(0.5f, Runtime.Audio.MasterVolume);
-        Assert.Equal(2, LogCount("pij ilegivel"));
-        Assert.Equal(stored, Prefs.GetString("pij.ilegivel"));
-        Assert.False(Prefs.HasKey("pij.ilegivel.2"));
+        Assert.Equal(2, LogCount(PlayerInfo.ChaveRegistroIlegivel));
+        Assert.Equal(stored, Prefs.GetString(PlayerInfo.ChaveRegistroIlegivel));
+        Assert.False(Prefs.HasKey(PlayerInfo.ChaveRegistroIlegivel + ".2"));
 
         PlayerInfo.GetInstance().Salvar();
 
         Assert.Equal(Default0, Prefs.GetString("pij"));
-        Assert.Equal(stored, Prefs.GetString("pij.ilegivel"));
+        Assert.Equal(stored, Prefs.GetString(PlayerInfo.ChaveRegistroIlegivel));
+    }
+
+    [Theory]
+    [InlineData("\\ud800")]
+    [InlineData("a\\udfffb")]
+    public void ALoneSurrogateInTheTrophies_LoadsTheRest_KeepsTheTextAside_AndSavesAReadableRecord(string escaped)
+    {
+        var stored = "{\"op\":{\"s\":false,\"n\":true,\"a\":false,\"v\":true,\"me\":true},\"p\":{\"g\":\"8\",\"t\":\"" + escaped + "\"}}";
+        Prefs.SetString("pij", stored);
+
+        var p = PlayerInfo.GetInstance();
+
+        Assert.Equal((8, ""), (p.GetMaxGols(), p.GetTrofeus()));
+        Assert.Equal((0f, 30), (Runtime.Audio.MasterVolume, Runtime.Application.TargetFrameRate));
+        Assert.Equal(stored, Prefs.GetString(PlayerInfo.ChaveRegistroIlegivel));
+        Assert.Equal(1, LogCount("pij"));
+
+        p.Salvar();
+        Assert.Equal(StoredPlayer.Text(8, a: false, me: true), Prefs.GetString("pij"));
+    }
+
+    [Fact]
+    public void TrophiesHoldingHalfACharacter_AreWrittenSoTheyReadBack()
+    {
+        // a pasted text can carry half of a character; written raw, the next start could not read the record
+        Prefs.SetString("pij", PlayerInfo.ParaJson(Opcoes.GetInstance(), 4, "OURO\ud800"));
+
+        var again = PlayerInfo.GetNewInstance();
+        Assert.Equal((4, "OURO\uFFFD"), (again.GetMaxGols(), again.GetTrofeus()));
+        Assert.Equal(0, LogCount("pij"));
     }
 
     [Theory]

@@ -8,10 +8,12 @@ public sealed class PrimitivesTests
     public static TheoryData<string, Mesh, Vector3> Solids => new()
     {
         { "box", Primitives.Box(2f, 1f, 0.5f), new Vector3(1f, 0.5f, 0.25f) },
-        { "sphere", Primitives.Sphere(0.11f), new Vector3(0.11f) },
-        { "cylinder", Primitives.Cylinder(0.06f, 2.5f), new Vector3(0.06f, 1.25f, 0.06f) },
-        { "cone", Primitives.Cone(1f, 2f), new Vector3(1f, 1f, 1f) },
-        { "capsule", Primitives.Capsule(0.3f, 1.8f), new Vector3(0.3f, 0.9f, 0.3f) },
+        // round solids reach their radius on both axes when their segments divide into quarters
+        { "sphere", Primitives.Sphere(0.11f, 24, 16), new Vector3(0.11f) },
+        { "cylinder", Primitives.Cylinder(0.06f, 2.5f, 24), new Vector3(0.06f, 1.25f, 0.06f) },
+        { "cone", Primitives.Cone(1f, 2f, 24), new Vector3(1f, 1f, 1f) },
+        { "capsule", Primitives.Capsule(0.3f, 1.8f, 24, 8), new Vector3(0.3f, 0.9f, 0.3f) },
+        { "game's sphere", Primitives.Sphere(0.5f), new Vector3(0.5f, 0.5f, 0.5f * MathF.Cos(MathF.PI / 18)) },
         { "plane", Primitives.Plane(4f, 6f, 3), new Vector3(2f, 0f, 3f) },
     };
 
@@ -45,6 +47,20 @@ public sealed class PrimitivesTests
             if (face.LengthSquared() < 1e-12f) continue; // the pole and tip slivers
             var normal = mesh.Normals[t[i]] + mesh.Normals[t[i + 1]] + mesh.Normals[t[i + 2]];
             Assert.True(Vector3.Dot(face, normal) > 0, $"{name}: triangle {i / 3} winds against its normals");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Solids))]
+    public void Faces_PointAwayFromTheCentre(string name, Mesh mesh, Vector3 _)
+    {
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            if (face.LengthSquared() < 1e-12f || name == "plane") continue;
+            Assert.True(Vector3.Dot(face, (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3) > 0, $"{name}: triangle {i / 3} faces inward");
         }
     }
 

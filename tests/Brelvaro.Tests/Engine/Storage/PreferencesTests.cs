@@ -101,7 +101,6 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("{\"ints\":{\"a\":")]
     [InlineData("not json at all")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":{\"a\":\"text\"}}")]
     public void AnUnreadableFile_IsKeptAside_AndTheGameStartsWithDefaults(string content)
     {
         Directory.CreateDirectory(dir);
