@@ -131,7 +131,7 @@ public class ReplayPlayerTests
             }
             else
             {
-                Assert.True(p.Z < -GameScene.GoalDepth, $"not behind the keeper: {p}");
+                Assert.True(p.Z < GameScene.KeeperSpot.Z - 1f, $"not behind the keeper: {p}");
             }
             ballSeen.Add(m.Player.ball.Position);
         }
