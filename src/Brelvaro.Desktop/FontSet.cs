@@ -8,7 +8,7 @@ namespace Brelvaro.Desktop;
 /// The game's font rasterised at a few sizes with every character the texts use. Text is drawn glyph by
 /// glyph with the same advances <see cref="MeasureWidth"/> reports, so layout and drawing agree.
 /// </summary>
-public sealed class FontSet : ITextMeasurer, IDisposable
+public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
 {
     /// <summary>Sizes rasterised; drawing picks the smallest at least as big as asked and scales it down.</summary>
     public static readonly int[] Sizes = { 16, 24, 36, 54, 80, 120 };

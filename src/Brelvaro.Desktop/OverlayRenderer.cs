@@ -93,7 +93,7 @@ public sealed class OverlayRenderer
         for (int i = 0; i < runs.Count; i++)
         {
             var r = runs[i];
-            float cell = fonts.MeasureWidth("0", r.FontSize), x = r.X;
+            float cell = fonts.MeasureWidth("0", r.FontSize) * TabularMeasurer.CellFactor, x = r.X;
             var text = r.Text.AsSpan();
             for (int c = 0; c < text.Length; c++)
             {

@@ -67,6 +67,7 @@ public sealed class GameRun
         TrofeuManager.ResetRunState();
         DetectAndroidTV.ResetRunState(new DesktopAndroidBridge(Options.Television));
         SonsUIHelper.ResetRunState();
+        AnunciosHelper.ResetRunState();
         CenarioManager.ResetRunState();
         Navio.ResetRunState();
         KickRecordStore.ResetRunState();

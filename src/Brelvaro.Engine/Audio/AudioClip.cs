@@ -7,8 +7,8 @@ public sealed class AudioClip
     public float[] Samples { get; }
     public int SampleRate { get; }
     public float Length => Samples.Length / (float)SampleRate;
-    /// <summary>Handle the backend keeps for its own copy of the clip.</summary>
-    internal object BackendData;
+    /// <summary>A slot for the audio backend's own copy of the clip (the engine never reads it).</summary>
+    public object BackendData { get; set; }
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {

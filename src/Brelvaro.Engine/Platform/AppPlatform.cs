@@ -14,8 +14,23 @@ public sealed class AppPlatform
     public bool Paused { get; private set; }
     /// <summary>Raised when the system is short of memory.</summary>
     public Notification LowMemory { get; } = new();
-    /// <summary>Path of a screenshot the host should write after this frame's render, if any.</summary>
-    public string PendingCapture { get; private set; }
+    /// <summary>Raised when the game asks to drop every asset nothing refers to any more; the host frees what it can.</summary>
+    public Notification UnloadUnusedAssetsRequested { get; } = new();
+    /// <summary>How often the game has asked to unload unreferenced assets.</summary>
+    public int UnloadUnusedAssetsCount { get; private set; }
+
+    /// <summary>Asks the host to free every asset that nothing refers to any more.</summary>
+    public void UnloadUnusedAssets()
+    {
+        UnloadUnusedAssetsCount++;
+        UnloadUnusedAssetsRequested.Raise();
+    }
+    /// <summary>Most screenshots waiting at once; a runtime without a renderer never takes them, so the oldest give way.</summary>
+    public const int MaxPendingCaptures = 8;
+    readonly Queue<string> captures = new();
+
+    /// <summary>The oldest screenshot waiting for the host to write, or null.</summary>
+    public string PendingCapture => captures.Count > 0 ? captures.Peek() : null;
     /// <summary>The clipboard the game copies to (share); the window host replaces it with the desktop's own.</summary>
     public Clipboard Clipboard { get; set; } = new();
     /// <summary>Set by hosts that can draw to a real device (a TV flag and such come from elsewhere).</summary>
@@ -27,14 +42,14 @@ public sealed class AppPlatform
     public void Quit() => QuitRequested = true;
 
     /// <summary>Asks the host to save the next rendered frame as a PNG.</summary>
-    public void CaptureScreenshot(string path) => PendingCapture = path;
-
-    internal string TakePendingCapture()
+    public void CaptureScreenshot(string path)
     {
-        var p = PendingCapture;
-        PendingCapture = null;
-        return p;
+        if (captures.Count == MaxPendingCaptures) captures.Dequeue();
+        captures.Enqueue(path);
     }
+
+    /// <summary>For the host, after a render: the next screenshot to write, oldest first; false when none waits.</summary>
+    public bool TryTakeCapture(out string path) => captures.TryDequeue(out path);
 
     internal void SetPaused(bool paused) => Paused = paused;
 

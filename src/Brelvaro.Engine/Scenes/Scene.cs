@@ -13,6 +13,8 @@ public sealed class Scene
     int building;
 
     public string Name { get; }
+    /// <summary>The live components in creation order, for hosts that draw the scene.</summary>
+    public LiveComponents Components => new(components);
     public int BuildIndex { get; }
     public Runtime Runtime { get; }
 

@@ -22,3 +22,9 @@ public sealed class ApproxTextMeasurer : ITextMeasurer
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => text.Length * CharWidth * fontSize;
     public float LineHeight(float fontSize) => fontSize * LineFactor;
 }
+
+/// <summary>A measurer that knows which characters its font can draw; text fields take only those.</summary>
+public interface IGlyphCoverage
+{
+    bool HasGlyph(int codepoint);
+}

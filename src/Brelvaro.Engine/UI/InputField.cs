@@ -21,6 +21,8 @@ public class InputField : Selectable
     public Notification<string> OnValueChanged { get; } = new();
     /// <summary>Raised with the text when the edit ends (submit or selection moved away).</summary>
     public Notification<string> OnEndEdit { get; } = new();
+    /// <summary>Raised with the text when the player ends the edit with submit (Enter), after <see cref="OnEndEdit"/>.</summary>
+    public Notification<string> OnSubmit { get; } = new();
 
     public bool IsFocused { get; private set; }
 
@@ -93,7 +95,11 @@ public class InputField : Selectable
 
     internal override void Submit()
     {
-        if (IsFocused) EndEdit();
+        if (IsFocused)
+        {
+            EndEdit();
+            OnSubmit.Raise(text);
+        }
         else if (IsInteractable) { IsFocused = true; CaretPosition = text.Length; }
     }
 
@@ -130,13 +136,23 @@ public class InputField : Selectable
         if (string.IsNullOrEmpty(typed)) return;
         int room = CharacterLimit > 0 ? CharacterLimit - text.Length : int.MaxValue;
         if (room <= 0) return;
-        // one line only: control characters (line breaks, tabs, the Enter that submits) stay out
+        // one line only: control characters (line breaks, tabs, the Enter that submits) stay out, and so does
+        // what the font cannot draw; a surrogate pair goes in whole or not at all
+        var coverage = Runtime?.Ui.TextMeasurer as IGlyphCoverage;
         Span<char> buffer = typed.Length <= 256 ? stackalloc char[typed.Length] : new char[typed.Length];
         int n = 0;
-        foreach (char c in typed)
+        for (int i = 0; i < typed.Length; i++)
         {
-            if (n >= room) break;
-            if (!char.IsControl(c)) buffer[n++] = c;
+            char c = typed[i];
+            bool pair = char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]);
+            int len = pair ? 2 : 1;
+            int cp = pair ? char.ConvertToUtf32(c, typed[i + 1]) : c;
+            i += len - 1;
+            if (char.IsControl(c) || char.IsSurrogate(c) && !pair) continue;
+            if (coverage != null && !coverage.HasGlyph(cp)) continue;
+            if (n + len > room) break;
+            buffer[n++] = c;
+            if (pair) buffer[n++] = typed[i];
         }
         if (n == 0) return;
         string inserted = new string(buffer[..n]);

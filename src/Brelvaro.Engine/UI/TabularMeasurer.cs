@@ -21,7 +21,10 @@ public sealed class TabularMeasurer : ITextMeasurer
     }
 
     /// <summary>The width of one cell at a font size: the font's digit.</summary>
-    public float Cell(float fontSize) => inner.MeasureWidth("0", fontSize);
+    public float Cell(float fontSize) => inner.MeasureWidth("0", fontSize) * CellFactor;
+
+    /// <summary>A little wider than a digit, so broad letters keep clear of their neighbours.</summary>
+    public const float CellFactor = 1.08f;
 
     /// <summary>Cells a character takes: half for '.' and blanks, one for anything else.</summary>
     public static float Cells(char c) => c == '.' || c == ' ' || c == '\t' ? 0.5f : 1f;

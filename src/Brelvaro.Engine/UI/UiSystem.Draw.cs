@@ -31,9 +31,10 @@ public sealed partial class UiSystem
                     d.Kind = UiDrawKind.Text;
                     d.Color = lb.Color;
                     d.Text = lb.GetLayout(measurer);
-                    d.ShadowColor = lb.ShadowColor.WithAlpha(lb.ShadowColor.A * n.Alpha);
+                    // rim and shadow fade with the text
+                    d.ShadowColor = lb.ShadowColor.WithAlpha(lb.ShadowColor.A * lb.Color.A * n.Alpha);
                     d.ShadowOffset = lb.ShadowOffset * scale;
-                    d.OutlineColor = lb.OutlineColor.WithAlpha(lb.OutlineColor.A * n.Alpha);
+                    d.OutlineColor = lb.OutlineColor.WithAlpha(lb.OutlineColor.A * lb.Color.A * n.Alpha);
                     d.OutlineWidth = lb.OutlineWidth * scale;
                     d.Tabular = lb.Tabular;
                     break;

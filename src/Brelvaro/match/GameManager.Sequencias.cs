@@ -45,7 +45,8 @@ public partial class GameManager
         KickJudged?.Invoke(true);
         SonsUIHelper.Gol();
         PlayerInfo.GetInstance().AddGol();
-        yield return new WaitSeconds(2f);
+        hud?.ShowGoalText();
+        yield return Wait.Seconds(2f);
         if (modoDeJogo == ModoDeJogo.POR_TEMPO && tmpRestante <= 0) GameOver();
         if (!gameOver) NovoChute();
     }
@@ -69,7 +70,7 @@ public partial class GameManager
         }
         if (gameOver) yield break;
         temNovoChute = true;
-        yield return new WaitSeconds(1f);
+        yield return Wait.Seconds(1f);
         NovoChute();
     }
 }

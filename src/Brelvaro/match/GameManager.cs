@@ -172,7 +172,8 @@ public partial class GameManager : Component
     {
         if (gameOver) return;
         bola.Enabled = false;
-        // In NORMAL the advertising facade would be asked for a rewarded video here; it never has one.
+        // the facade never has a rewarded video, so the revive is never offered and the match ends here
+        if (modoDeJogo == ModoDeJogo.NORMAL) AnunciosHelper.GetInstance()?.TemRewardedAd();
         gameOver = true;
         CalcularPlacares();
     }
@@ -205,6 +206,9 @@ public partial class GameManager : Component
     }
 
     public void EfetivarChutesExtras() => ChutesExtras();
+
+    /// <summary>Puts the time-trial clock at a moment (tests look at what the screens show then).</summary>
+    internal void SetTempoRestante(float segundos) => tmpRestante = segundos;
 
     /// <summary>Seconds left, rounded up.</summary>
     public int GetTempoRestante() => (int)MathF.Ceiling(tmpRestante);

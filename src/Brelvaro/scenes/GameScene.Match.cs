@@ -9,8 +9,8 @@ public static partial class GameScene
     {
         var trilha = scene.CreateObject("Trilha Sonora").AddComponent<AudioSource>();
         trilha.Clip = o.sounds.Soundtrack;
+        // its level is in the clip, like every sound's
         trilha.Loop = true;
-        trilha.Volume = 0.55f;
 
         var go = scene.CreateObject("GameManager");
         go.AddComponent<AudioSource>();
@@ -27,7 +27,7 @@ public static partial class GameScene
         gm.trilhaSonora = trilha;
         o.gameManager = gm;
 
-        scene.CreateObject("Painel da Partida").AddComponent<PainelDaPartida>().gameManager = gm;
+        o.hud.gameManager = gm;
 
         // created once per run: a copy from a reloaded scene gives way to the first
         var sons = scene.CreateObject("SonsUIHelper").AddComponent<SonsUIHelper>();

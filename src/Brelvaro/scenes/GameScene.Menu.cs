@@ -32,6 +32,7 @@ public static partial class GameScene
         menu.gameManager = o.gameManager;
         menu.mPrincipalCG = root.AddComponent<CanvasGroup>();
         menu.quickStartMode = quickStart;
+        menu.btPause = o.hud?.pauseButton?.GetComponent<Button>();
 
         BuildMainPanel(root, menu, parts);
         BuildModeSelection(root, menu, parts);
@@ -39,6 +40,8 @@ public static partial class GameScene
         BuildLeaderboard(root, menu, parts);
         BuildSettings(root, menu, parts);
         scene.CreateObject("DevHelper").AddComponent<DevHelper>();
+        // the selection moving under a gamepad's keys is heard
+        scene.CreateObject("NavegacaoPorTeclas").AddComponent<NavegacaoPorTeclas>().clipSom = o.sounds.Navigation;
         return parts;
     }
 
@@ -104,7 +107,7 @@ public static partial class GameScene
         var panel = FullScreen(root, "panelSelecaoModo", false);
         menu.panelSelecaoModo = panel;
         MenuLook.Backdrop(panel);
-        const float w = 480;
+        const float w = 560;
         var card = MenuLook.Card(panel, "caixa", new Vector2(w + 2 * MenuLook.Padding, 420));
         var c = card.GameObject;
         menu.lbPModoJogo = MenuLook.Title(c, "lbPModoJogo", new Rect(20, 24, w + 2 * MenuLook.Padding - 40, 60), "", MenuLook.FontHeading);
@@ -140,12 +143,8 @@ public static partial class GameScene
 
     static void BuildLeaderboard(GameObject root, MenuManager menu, MenuParts parts)
     {
-        var panel = FullScreen(root, "panelPlacares", false);
-        MenuLook.Backdrop(panel);
-        var card = MenuLook.Card(panel, "caixa", new Vector2(700, 520));
-        var tela = panel.AddComponent<TelaPlacares>();
-        parts.btVoltarPlacares = MenuLook.Button(card.GameObject, "btVoltar", new Rect(190, 430, 320, MenuLook.ButtonHeight), TextosHelper.GetTexto(Textos.VOLTAR), primary: false);
-        parts.btVoltarPlacares.OnClick.Subscribe(tela.Fechar);
+        var tela = LeaderboardPanel.Build(root, "panelPlacares");
+        parts.btVoltarPlacares = tela.btVoltar;
         menu.panelPlacares = tela;
     }
 

@@ -272,11 +272,7 @@ public static partial class GameScene
         o.ball.miraUI = img;
         PointerCrosshair.Create(scene, o.ball, o.camera, CrosshairTexture());
 
-        var hudGo = scene.CreateObject("HUD");
-        o.hud = hudGo.AddComponent<HUD>();
-        var reviver = scene.CreateObject("panelReviver", hudGo.Transform);
-        reviver.SetActive(false);
-        o.hud.panelReviver = reviver;
+        BuildHud(scene, o);
     }
 
     static MeshRenderer Render(GameObject go, Mesh mesh, Color cor)

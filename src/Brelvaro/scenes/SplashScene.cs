@@ -53,6 +53,8 @@ public static class SplashScene
         message.Rect.Anchor(new Vector2(0.5f, 0.5f), new Vector2(1100, 60), new Vector2(0, 250));
         message.GameObject.SetActive(false);
 
+        // the advertising facade is made with the run's first scene and kept for the whole run
+        scene.CreateObject("AnunciosHelper").AddComponent<AnunciosHelper>();
         scene.CreateObject("DevHelper").AddComponent<DevHelper>();
         var splash = scene.CreateObject("Splash").AddComponent<Splash>();
         splash.canvasGroup = group;

@@ -68,7 +68,7 @@ public class MenuManager : Component
         instance = this;
         if (GameManager.GetJogando()) ToggleMenuPrincipal(false);
         if (DetectAndroidTV.AndroidTV() && btPause != null) btPause.GameObject.SetActive(false);
-        // the advertising facade would be asked for a rewarded video here
+        AnunciosHelper.GetInstance()?.RequisitarRewardedAd();
         AtualizarTextos();
         if (quickStartMode is ModoDeJogo modo && !GameManager.GetJogando()) StartDirect(modo);
     }

@@ -32,7 +32,7 @@ public class Splash : Component
     }
 
     /// <summary>The advertising facade, which lives from this scene on, is asked for a rewarded video.</summary>
-    static void RequestRewarded() { }
+    static void RequestRewarded() => AnunciosHelper.GetInstance().RequisitarRewardedAd();
 
     IEnumerator Carregar()
     {

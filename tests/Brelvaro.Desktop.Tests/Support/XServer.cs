@@ -24,7 +24,7 @@ public sealed class XServer : IDisposable
     {
         for (int n = 90; n < 160; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (Taken(n)) continue;
             var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 {width}x{height}x24 -nolisten tcp")
             {
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
@@ -33,8 +33,8 @@ public sealed class XServer : IDisposable
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            while (DateTime.UtcNow < until && !p.HasExited && !Serving(n, p.Id)) Thread.Sleep(50);
+            if (!p.HasExited && Serving(n, p.Id))
             {
                 xvfb = p;
                 Display = $":{n}";
@@ -45,12 +45,40 @@ public sealed class XServer : IDisposable
         throw new InvalidOperationException("could not start Xvfb on any display from :90 to :159");
     }
 
+    /// <summary>
+    /// A display is taken while the server named in its lock file lives. A killed server leaves its lock and
+    /// socket behind; a new server takes such a display over, so stale ones do not use the range up.
+    /// </summary>
+    static bool Taken(int n)
+    {
+        int? owner = LockOwner(n);
+        if (owner == null) return File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock");
+        return Directory.Exists($"/proc/{owner}");
+    }
+
+    /// <summary>Our server holds the display's lock and its socket is there.</summary>
+    static bool Serving(int n, int pid) => LockOwner(n) == pid && File.Exists($"/tmp/.X11-unix/X{n}");
+
+    static int? LockOwner(int n)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
     public void Dispose()
     {
         if (xvfb == null || xvfb.HasExited) return;
-        xvfb.Kill();
+        // asked politely, the server removes its lock and socket; killed outright, it leaves them behind
+        kill(xvfb.Id, SigTerm);
+        if (!xvfb.WaitForExit(5000)) xvfb.Kill();
         xvfb.WaitForExit(5000);
     }
+
+    const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int kill(int pid, int sig);
 }
 
 /// <summary>A fact that needs a real window; skipped with the reason when no X server can be started.</summary>

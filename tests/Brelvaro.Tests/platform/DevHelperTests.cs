@@ -21,7 +21,8 @@ public sealed class DevHelperTests : GameFixture
     {
         Input.PressKey(Key.H);
         Runtime.BeginFrame(Step);
-        var asked = Runtime.Application.PendingCapture;
+        // taken as the window host takes it after the render
+        var asked = Runtime.Application.TryTakeCapture(out var path) ? path : null;
         Runtime.EndFrame();
         clock.Now = clock.Now.AddMilliseconds(16.7);
         return asked;

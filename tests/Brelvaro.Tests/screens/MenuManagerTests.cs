@@ -146,4 +146,22 @@ public class MenuManagerTests
         Assert.True(f.Visible(menu.panelMenuPrincipal));
         Assert.False(menu.StartingMatch);
     }
+
+    [Fact]
+    public void UnderAGamepad_PanelsGiveTheirButtonTheSelection_AndMovingItIsHeard()
+    {
+        using var f = new MenuFixture();
+        f.Input.SetGamepad("pad");
+        f.AtMenu();
+        f.Frame();
+        f.Click(f.Menu.btJogar);
+        Assert.Same(f.Menu.btModoNormal, f.Runtime.Ui.CurrentSelected);
+        f.Audio.Clear();
+        f.PressKey(Key.Down);
+        Assert.Same(f.Menu.btModoTempo, f.Runtime.Ui.CurrentSelected);
+        f.Frame();
+        Assert.Equal(1, f.Audio.Count(f.Game.sounds.Navigation.Name));
+        f.PressBack();
+        Assert.Same(f.Menu.btJogar, f.Runtime.Ui.CurrentSelected);
+    }
 }

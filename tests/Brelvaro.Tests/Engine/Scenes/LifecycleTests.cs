@@ -152,4 +152,33 @@ public class LifecycleTests
         var piece = copy.Transform.Find("piece");
         Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(0, 2, -1), piece.Position) < 1e-4f);
     }
+
+    [Fact]
+    public void Components_ShowWhatIsLive_ADestroyGoesAtTheFrameEnd_WithoutAllocating()
+    {
+        var j = new List<string>();
+        var f = new EngineFixture();
+        Recorder second = null;
+        int a = f.AddScene("a", s =>
+        {
+            AddRecorder(s, j, "1");
+            second = s.CreateObject("2").AddComponent(new Recorder { Journal = j, Id = "2" });
+            AddRecorder(s, j, "3");
+        });
+        f.Load(a);
+
+        List<string> Live()
+        {
+            var live = new List<string>();
+            foreach (var c in f.Scene.Components) if (c is Recorder r) live.Add(r.Id);
+            return live;
+        }
+        second.GameObject.Destroy();
+        Assert.Equal(new[] { "1", "2", "3" }, Live());
+        f.Frame();
+        Assert.Equal(new[] { "1", "3" }, Live());
+
+        long bytes = Allocations.LeastOf(() => { foreach (var c in f.Scene.Components) _ = c; });
+        Assert.Equal(0, bytes);
+    }
 }

@@ -74,7 +74,7 @@ public class LookTests
     public void TabularText_TakesOneCellPerCharacter_HalfForDotsAndBlanks(string text, float cells)
     {
         var m = TabularMeasurer.For(ApproxTextMeasurer.Instance);
-        Assert.Equal(cells * ApproxTextMeasurer.CharWidth * 10, m.MeasureWidth(text, 10), 3);
+        Assert.Equal(cells * ApproxTextMeasurer.CharWidth * TabularMeasurer.CellFactor * 10, m.MeasureWidth(text, 10), 3);
     }
 
     [Fact]

@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Numerics;
+using Brelvaro.Engine;
+
+namespace Brelvaro;
+
+/// <summary>
+/// The content of the game-over panel: the captions, the question whether to save, the name field prefilled
+/// with the last name saved, Save, and the button that opens the leaderboard. Saving and the leaderboard work
+/// only once the HUD has counted the goals up and set <see cref="ativo"/>.
+/// </summary>
+public class TelaGameOverManager : Component
+{
+    /// <summary>The name field takes at most this many characters.</summary>
+    public const int NameLimit = 20;
+
+    public InputField inputField;
+    public GameObject panelSalvarPontos;
+    public TelaPlacares telaPlacares;
+    public Transform transforPanelPontos;
+    public Label lbGameOver, lbBtDeNovo, lbBtPlacares, lbPSalvarPlacar, lbSalvar, lbGols;
+    public Label lbTextPlaceholder;
+    public GameObject panelBotoes;
+    public Button btPlacares;
+    public string defaultInsiraSeuNome;
+    public bool ativo;
+
+    /// <summary>Where the score panel sits after a save, with the save panel gone.</summary>
+    public static readonly Vector3 ScorePositionAfterSave = new(0f, 20f, 0f);
+
+    Action closeLeaderboard;
+
+    protected override void Awake()
+    {
+        closeLeaderboard = FecharTelaPlacares;
+        if (inputField != null)
+        {
+            inputField.CharacterLimit = NameLimit;
+            inputField.OnSelect.Subscribe(SelecionaInputField);
+            // Enter in the field saves
+            inputField.OnSubmit.Subscribe(_ => SalvarNomeNoPlacar());
+        }
+    }
+
+    protected override void OnActivated()
+    {
+        defaultInsiraSeuNome = TextosHelper.GetTexto(Textos.INSERIR_NOME) ?? "";
+        if (lbTextPlaceholder != null) lbTextPlaceholder.Text = defaultInsiraSeuNome;
+        var prefs = Runtime.Preferences;
+        if (inputField != null)
+            inputField.Text = prefs.HasKey(PlacaresManager.ChaveUltimoNome) ? prefs.GetString(PlacaresManager.ChaveUltimoNome) : defaultInsiraSeuNome;
+        Write(lbGameOver, Textos.GAME_OVER);
+        Write(lbBtDeNovo, Textos.DE_NOVO);
+        Write(lbBtPlacares, Textos.PLACARES);
+        Write(lbPSalvarPlacar, Textos.P_SALVAR_PLACAR);
+        Write(lbSalvar, Textos.SALVAR);
+        Write(lbGols, Textos.GOLS);
+    }
+
+    static void Write(Label lb, Textos t)
+    {
+        if (lb != null) lb.Text = TextosHelper.GetTexto(t) ?? "";
+    }
+
+    public void SetAtivo(bool vl) => ativo = vl;
+
+    /// <summary>The field was selected: the prompt gives way to what the player types.</summary>
+    public void SelecionaInputField()
+    {
+        if (inputField != null && inputField.Text == defaultInsiraSeuNome) inputField.Text = "";
+    }
+
+    /// <summary>Save: refused before the count-up has ended or while the prompt is still in the field.</summary>
+    public void SalvarNomeNoPlacar()
+    {
+        string nome = inputField?.Text ?? "";
+        if (!ativo || nome == defaultInsiraSeuNome || panelSalvarPontos != null && !panelSalvarPontos.ActiveSelf)
+        {
+            Runtime.Log.Write("nao foi possivel salvar");
+            return;
+        }
+        panelSalvarPontos?.SetActive(false);
+        if (transforPanelPontos != null) transforPanelPontos.LocalPosition = ScorePositionAfterSave;
+        var placar = new Placar(GameManager.GetModoDeJogo(), nome, PlayerInfo.GetInstance().GetGols());
+        PlacaresManager.GetInstance().SalvarPlacar(placar);
+        StartRoutine(AbrirPlacares());
+    }
+
+    IEnumerator AbrirPlacares()
+    {
+        yield return Wait.EndOfFrame;
+        AbrirTelaPlacares();
+    }
+
+    public void ClickBotaoPlacares()
+    {
+        if (ativo) AbrirTelaPlacares();
+    }
+
+    void AbrirTelaPlacares()
+    {
+        SonsUIHelper.ClickBotao();
+        telaPlacares?.GameObject.SetActive(true);
+        panelBotoes?.SetActive(false);
+        telaPlacares?.fechou.Subscribe(closeLeaderboard);
+    }
+
+    void FecharTelaPlacares()
+    {
+        SonsUIHelper.ClickBotao();
+        telaPlacares?.fechou.Unsubscribe(closeLeaderboard);
+        telaPlacares?.GameObject.SetActive(false);
+        panelBotoes?.SetActive(true);
+        if (GameInfo.UsandoGamepad() && btPlacares != null) Runtime.Ui.SetSelected(btPlacares);
+    }
+}
