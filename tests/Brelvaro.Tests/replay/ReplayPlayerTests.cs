@@ -127,7 +127,7 @@ public class ReplayPlayerTests
             else full += EngineFixture.Step;
             if (m.Player.Phase == ReplayPhase.SlowBeside)
             {
-                Assert.True(MathF.Abs(p.X) > GameScene.GoalHalfWidth + 2f && p.Z > -GameScene.GoalDepth && p.Z < GameScene.BallSpot.Z / 3f, $"not beside the goal line: {p}");
+                Assert.True(MathF.Abs(p.X) > GameScene.GoalHalfWidth + 2f && p.Z > -GameScene.GoalDepth && p.Z < 4f, $"not beside the goal line: {p}");
             }
             else
             {
