@@ -14,6 +14,8 @@ public static partial class GameScene
     public const int BuildIndex = 1;
 
     // feel: the keeper's values the game plays with (measured by the kick bot); the ball's are in BallBuilder
+    /// <summary>Depth of the invisible surface the aim rays hit.</summary>
+    public const float AimSurfaceZ = 5f;
     public const float KeeperMass = 42f;
     public const float KeeperDrag = 0.8f;
 
@@ -47,6 +49,10 @@ public static partial class GameScene
         public SoundBank sounds;
         public BeachScenery.Parts beach;
         public ReplayPlayer replay;
+        public AimPreview aimPreview;
+        public SoftNet net;
+        /// <summary>Holder of the keeper's hand and spine colliders.</summary>
+        public GameObject keeperColliders;
         public MenuParts menu;
     }
 
@@ -77,6 +83,7 @@ public static partial class GameScene
         BuildGoal(scene, o);
         BuildStones(scene, o);
         BuildBall(scene, o);
+        o.net.ball = o.ball;
         BuildKeeper(scene, o);
         BuildInterface(scene, o);
         BuildMatch(scene, o);
@@ -144,6 +151,22 @@ public static partial class GameScene
         foreach (float side in new[] { -1f, 1f })
             Net(scene, goal, "rede lado", new Vector3(side * (postX + 0.03f), postHeight * 0.5f, -GoalDepth * 0.5f), new Vector3(0.06f, postHeight, GoalDepth), texture, new Vector2(GoalDepth * 4f, postHeight * 4f));
         Net(scene, goal, "rede teto", new Vector3(0f, postHeight + 0.03f, -GoalDepth * 0.5f), new Vector3(2f * postX, 0.06f, GoalDepth), texture, new Vector2(2f * postX * 4f, GoalDepth * 4f));
+
+        // the mesh gives where the ball strikes it: a rounded piece of net pushed out for a moment
+        var bulge = scene.CreateObject("bojo da rede", goal.Transform);
+        bulge.Layer = Layers.IgnoreRaycast;
+        var bulgeRenderer = Render(bulge, Primitives.Sphere(0.5f, 16, 10), Color.White);
+        bulgeRenderer.Texture = texture;
+        bulgeRenderer.TextureScale = new Vector2(6f, 3f);
+        bulgeRenderer.Transparent = true;
+        bulgeRenderer.Unlit = true;
+        bulgeRenderer.Enabled = false;
+        o.net = goal.AddComponent<SoftNet>();
+        o.net.halfWidth = postX;
+        o.net.height = postHeight;
+        o.net.depth = GoalDepth;
+        o.net.bulge = bulge.Transform;
+        o.net.bulgeRenderer = bulgeRenderer;
     }
 
     static void Net(Scene scene, GameObject goal, string name, Vector3 pos, Vector3 size, Texture texture, Vector2 tiling)
@@ -151,7 +174,7 @@ public static partial class GameScene
         var r = scene.CreateObject(name, pos, goal.Transform);
         var c = r.AddComponent<BoxCollider>();
         c.Size = size;
-        c.Bounciness = 0.05f;
+        c.Bounciness = 0f;
         c.Friction = 0.9f;
         var mr = Render(r, Primitives.Box(size), Color.White);
         mr.Texture = texture;
@@ -228,19 +251,35 @@ public static partial class GameScene
 
         var figure = KeeperFigure.Build(root);
 
-        // colliders follow the bones from the keeper's frame step; as children of the root they are his body's
-        var leftHandCollider = scene.CreateObject("colliderMaoEsquerda", root.Transform);
+        // his body on the sand: a low sphere under the hips that slides in a low dive
+        var body = scene.CreateObject("colliderCorpo", root.Transform);
+        var bodySphere = body.AddComponent<SphereCollider>();
+        bodySphere.Radius = 0.2f;
+        bodySphere.Center = new Vector3(0f, 0.2f, 0f);
+        bodySphere.Friction = 0f;
+        bodySphere.IgnoreGroup = KeeperColliderGroup;
+
+        // The hand and spine colliders follow the bones from the keeper's frame step as kinematic bodies of their
+        // own, moved by velocity so a ball in their way is pushed, never found inside them. They stand outside the
+        // root's hierarchy, or every move of his body would teleport them.
+        var parts = scene.CreateObject("Goleiro colisores", Vector3.Zero);
+        o.keeperColliders = parts;
+        var leftHandCollider = KeeperCollider(scene, parts, "colliderMaoEsquerda", root);
         leftHandCollider.AddComponent<SphereCollider>().Radius = 0.13f;
-        var rightHandCollider = scene.CreateObject("colliderMaoDireita", root.Transform);
+        var rightHandCollider = KeeperCollider(scene, parts, "colliderMaoDireita", root);
         rightHandCollider.AddComponent<SphereCollider>().Radius = 0.13f;
-        var spineCollider = scene.CreateObject("colliderColuna", root.Transform);
+        var spineCollider = KeeperCollider(scene, parts, "colliderColuna", root);
         var capsule = spineCollider.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.24f;
         capsule.Height = 1.7f;
         capsule.Center = new Vector3(0f, 0.86f, 0f); // its bottom on the sand under his feet
-        // he slides on the sand in a low dive
-        capsule.Friction = 0f;
-        foreach (var c in new[] { leftHandCollider, rightHandCollider }) c.GetComponent<SphereCollider>().Friction = 0f;
+        foreach (var c in new[] { leftHandCollider, rightHandCollider, spineCollider })
+        {
+            var col = c.GetComponent<Collider>();
+            col.Friction = 0.8f;
+            col.Bounciness = 0f; // a save kills the ball's pace
+            col.IgnoreGroup = KeeperColliderGroup;
+        }
 
         var centre = scene.CreateObject("centroDeMassa", new Vector3(0f, 0.95f, 0f), root.Transform);
         var audio = root.AddComponent<AudioSource>();
@@ -257,6 +296,22 @@ public static partial class GameScene
         g.centroDeMassa = centre.Transform;
         g.animacao = figure.Animation;
         o.keeper = g;
+        var relays = new List<KeeperPart>();
+        parts.GetComponentsInChildren(relays);
+        foreach (var part in relays) part.goleiro = g;
+    }
+
+    /// <summary>The keeper's own colliders never touch each other.</summary>
+    const int KeeperColliderGroup = 17;
+
+    static GameObject KeeperCollider(Scene scene, GameObject parts, string name, GameObject root)
+    {
+        var go = scene.CreateObject(name, root.Transform.Position, parts.Transform);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        go.AddComponent<KeeperPart>();
+        return go;
     }
 
     static void BuildInterface(Scene scene, Parts o)
@@ -270,7 +325,7 @@ public static partial class GameScene
         img.Enabled = false;
         o.crosshair = img;
         o.ball.miraUI = img;
-        PointerCrosshair.Create(scene, o.ball, o.camera, CrosshairTexture());
+        o.aimPreview = AimPreview.Create(scene, o.ball, o.camera, CrosshairTexture());
 
         BuildHud(scene, o);
     }
