@@ -205,6 +205,13 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
+        bool Sleeping(ulong shapeId)
+        {
+            if (!owner.shapeIds.TryGetValue(shapeId, out var c) || c.Shape == null) return false;
+            var body = JitterBodyOf(c);
+            return body != null && !body.IsActive;
+        }
+
         /// <summary>The pairs that began to overlap in this step; valid until the next step.</summary>
         public List<(Collider, Collider)> EndStep()
         {
@@ -216,6 +223,9 @@ public sealed partial class PhysicsWorld
                 var key = ia < ib ? (ia, ib) : (ib, ia);
                 if (!previous.Contains(key)) enters.Add((a, b));
             }
+            // a pair whose bodies all sleep is not looked at by the step, yet it still overlaps: waking is no new enter
+            foreach (var key in previous)
+                if (!current.Contains(key) && Sleeping(key.Item1) && Sleeping(key.Item2)) current.Add(key);
             (previous, current) = (current, previous);
             return enters;
         }

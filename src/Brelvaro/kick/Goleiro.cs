@@ -132,7 +132,7 @@ public class Goleiro : Component
     public IEnumerator Animar(string nomeAnimacao)
     {
         animacao?.Play(nomeAnimacao);
-        yield return new WaitSeconds(1f);
+        yield return Wait.Seconds(1f);
         animacao?.Play(Idle);
     }
 
@@ -166,7 +166,7 @@ public class Goleiro : Component
         if (Vector3.Distance(Transform.Position, posInicial) > 0.5f)
         {
             animacao?.CrossFade(Cambalhota, 0.3f);
-            yield return new WaitSeconds(0.2f);
+            yield return Wait.Seconds(0.2f);
         }
         animacao?.CrossFadeQueued(Idle, 0.3f);
 
