@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Brelvaro.Desktop;
 
 /// <summary>The window and its loop: input in, a frame of the engine, the scene, the UI and the immediate-mode pass out.</summary>
-public sealed class DesktopHost : IDisposable
+public sealed partial class DesktopHost : IDisposable
 {
     public const string Title = "Brelvaro";
     public const int DefaultWidth = 1280, DefaultHeight = 720;
@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
 
     public Runtime Runtime { get; private set; }
     public TestHook Hook { get; private set; }
+    public RenderBench Bench { get; private set; }
 
     /// <summary>The game's run: its runtime is the one this window drives.</summary>
     public GameRun Game { get; private set; }
@@ -28,9 +29,15 @@ public sealed class DesktopHost : IDisposable
     public void Start(CommandLine line = null)
     {
         line ??= CommandLine.Parse(Array.Empty<string>(), Environment.GetEnvironmentVariable);
+        RequireDisplay();
+        var dataFolder = line.DataFolder != null ? Path.GetFullPath(line.DataFolder) : DataFolder.Resolve();
+        TakeDataFolder(dataFolder);
+        // the window library's own failure lines would only repeat the one sentence the start gives
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        string glRenderer = GraphicsSettings.OpenWindow(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, DefaultWidth, DefaultHeight, Title,
+            GraphicsSettings.FromEnvironment(), out bool msaa);
+        RequireWindow();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(640, 360);
         SetIcon();
         // Escape is the game's back key, never a way out
@@ -38,6 +45,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(60);
 
         Raylib.InitAudioDevice();
+        audioOpened = true;
         IAudioBackend backend;
         if (RaylibAudioBackend.DeviceReady) backend = audio = new RaylibAudioBackend();
         else backend = new SilentAudioBackend();
@@ -47,7 +55,7 @@ public sealed class DesktopHost : IDisposable
         {
             QuickStart = line.QuickStart,
             Television = line.Television,
-            DataFolder = line.DataFolder != null ? Path.GetFullPath(line.DataFolder) : DataFolder.Resolve(),
+            DataFolder = dataFolder,
             Audio = backend,
             KeepGoingOnFailure = true,
         });
@@ -57,6 +65,8 @@ public sealed class DesktopHost : IDisposable
         Runtime.Screen.Width = Raylib.GetScreenWidth();
         Runtime.Screen.Height = Raylib.GetScreenHeight();
         if (audio == null) Runtime.Log.Write("no audio device: running silently");
+        if (lockProblem != null) Runtime.Log.Write(lockProblem);
+        Runtime.Log.Write($"renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, multisampling {(msaa ? "4x" : "off")}");
 
         renderer = new SceneRenderer();
         fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), GameRun.TextCodepoints());
@@ -69,13 +79,16 @@ public sealed class DesktopHost : IDisposable
             signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; signalled = true; }));
 
         Hook = TestHook.FromEnvironment(Runtime);
+        Bench = RenderBench.FromEnvironment(Runtime);
+        // the bench measures what the machine can draw, not the cap
+        if (Bench != null) Raylib.SetTargetFPS(0);
         Game.Start();
     }
 
     /// <summary>Runs frames until the window is closed or the game quits.</summary>
     public void Run()
     {
-        while (!signalled && !Raylib.WindowShouldClose() && !Runtime.Application.QuitRequested && !(Hook?.QuitRequested ?? false))
+        while (!signalled && !Raylib.WindowShouldClose() && !Runtime.Application.QuitRequested && !(Hook?.QuitRequested ?? false) && !(Bench?.Done ?? false))
             Frame();
         // stored preferences are written on the way out too, as players expect of a desktop game
         Runtime.Preferences.Save();
@@ -88,11 +101,13 @@ public sealed class DesktopHost : IDisposable
         TrackPause();
         input.Fill(rt.Input);
         if (input.FullscreenToggled) ToggleFullscreen();
+        Bench?.AfterInput();
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
         audio?.Update();
 
         rt.BeginFrame(Raylib.GetFrameTime());
+        ApplyFrameRate();
         Hook?.BeforeRender();
 
         Raylib.BeginDrawing();
@@ -100,9 +115,11 @@ public sealed class DesktopHost : IDisposable
         overlay.DrawUi(rt);
         rt.RunGuiPass();
         overlay.DrawGui(rt.Gui);
+        DrawStorageNotice();
         while (rt.Application.TryTakeCapture(out var capture)) Capture(capture);
         Raylib.EndDrawing();
 
+        Bench?.AfterFrame(renderer);
         rt.EndFrame();
         Hook?.AfterFrame();
     }
@@ -163,7 +180,8 @@ public sealed class DesktopHost : IDisposable
             if (frames > 0) Runtime?.Log.Write($"audio output limiter: {frames} frames turned down, deepest {20 * MathF.Log10(lowest):0.0} dB");
         }
         audio?.Dispose();
-        Raylib.CloseAudioDevice();
+        if (audioOpened && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        folderLock?.Dispose();
     }
 }

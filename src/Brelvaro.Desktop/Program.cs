@@ -18,7 +18,12 @@ public static class Program
         foreach (var w in line.Warnings) Console.Error.WriteLine($"Brelvaro: {w}");
 
         using var host = new DesktopHost();
-        host.Start(line);
+        try { host.Start(line); }
+        catch (HostStartFailure e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
         host.Run();
         return 0;
     }

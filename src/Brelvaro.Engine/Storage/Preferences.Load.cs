@@ -129,7 +129,7 @@ public sealed partial class Preferences
         try { kept = CopyAside(bytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TurnSavingOff($"{why}; the original could not be kept aside ({e.Message})");
+            TurnSavingOff($"{(wholeFile ? $"preferences file unreadable ({why})" : why)}; the original could not be kept aside ({e.Message})");
             return;
         }
         log.Write(wholeFile

@@ -64,6 +64,8 @@ public static class ReplayScene
 
         player.hiddenWhilePlaying = new[] { bola.GameObject, sombra?.GameObject, goleiro.GameObject };
         player.overlay = ReplayOverlay.Build(scene, player);
+        var controls = scene.CreateObject("Replay controls").AddComponent<ReplayControls>();
+        controls.player = player;
     }
 
     /// <summary>The object at a path of names below a root ("hips/spine"), or null.</summary>

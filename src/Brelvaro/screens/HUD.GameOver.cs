@@ -44,7 +44,7 @@ public partial class HUD
     public void ShowGoalText()
     {
         if (lbGol == null || !GameObject.ActiveInHierarchy) return;
-        if (goalTextRoutine != null && !goalTextRoutine.Finished) StopRoutine(goalTextRoutine);
+        StopRoutine(goalTextRoutine); // a finished or never started handle stops nothing
         var p = lbGol.Transform.LocalPosition;
         lbGol.Transform.LocalPosition = new Vector3(GoalTextStart, p.Y, p.Z);
         goalTextRoutine = StartRoutine(AnimarTextoGol());

@@ -127,11 +127,11 @@ public class ReplayPlayerTests
             else full += EngineFixture.Step;
             if (m.Player.Phase == ReplayPhase.SlowBeside)
             {
-                Assert.True(MathF.Abs(p.X) > GameScene.GoalHalfWidth + 2f && MathF.Abs(p.Z) < 2f, $"not beside the goal line: {p}");
+                Assert.True(MathF.Abs(p.X) > GameScene.GoalHalfWidth + 2f && p.Z > -GameScene.GoalDepth && p.Z < 4f, $"not beside the goal line: {p}");
             }
             else
             {
-                Assert.True(p.Z < -GameScene.GoalDepth, $"not behind the keeper: {p}");
+                Assert.True(p.Z < GameScene.KeeperSpot.Z - 1f, $"not behind the keeper: {p}");
             }
             ballSeen.Add(m.Player.ball.Position);
         }

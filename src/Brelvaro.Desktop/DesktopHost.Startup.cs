@@ -1,0 +1,83 @@
+using System.Numerics;
+using Brelvaro.Engine;
+using Raylib_cs;
+
+namespace Brelvaro.Desktop;
+
+// What the host checks before and while the game runs: a display to open on, the data folder to itself,
+// the frame rate the game asks for, and a word to the player when saving does not work.
+public sealed partial class DesktopHost
+{
+    FolderLock folderLock;
+    string lockProblem;
+    bool audioOpened;
+    int appliedFrameRate;
+    readonly StorageNotice notice = new();
+
+    /// <summary>
+    /// A machine with no display would crash inside the window library (it goes on after failing to connect);
+    /// so the host connects first, and says in one sentence why it cannot start.
+    /// </summary>
+    static void RequireDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            throw new HostStartFailure("Brelvaro needs a graphical desktop to open its window, and no display is set (DISPLAY is empty).");
+        IntPtr x;
+        try { x = XOpenDisplay(IntPtr.Zero); }
+        catch (DllNotFoundException) { throw new HostStartFailure("Brelvaro cannot open its window: the X11 client library (libX11.so.6) is not installed."); }
+        if (x == IntPtr.Zero)
+            throw new HostStartFailure($"Brelvaro cannot open its window: the display {display} cannot be reached.");
+        XCloseDisplay(x);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(IntPtr display);
+
+    static void RequireWindow()
+    {
+        if (Raylib.IsWindowReady()) return;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        throw new HostStartFailure(string.IsNullOrEmpty(display)
+            ? "Brelvaro could not open its window: the display cannot be reached."
+            : $"Brelvaro could not open its window: the display {display} cannot be reached.");
+    }
+
+    /// <summary>One game per data folder; a second one stops here, before it touches the log or the saves.</summary>
+    void TakeDataFolder(string folder)
+    {
+        var state = FolderLock.TryAcquire(folder, out folderLock, out lockProblem);
+        if (state == FolderLockState.InUse)
+            throw new HostStartFailure($"Brelvaro is already running ({lockProblem}); switch to its window, or close it first.");
+    }
+
+    /// <summary>Follows the frame rate the game sets (battery saving: 30, else 60) as soon as it changes.</summary>
+    void ApplyFrameRate()
+    {
+        int want = Runtime.Application.TargetFrameRate;
+        if (want == appliedFrameRate) return;
+        appliedFrameRate = want;
+        Raylib.SetTargetFPS(Math.Max(0, want));
+        Runtime.Log.Write($"target frame rate {want} per second");
+    }
+
+    /// <summary>The frame rate last handed to the window.</summary>
+    public int AppliedFrameRate => appliedFrameRate;
+
+    void DrawStorageNotice()
+    {
+        var text = notice.Current(Runtime.Preferences, IdiomaHelper.GetIdioma(), Raylib.GetTime());
+        if (text == null) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        float size = Math.Clamp(h / 36f, 14f, 28f);
+        float width = fonts.MeasureWidth(text, size);
+        float pad = size * 0.5f;
+        var box = new Rectangle((w - width) / 2f - pad, h - size * 2.6f, width + 2 * pad, size + 2 * pad);
+        Raylib.DrawRectangleRounded(box, 0.4f, 6, new Raylib_cs.Color(20, 20, 28, 220));
+        fonts.Draw(text, new Vector2(box.X + pad, box.Y + pad), size, new Raylib_cs.Color(255, 236, 170, 255));
+    }
+}

@@ -1,0 +1,52 @@
+using Brelvaro.Engine;
+
+namespace Brelvaro.Desktop;
+
+/// <summary>
+/// The line the window shows when the player's progress cannot reach the disk: for a while after the start
+/// (saving is off) or after a failed save, in the game's language, small, at the bottom of the screen.
+/// </summary>
+public sealed class StorageNotice
+{
+    public const double Seconds = 10;
+
+    int shownFor;
+    double until = double.NegativeInfinity;
+    StorageProblem problem;
+
+    /// <summary>The text to draw at <paramref name="now"/> seconds, or null.</summary>
+    public string Current(Preferences prefs, Idioma language, double now)
+    {
+        if (prefs.ProblemCount != shownFor)
+        {
+            shownFor = prefs.ProblemCount;
+            problem = prefs.Problem;
+            until = now + Seconds;
+        }
+        if (now > until || problem == StorageProblem.None) return null;
+        return Text(problem, language);
+    }
+
+    public static string Text(StorageProblem problem, Idioma language) => problem switch
+    {
+        StorageProblem.SavingOff => language switch
+        {
+            Idioma.PORTUGUES => "Seu progresso não será salvo desta vez: o arquivo de save não pôde ser lido. Ele continua intacto.",
+            Idioma.ESPANHOL => "Tu progreso no se guardará esta vez: no se pudo leer el archivo de guardado. Sigue intacto.",
+            Idioma.ALEMAO => "Dein Fortschritt wird diesmal nicht gespeichert: die Speicherdatei war nicht lesbar. Sie bleibt unverändert.",
+            Idioma.ITALIANO => "I tuoi progressi non verranno salvati questa volta: il file di salvataggio non è leggibile. Resta intatto.",
+            Idioma.FRANCES => "Ta progression ne sera pas sauvegardée cette fois : le fichier de sauvegarde est illisible. Il reste intact.",
+            _ => "Your progress will not be saved this time: the save file could not be read. It is left untouched.",
+        },
+        StorageProblem.SaveFailed => language switch
+        {
+            Idioma.PORTUGUES => "Não foi possível salvar seu progresso (o disco pode estar cheio ou protegido contra gravação).",
+            Idioma.ESPANHOL => "No se pudo guardar tu progreso (el disco puede estar lleno o protegido contra escritura).",
+            Idioma.ALEMAO => "Dein Fortschritt konnte nicht gespeichert werden (der Datenträger ist vielleicht voll oder schreibgeschützt).",
+            Idioma.ITALIANO => "Impossibile salvare i tuoi progressi (il disco potrebbe essere pieno o protetto da scrittura).",
+            Idioma.FRANCES => "Impossible de sauvegarder ta progression (le disque est peut-être plein ou protégé en écriture).",
+            _ => "Your progress could not be saved (the disk may be full or write-protected).",
+        },
+        _ => null,
+    };
+}

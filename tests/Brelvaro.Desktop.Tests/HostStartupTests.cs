@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace Brelvaro.Desktop.Tests;
+
+/// <summary>Machines the game cannot start on: it says why in one sentence and exits with 1, never a crash.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class HostStartupTests
+{
+    /// <summary>Runs the game to its end with the given environment; gives its exit code and what it printed.</summary>
+    static (int Code, string[] Lines) Run(string data, params (string Name, string Value)[] env)
+    {
+        var psi = new ProcessStartInfo("dotnet", Path.Combine(AppContext.BaseDirectory, "Brelvaro.Desktop.dll"))
+        {
+            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
+        };
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment["BRELVARO_DATA_DIR"] = data;
+        foreach (var (n, v) in env) psi.Environment[n] = v;
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var outp = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(60000)) { p.Kill(true); throw new TimeoutException("the game kept running"); }
+        var lines = (outp + err.Result).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)).ToArray();
+        return (p.ExitCode, lines);
+    }
+
+    static string FreeDisplay()
+    {
+        for (int n = 199; n > 160; n--)
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return $":{n}";
+        throw new InvalidOperationException("no free display number");
+    }
+
+    public static TheoryData<string, string> NoDisplay => new()
+    {
+        { "unset", "no display is set" },
+        { "unreachable", "cannot be reached" },
+    };
+
+    [Theory, MemberData(nameof(NoDisplay))]
+    public void WithoutADisplay_TheGameSaysSoInOneSentence_AndExitsWith1(string display, string says)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "brelvaro-nodisplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, lines) = display == "unset" ? Run(data) : Run(data, ("DISPLAY", FreeDisplay()));
+            Assert.Equal(1, code);
+            var line = Assert.Single(lines);
+            Assert.Contains(says, line);
+            Assert.StartsWith("Brelvaro ", line);
+        }
+        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+    }
+
+    [WindowFact]
+    public void ASecondGameOnTheSameDataFolder_SaysTheGameIsRunning_AndLeavesTheFirstAlone()
+    {
+        using var first = new StartedGame(_ => { });
+        first.WaitForTheMatch();
+        var logBefore = File.ReadAllText(Path.Combine(first.Data, "brelvaro.log"));
+
+        var (code, lines) = Run(first.Data, ("DISPLAY", first.DisplayName));
+
+        Assert.Equal(1, code);
+        Assert.Contains("already running", Assert.Single(lines));
+        // the second start touched neither the first one's log nor its saves
+        Assert.False(File.Exists(Path.Combine(first.Data, "brelvaro.log.1")));
+        Assert.StartsWith(logBefore, File.ReadAllText(Path.Combine(first.Data, "brelvaro.log")));
+        Assert.True(first.PlayThenQuit() == 0, first.Output);
+    }
+}
