@@ -33,10 +33,10 @@ public static partial class Sounds
         for (int k = 0; k < notes.Length; k++)
         {
             int at = Synth.Samples(0.02f + k * 0.12f);
-            Synth.Note(b, at, GoalSeconds, Synth.Midi(notes[k]), 0.3f, 0.003f, 2.6f, Bell);
+            Synth.Note(b, at, GoalSeconds, Synth.Midi(notes[k]), 0.4f, 0.003f, 2.6f, Bell);
         }
-        Synth.Note(b, Synth.Samples(0.38f), GoalSeconds, Synth.Midi(76), 0.15f, 0.003f, 2.2f, Bell);
-        Synth.Note(b, Synth.Samples(0.38f), GoalSeconds, Synth.Midi(79), 0.15f, 0.003f, 2.2f, Bell);
+        Synth.Note(b, Synth.Samples(0.38f), GoalSeconds, Synth.Midi(76), 0.2f, 0.003f, 2.2f, Bell);
+        Synth.Note(b, Synth.Samples(0.38f), GoalSeconds, Synth.Midi(79), 0.2f, 0.003f, 2.2f, Bell);
         return Synth.Fade(b, 0.002f, 0.12f);
     }
 
