@@ -99,6 +99,8 @@ public static partial class Sounds
         var outp = new float[length];
         var formants = new Synth.Biquad[s.Vowel.Length];
         for (int k = 0; k < formants.Length; k++) formants[k] = Synth.Biquad.BandPass(s.Vowel[k].Hz, s.Vowel[k].Q);
+        // the voices' own low harmonics, under the vowel's resonances: the chest of the shout
+        var chest = Synth.Biquad.LowPass(450, 0.7);
         var breath = Synth.Biquad.BandPass(1400, 0.7);
         var noise = new Synth.Noise(s.Seed * 7 + 1);
         var top = Synth.Biquad.LowPass(5000);
@@ -107,6 +109,7 @@ public static partial class Sounds
         {
             float x = src[i] * norm, y = 0;
             for (int k = 0; k < formants.Length; k++) y += formants[k].Next(x) * s.Vowel[k].Gain;
+            y += chest.Next(x) * 0.35f;
             y += breath.Next(noise.Next()) * level[i] * norm * s.Breath;
             outp[i] = top.Next(y);
         }
