@@ -36,6 +36,13 @@ public static class SoundsReport
             WriteWav(Path.Combine(dir, c.Name + ".wav"), c.Samples, c.SampleRate);
         }
         Console.WriteLine($"largest distance from a target: {worstOff:0.00} dB (allowed {SoundLevels.ToleranceDb} dB)");
+        // some clips play pitched: the keeper's save between 0.75 and 1.3, the game over at 1.2
+        foreach (var (c, pitch) in new[] { (bank.Save, 0.75f), (bank.Save, 1.3f), (bank.GameOver, 1.2f) })
+        {
+            var played = Pitched(c.Samples, pitch);
+            var kind = SoundLevels.Of(c.Name);
+            Console.WriteLine($"  {c.Name} played at pitch {pitch}: {Loudness.Lufs(played):0.00} LUFS ({Loudness.Lufs(played) - SoundLevels.Target(kind):+0.00;-0.00} dB), peak {Loudness.PeakDb(played):0.00} dBFS");
+        }
         Console.WriteLine($"wrote {bank.All.Count} WAV files (32-bit float, mono, 44100 Hz) to {Path.GetFullPath(dir)}");
         Console.WriteLine();
 
@@ -181,6 +188,20 @@ public static class SoundsReport
         if (rank < 0) rank = ~rank;
         Console.WriteLine($"soundtrack seam: {s.Length} samples ({s.Length / (float)Synth.Rate:0.000} s), last {s[^1]:+0.00000;-0.00000} -> first {s[0]:+0.00000;-0.00000}: step {seam:0.00000}");
         Console.WriteLine($"  steps between neighbours elsewhere: median {median:0.00000}, 99.9th percentile {p999:0.00000}, largest {max:0.00000}; the seam's step is larger than {100.0 * rank / steps.Length:0.0} % of them");
+    }
+
+    /// <summary>The clip read faster (or slower), as the device plays a voice with that pitch.</summary>
+    static float[] Pitched(float[] s, float pitch)
+    {
+        var outp = new float[(int)(s.Length / pitch)];
+        for (int i = 0; i < outp.Length; i++)
+        {
+            double pos = i * pitch;
+            int a = (int)pos;
+            float t = (float)(pos - a);
+            outp[i] = a + 1 < s.Length ? s[a] + (s[a + 1] - s[a]) * t : s[^1];
+        }
+        return outp;
     }
 
     /// <summary>A mono 32-bit float WAV.</summary>

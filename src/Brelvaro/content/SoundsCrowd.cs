@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brelvaro;
 
 /// <summary>The crowd on the beach: a cheer that swells for a goal, a falling "aww" for a miss.</summary>
@@ -55,6 +57,7 @@ public static partial class Sounds
     /// Sums the voices' buzzing sources, then gives them the vowel with a few resonant band-passes, with a
     /// breath of noise that follows the crowd's level.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Crowd(int length, Shout s)
     {
         var src = new float[length];

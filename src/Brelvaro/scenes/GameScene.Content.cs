@@ -20,12 +20,10 @@ public static partial class GameScene
         mr.Texture = SandTexture();
         mr.TextureScale = new Vector2(30f, 20f);
 
-        // Invisible backdrops for the aim: a swipe over the bar or out to sea still finds a point, so the ball
-        // flies where the player pointed instead of ignoring the swipe. Triggers, so the ball passes through.
-        // The near one stands just behind the net, narrow enough to leave the palms and coconuts aimable,
-        // so that aiming higher above the bar always kicks higher.
-        AimBackdrop(scene, "Fundo da mira perto", new Vector3(0f, 10f, -GoalDepth - 0.3f), new Vector3(2f * GoalHalfWidth + 1f, 20f, 0.2f));
-        AimBackdrop(scene, "Fundo da mira longe", new Vector3(0f, 50f, -60f), new Vector3(400f, 120f, 1f));
+        // The aim surface: an invisible trigger across the whole view between the spot and the goal, where every
+        // pointer or crosshair ray finds its point (the ball passes through). At this depth a kick's straight path
+        // crosses the goal line under the pointer in width, and its dip takes it back to about the pointed height.
+        AimBackdrop(scene, "Superficie da mira", new Vector3(0f, 18f, AimSurfaceZ), new Vector3(160f, 40f, 0.05f));
     }
 
     static void AimBackdrop(Scene scene, string nome, Vector3 centro, Vector3 tamanho)

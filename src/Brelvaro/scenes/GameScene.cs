@@ -14,6 +14,8 @@ public static partial class GameScene
     public const int BuildIndex = 1;
 
     // feel: the keeper's values the game plays with (measured by the kick bot); the ball's are in BallBuilder
+    /// <summary>Depth of the invisible surface the aim rays hit.</summary>
+    public const float AimSurfaceZ = 5f;
     public const float KeeperMass = 42f;
     public const float KeeperDrag = 0.8f;
 
@@ -47,6 +49,10 @@ public static partial class GameScene
         public SoundBank sounds;
         public BeachScenery.Parts beach;
         public ReplayPlayer replay;
+        public AimPreview aimPreview;
+        public SoftNet net;
+        /// <summary>Holder of the keeper's hand and spine colliders.</summary>
+        public GameObject keeperColliders;
         public MenuParts menu;
     }
 
@@ -77,6 +83,7 @@ public static partial class GameScene
         BuildGoal(scene, o);
         BuildStones(scene, o);
         BuildBall(scene, o);
+        o.net.ball = o.ball;
         BuildKeeper(scene, o);
         BuildInterface(scene, o);
         BuildMatch(scene, o);
@@ -144,6 +151,22 @@ public static partial class GameScene
         foreach (float lado in new[] { -1f, 1f })
             Net(scene, gol, "rede lado", new Vector3(lado * (xTrave + 0.03f), alturaTrave * 0.5f, -GoalDepth * 0.5f), new Vector3(0.06f, alturaTrave, GoalDepth), textura, new Vector2(GoalDepth * 4f, alturaTrave * 4f));
         Net(scene, gol, "rede teto", new Vector3(0f, alturaTrave + 0.03f, -GoalDepth * 0.5f), new Vector3(2f * xTrave, 0.06f, GoalDepth), textura, new Vector2(2f * xTrave * 4f, GoalDepth * 4f));
+
+        // the mesh gives where the ball strikes it: a rounded piece of net pushed out for a moment
+        var bojo = scene.CreateObject("bojo da rede", gol.Transform);
+        bojo.Layer = Layers.IgnoreRaycast;
+        var mrBojo = Render(bojo, Primitives.Sphere(0.5f, 16, 10), Color.White);
+        mrBojo.Texture = textura;
+        mrBojo.TextureScale = new Vector2(6f, 3f);
+        mrBojo.Transparent = true;
+        mrBojo.Unlit = true;
+        mrBojo.Enabled = false;
+        o.net = gol.AddComponent<SoftNet>();
+        o.net.halfWidth = xTrave;
+        o.net.height = alturaTrave;
+        o.net.depth = GoalDepth;
+        o.net.bulge = bojo.Transform;
+        o.net.bulgeRenderer = mrBojo;
     }
 
     static void Net(Scene scene, GameObject gol, string nome, Vector3 pos, Vector3 tamanho, Texture textura, Vector2 repeticao)
@@ -151,7 +174,7 @@ public static partial class GameScene
         var r = scene.CreateObject(nome, pos, gol.Transform);
         var c = r.AddComponent<BoxCollider>();
         c.Size = tamanho;
-        c.Bounciness = 0.05f;
+        c.Bounciness = 0f;
         c.Friction = 0.9f;
         var mr = Render(r, Primitives.Box(tamanho), Color.White);
         mr.Texture = textura;
@@ -228,19 +251,35 @@ public static partial class GameScene
 
         var figura = KeeperFigure.Build(root);
 
-        // colliders follow the bones from the keeper's frame step; as children of the root they are his body's
-        var cMaoE = scene.CreateObject("colliderMaoEsquerda", root.Transform);
+        // his body on the sand: a low sphere under the hips that slides in a low dive
+        var corpo = scene.CreateObject("colliderCorpo", root.Transform);
+        var esfera = corpo.AddComponent<SphereCollider>();
+        esfera.Radius = 0.2f;
+        esfera.Center = new Vector3(0f, 0.2f, 0f);
+        esfera.Friction = 0f;
+        esfera.IgnoreGroup = KeeperColliderGroup;
+
+        // The hand and spine colliders follow the bones from the keeper's frame step as kinematic bodies of their
+        // own, moved by velocity so a ball in their way is pushed, never found inside them. They stand outside the
+        // root's hierarchy, or every move of his body would teleport them.
+        var partes = scene.CreateObject("Goleiro colisores", Vector3.Zero);
+        o.keeperColliders = partes;
+        var cMaoE = KeeperCollider(scene, partes, "colliderMaoEsquerda", root);
         cMaoE.AddComponent<SphereCollider>().Radius = 0.13f;
-        var cMaoD = scene.CreateObject("colliderMaoDireita", root.Transform);
+        var cMaoD = KeeperCollider(scene, partes, "colliderMaoDireita", root);
         cMaoD.AddComponent<SphereCollider>().Radius = 0.13f;
-        var cColuna = scene.CreateObject("colliderColuna", root.Transform);
+        var cColuna = KeeperCollider(scene, partes, "colliderColuna", root);
         var capsula = cColuna.AddComponent<CapsuleCollider>();
         capsula.Radius = 0.24f;
         capsula.Height = 1.7f;
         capsula.Center = new Vector3(0f, 0.86f, 0f); // its bottom on the sand under his feet
-        // he slides on the sand in a low dive
-        capsula.Friction = 0f;
-        foreach (var c in new[] { cMaoE, cMaoD }) c.GetComponent<SphereCollider>().Friction = 0f;
+        foreach (var c in new[] { cMaoE, cMaoD, cColuna })
+        {
+            var col = c.GetComponent<Collider>();
+            col.Friction = 0.8f;
+            col.Bounciness = 0f; // a save kills the ball's pace
+            col.IgnoreGroup = KeeperColliderGroup;
+        }
 
         var centro = scene.CreateObject("centroDeMassa", new Vector3(0f, 0.95f, 0f), root.Transform);
         var audio = root.AddComponent<AudioSource>();
@@ -257,6 +296,22 @@ public static partial class GameScene
         g.centroDeMassa = centro.Transform;
         g.animacao = figura.Animation;
         o.keeper = g;
+        var relays = new List<KeeperPart>();
+        partes.GetComponentsInChildren(relays);
+        foreach (var parte in relays) parte.goleiro = g;
+    }
+
+    /// <summary>The keeper's own colliders never touch each other.</summary>
+    const int KeeperColliderGroup = 17;
+
+    static GameObject KeeperCollider(Scene scene, GameObject partes, string nome, GameObject root)
+    {
+        var go = scene.CreateObject(nome, root.Transform.Position, partes.Transform);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        go.AddComponent<KeeperPart>();
+        return go;
     }
 
     static void BuildInterface(Scene scene, Parts o)
@@ -270,7 +325,7 @@ public static partial class GameScene
         img.Enabled = false;
         o.crosshair = img;
         o.ball.miraUI = img;
-        PointerCrosshair.Create(scene, o.ball, o.camera, CrosshairTexture());
+        o.aimPreview = AimPreview.Create(scene, o.ball, o.camera, CrosshairTexture());
 
         BuildHud(scene, o);
     }
