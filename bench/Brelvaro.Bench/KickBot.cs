@@ -48,6 +48,8 @@ public static partial class KickBot
         o.camera.Transform.Position = GameScene.MatchCameraPosition;
         o.camera.Transform.Rotation = MathUtil.FromEuler(GameScene.MatchCameraRotation);
         o.gameManager.Enabled = false;
+        // no menu over the pitch: the pointer goes to the ball
+        o.menu?.menu?.GameObject.SetActive(false);
         GameManager.SetJogando(true);
         Tune(o);
 
@@ -67,13 +69,13 @@ public static partial class KickBot
         {
             WaitUntilReady(bot);
             var (name, point, target) = Draw(rnd, k, targets);
-            var reg = R(name);
-            reg.Kicks++;
+            var region = R(name);
+            region.Kicks++;
             int memoryBefore = keeper.GetMemoriaDirChute();
 
             // aim at a goal-line point, or (for a hidden target) at the point on the aim surface the preview solved for
             var screen = o.camera.WorldToScreenPoint(target != null ? Targets.AimFor(ball, target) : point);
-            if (!Kick(bot, new Vector2(screen.X, screen.Y), out var shown)) { reg.NoKick++; reg.Kicks--; continue; }
+            if (!Kick(bot, new Vector2(screen.X, screen.Y), out var shown)) { region.NoKick++; region.Kicks--; continue; }
 
             watch.BeginKick(target);
             var before = ball.Transform.Position;
@@ -95,19 +97,19 @@ public static partial class KickBot
                     crossing = Vector3.Lerp(before, now, before.Z / (before.Z - now.Z));
                     goal = o.goalMouth.Bounds.Contains(now);
                     judgedAt = t;
-                    reg.Crossed++;
-                    reg.TimeToLine += t - Dt * (now.Z / (now.Z - before.Z));
+                    region.Crossed++;
+                    region.TimeToLine += t - Dt * (now.Z / (now.Z - before.Z));
                     if (goal) { watch.InTheNet(); if (trace) { Console.WriteLine($"goal at {crossing}"); trace = k < 40; } }
                 }
                 before = now;
                 if (crossing == null && judgedAt > t && (ball.PerdeuRumo() || !ball.GameObject.ActiveSelf)) judgedAt = t;
             }
-            reg.HandReach += reach;
-            if (goal) reg.Goals++;
-            else if (keeper.Defendeu()) reg.Saves++;
-            else reg.Misses++;
+            region.HandReach += reach;
+            if (goal) region.Goals++;
+            else if (keeper.Defendeu()) region.Saves++;
+            else region.Misses++;
             if (crossing != null && shown.Crosses && name.StartsWith("mouth"))
-                reg.PreviewError.Add(Vector3.Distance(crossing.Value, shown.Crossing));
+                region.PreviewError.Add(Vector3.Distance(crossing.Value, shown.Crossing));
             watch.EndKick();
 
             if (keeper.ultimaDefesa != null)

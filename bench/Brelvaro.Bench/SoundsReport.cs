@@ -65,23 +65,68 @@ public static class SoundsReport
         Console.WriteLine($"  music {music:0.000} + {effects[0].Name} {a:0.000} + {effects[1].Name} {b:0.000} = {music + a + b:0.000}");
         Console.WriteLine($"  over music: kick {music + Loudness.Peak(bank.Kick.Samples):0.000}, goal + kick {music + Loudness.Peak(bank.Goal.Samples) + Loudness.Peak(bank.Kick.Samples):0.000}");
 
-        // a busy minute through the output limiter: the music, every effect at random moments, four at a time
+        // raylib plays a mono voice centred at 0.6875 of its level on each channel
+        const float centre = 0.6875f;
+        var lim = new Limiter(0.891f, 1);
+        var (peak, after, ms) = Through(lim, MatchMinute(bank), centre);
+        Console.WriteLine($"  a match minute on the device (music; every 6 s a kick, sand, then a save and knock, or a goal, or a miss; clicks): peak {peak:0.000}, after the output limiter {after:0.000}, limited {ms:0} ms");
+        lim = new Limiter(0.891f, 1);
+        (peak, after, ms) = Through(lim, Pile(bank, effects), centre);
+        Console.WriteLine($"  a pile-up (400 random effects over 48 s of music, ~4 at once): peak {peak:0.000}, after the output limiter {after:0.000} (ceiling 0.891), limited {ms:0} ms");
+        Console.WriteLine();
+    }
+
+    static (float Peak, float After, double Ms) Through(Limiter lim, float[] mix, float gain)
+    {
+        for (int i = 0; i < mix.Length; i++) mix[i] *= gain;
+        float peak = Loudness.Peak(mix);
+        lim.Process(mix);
+        return (peak, Loudness.Peak(mix), lim.FramesReduced * 1000.0 / Synth.Rate);
+    }
+
+    static float[] MusicBed(SoundBank bank, float seconds)
+    {
+        var m = bank.Soundtrack.Samples;
+        var mix = new float[Synth.Samples(seconds)];
+        for (int i = 0; i < mix.Length; i++) mix[i] = m[i % m.Length];
+        return mix;
+    }
+
+    static void Add(float[] mix, float[] clip, float at)
+    {
+        int a = Synth.Samples(at);
+        for (int i = 0; i < clip.Length && a + i < mix.Length; i++) mix[a + i] += clip[i];
+    }
+
+    static float[] MatchMinute(SoundBank bank)
+    {
+        var mix = MusicBed(bank, 60);
+        for (int k = 0; k < 10; k++)
+        {
+            float t = 1 + 6 * k;
+            Add(mix, bank.Kick.Samples, t);
+            Add(mix, bank.Sand.Samples, t + 0.25f);
+            switch (k % 3)
+            {
+                case 0: Add(mix, bank.Save.Samples, t + 0.5f); Add(mix, bank.Knock.Samples, t + 0.55f); Add(mix, bank.Miss.Samples, t + 0.8f); break;
+                case 1: Add(mix, bank.Goal.Samples, t + 0.5f); break;
+                default: Add(mix, bank.Miss.Samples, t + 0.6f); break;
+            }
+            Add(mix, bank.Click.Samples, t + 4);
+        }
+        return mix;
+    }
+
+    static float[] Pile(SoundBank bank, List<AudioClip> effects)
+    {
         var rnd = new Random(7);
-        int len = bank.Soundtrack.Samples.Length * 2;
-        var mix = new float[len];
-        for (int i = 0; i < len; i++) mix[i] = bank.Soundtrack.Samples[i % bank.Soundtrack.Samples.Length];
+        var mix = MusicBed(bank, 48);
         for (int k = 0; k < 400; k++)
         {
             var c = effects[rnd.Next(effects.Count)].Samples;
-            int at = rnd.Next(len - c.Length);
-            for (int i = 0; i < c.Length; i++) mix[at + i] += c[i];
+            Add(mix, c, (float)(rnd.NextDouble() * (48 - c.Length / (double)Synth.Rate)));
         }
-        float before = Loudness.Peak(mix);
-        var lim = new Limiter(0.891f, 1);
-        var copy = (float[])mix.Clone();
-        lim.Process(copy);
-        Console.WriteLine($"  400 random effects over 48 s of music (up to ~4 at once): peak {before:0.000} before the output limiter, {Loudness.Peak(copy):0.000} after (ceiling 0.891), limited {lim.FramesReduced * 1000.0 / Synth.Rate:0} ms in all");
-        Console.WriteLine();
+        return mix;
     }
 
     /// <summary>Where a clip's energy lies, by band, from one FFT over the whole clip.</summary>

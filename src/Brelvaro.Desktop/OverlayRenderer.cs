@@ -67,9 +67,19 @@ public sealed class OverlayRenderer
     /// <summary>A label: its rim and shadow first, then the text; tabular text glyph by glyph in its cells.</summary>
     void DrawText(in UiDrawable d, Raylib_cs.Color color)
     {
-        if (d.OutlineColor.A > 0 && d.OutlineWidth > 0)
+        // a fading rimmed text is drawn whole into a layer and the layer faded, or its rim would show through its letters
+        if (d.OutlineColor.A > 0 && d.OutlineWidth > 0 && color.A < 250)
         {
-            var rim = SceneRenderer.ToRaylib(d.OutlineColor);
+            DrawFadedText(d, color);
+            return;
+        }
+        DrawTextParts(d, color, SceneRenderer.ToRaylib(d.OutlineColor), SceneRenderer.ToRaylib(d.ShadowColor));
+    }
+
+    void DrawTextParts(in UiDrawable d, Raylib_cs.Color color, Raylib_cs.Color rim, Raylib_cs.Color shadow)
+    {
+        if (rim.A > 0 && d.OutlineWidth > 0)
+        {
             float w = d.OutlineWidth;
             // eight copies around the text make an even rim at the sizes the game uses
             for (int i = 0; i < 8; i++)
@@ -78,8 +88,46 @@ public sealed class OverlayRenderer
                 DrawRuns(d, rim, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w));
             }
         }
-        if (d.ShadowColor.A > 0) DrawRuns(d, SceneRenderer.ToRaylib(d.ShadowColor), d.ShadowOffset);
+        if (shadow.A > 0) DrawRuns(d, shadow, d.ShadowOffset);
         DrawRuns(d, color, default);
+    }
+
+    RenderTexture2D layer;
+    bool hasLayer;
+
+    void DrawFadedText(in UiDrawable d, Raylib_cs.Color color)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0 || color.A == 0) return;
+        if (!hasLayer || layer.Texture.Width != w || layer.Texture.Height != h)
+        {
+            if (hasLayer) Raylib.UnloadRenderTexture(layer);
+            layer = Raylib.LoadRenderTexture(w, h);
+            hasLayer = true;
+        }
+        float a = color.A / 255f;
+        // the parts at the strength they have when the text is opaque
+        static Raylib_cs.Color Whole(Raylib_cs.Color c, float a) => new(c.R, c.G, c.B, (byte)Math.Clamp((int)MathF.Round(c.A / a), 0, 255));
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(layer);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // colour blended as usual, coverage accumulated: the layer holds premultiplied colour
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawTextParts(d, Whole(color, a), Whole(SceneRenderer.ToRaylib(d.OutlineColor), a), Whole(SceneRenderer.ToRaylib(d.ShadowColor), a));
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        byte t = color.A;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTextureRec(layer.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, new Raylib_cs.Color(t, t, t, t));
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Frees the fading layer (the window is closing).</summary>
+    public void Unload()
+    {
+        if (hasLayer) Raylib.UnloadRenderTexture(layer);
+        hasLayer = false;
     }
 
     void DrawRuns(in UiDrawable d, Raylib_cs.Color color, Vector2 offset)

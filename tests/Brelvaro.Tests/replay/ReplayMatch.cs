@@ -29,16 +29,8 @@ sealed class ReplayMatch : GameFixture
     /// <summary>Waits for the ball to be ready, then swipes from it to a world point.</summary>
     public void KickAt(Vector3 target)
     {
-        for (int i = 0; i < 600 && !(Bola.PodeChutar() && GameManager.GetJogando()); i++) Frame();
-        var cam = Camera;
-        var a = cam.WorldToScreenPoint(Bola.Transform.Position);
-        Input.PointerPosition = new Vector2(a.X, a.Y);
-        Input.PointerPressed = true;
-        Frame();
-        var b = cam.WorldToScreenPoint(target);
-        Input.PointerPosition = new Vector2(b.X, b.Y);
-        Input.PointerReleased = true;
-        Frame();
+        Driver.WaitUntilKickable();
+        Swipe(target);
     }
 
     /// <summary>Kicks at the point and runs until the kick is filed.</summary>
