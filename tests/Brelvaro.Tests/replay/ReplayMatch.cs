@@ -41,6 +41,18 @@ sealed class ReplayMatch : GameFixture
         return WaitFiled(before + 1);
     }
 
+    /// <summary>Aims at the corners, where the keeper reaches least.</summary>
+    public static readonly Vector3[] Corners = { new(-3f, 0.3f, 0f), new(3.4f, 2.4f, 0f), new(-3.4f, 2.4f, 0f), new(3f, 0.3f, 0f), new(-2.8f, 1.9f, 0f) };
+    /// <summary>Far over the bar and far wide: misses whatever the keeper does.</summary>
+    public static readonly Vector3[] Misses = { new(0f, 9f, 0f), new(-12f, 2f, 0f) };
+
+    /// <summary>Kicks at the corners until the match has that many goals (a time trial, where misses cost nothing).</summary>
+    public void ScoreAtLeast(int goals, int maxKicks = 40)
+    {
+        for (int i = 0; i < maxKicks && PlayerInfo.GetInstance().GetGols() < goals; i++) KickAndWait(Corners[i % Corners.Length]);
+        Assert.True(PlayerInfo.GetInstance().GetGols() >= goals, $"fewer than {goals} goals in {maxKicks} kicks at the corners");
+    }
+
     /// <summary>Runs until the match has filed that many kicks; the last one filed.</summary>
     public KickSummary WaitFiled(int kicks)
     {
