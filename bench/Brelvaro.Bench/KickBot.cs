@@ -30,8 +30,8 @@ public static partial class KickBot
         rt.Random.Seed(seed);
         var rnd = new Random(seed * 7919 + 1);
         GameScene.Parts o = null;
-        // the game scene without its match: the bot judges and resets the kicks itself
-        rt.Scenes.LoadScene(rt.Scenes.Add(new SceneDefinition(GameScene.Name, s => o = GameScene.Build(s))));
+        // the game scene straight on its match (no menu to take the pointer); the bot judges and resets the kicks itself
+        rt.Scenes.LoadScene(rt.Scenes.Add(new SceneDefinition(GameScene.Name, s => o = GameScene.Build(s, ModoDeJogo.NORMAL))));
         rt.Frame(Dt);
         var motor = rt.ActiveScene.CreateObject("bot").AddComponent<Motor>();
         o.camera.Transform.Position = GameScene.MatchCameraPosition;
@@ -110,7 +110,8 @@ public static partial class KickBot
 
         double segundos = sw.Elapsed.TotalSeconds;
         Console.WriteLine($"kick bot: {chutes} kicks, seed {seed}, forcaDoChute {BallBuilder.KickForce}, ball {BallBuilder.Mass} kg drag {BallBuilder.Drag}, keeper {GameScene.KeeperMass} kg drag {GameScene.KeeperDrag}");
-        Console.WriteLine($"{frames} frames in {segundos:0.0} s ({frames / segundos:0} frames/s, {frames * Dt / segundos:0}x real time)");
+        // wall-clock speed on standard error: standard output holds only the figures, the same in every run
+        Console.Error.WriteLine($"{frames} frames in {segundos:0.0} s ({frames / segundos:0} frames/s, {frames * Dt / segundos:0}x real time)");
         Console.WriteLine($"{"region",-16}{"kicks",7}{"goal%",8}{"save%",8}{"miss%",8}{"t plane",9}{"hands |x|",11}");
         var dentro = new Region { Nome = "inside mouth" };
         foreach (var nome in Ordem)
