@@ -8,14 +8,26 @@ public static class Program
 {
     /// <summary>
     /// "frame" prints a quick measure of the headless frame, "kickbot" runs the kick bot, "sounds DIR" writes
-    /// and measures every sound, "replay" prints the kick record's and the replay's figures; anything else goes to
+    /// and measures every sound, "replay" prints the kick record's and the replay's figures, "kicks [matches]" prints the bytes allocated by
+    /// kicks that end in a goal, a save or a miss; anything else goes to
     /// BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "kickbot")
             return KickBot.Run(args.Length > 1 && int.TryParse(args[1], out int n) ? n : 3000, args.Length > 2 && int.TryParse(args[2], out int s) ? s : 1);
+        if (args.Length > 0 && args[0] == "match")
+            return MatchRun.Run(args.Length > 1 && int.TryParse(args[1], out int m) ? m : 20, args.Length > 2 && int.TryParse(args[2], out int ms) ? ms : 1);
+        if (args.Length > 2 && args[0] == "render")
+            return RenderRun.Run(args[1], args[2], args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 10f,
+                args.Length > 4 ? int.Parse(args[4]) : 3);
+        if (args.Length > 8 && args[0] == "crop")
+            return ImageCompare.Crop(args[1], args[2], args[3], int.Parse(args[4]), int.Parse(args[5]), int.Parse(args[6]), int.Parse(args[7]), int.Parse(args[8]));
+        if (args.Length > 2 && args[0] == "compare")
+            return ImageCompare.Run(args[1], args[2], args.Length > 3 ? args[3] : null);
         if (args.Length > 0 && args[0] == "replay") return ReplayBench.Run();
+        if (args.Length > 0 && args[0] == "kicks")
+            return KickAllocations.Run(args.Length > 1 && int.TryParse(args[1], out int matches) ? matches : 3);
         if (args.Length > 0 && args[0] == "sounds")
             return SoundsReport.Run(args.Length > 1 ? args[1] : "sounds");
         if (args.Length > 0 && args[0] == "frame")

@@ -20,6 +20,7 @@ public sealed partial class DesktopHost : IDisposable
 
     public Runtime Runtime { get; private set; }
     public TestHook Hook { get; private set; }
+    public RenderBench Bench { get; private set; }
 
     /// <summary>The game's run: its runtime is the one this window drives.</summary>
     public GameRun Game { get; private set; }
@@ -33,8 +34,8 @@ public sealed partial class DesktopHost : IDisposable
         TakeDataFolder(dataFolder);
         // the window library's own failure lines would only repeat the one sentence the start gives
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        string glRenderer = GraphicsSettings.OpenWindow(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, DefaultWidth, DefaultHeight, Title,
+            GraphicsSettings.FromEnvironment(), out bool msaa);
         RequireWindow();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(640, 360);
@@ -65,6 +66,7 @@ public sealed partial class DesktopHost : IDisposable
         Runtime.Screen.Height = Raylib.GetScreenHeight();
         if (audio == null) Runtime.Log.Write("no audio device: running silently");
         if (lockProblem != null) Runtime.Log.Write(lockProblem);
+        Runtime.Log.Write($"renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, multisampling {(msaa ? "4x" : "off")}");
 
         renderer = new SceneRenderer();
         fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), GameRun.TextCodepoints());
@@ -77,13 +79,16 @@ public sealed partial class DesktopHost : IDisposable
             signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; signalled = true; }));
 
         Hook = TestHook.FromEnvironment(Runtime);
+        Bench = RenderBench.FromEnvironment(Runtime);
+        // the bench measures what the machine can draw, not the cap
+        if (Bench != null) Raylib.SetTargetFPS(0);
         Game.Start();
     }
 
     /// <summary>Runs frames until the window is closed or the game quits.</summary>
     public void Run()
     {
-        while (!signalled && !Raylib.WindowShouldClose() && !Runtime.Application.QuitRequested && !(Hook?.QuitRequested ?? false))
+        while (!signalled && !Raylib.WindowShouldClose() && !Runtime.Application.QuitRequested && !(Hook?.QuitRequested ?? false) && !(Bench?.Done ?? false))
             Frame();
         // stored preferences are written on the way out too, as players expect of a desktop game
         Runtime.Preferences.Save();
@@ -96,6 +101,7 @@ public sealed partial class DesktopHost : IDisposable
         TrackPause();
         input.Fill(rt.Input);
         if (input.FullscreenToggled) ToggleFullscreen();
+        Bench?.AfterInput();
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
         audio?.Update();
@@ -113,6 +119,7 @@ public sealed partial class DesktopHost : IDisposable
         while (rt.Application.TryTakeCapture(out var capture)) Capture(capture);
         Raylib.EndDrawing();
 
+        Bench?.AfterFrame(renderer);
         rt.EndFrame();
         Hook?.AfterFrame();
     }
@@ -162,6 +169,7 @@ public sealed partial class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        overlay?.Unload();
         overlay = null;
         foreach (var s in signals) s.Dispose();
         fonts?.Dispose();

@@ -19,19 +19,29 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>GPU copies unused for this many frames are dropped (scene reloads leave many behind).</summary>
     const int EvictAfterFrames = 600;
 
-    sealed class GpuMesh { public int Version; public RMesh[] Parts; public int LastUsed; }
-    sealed class GpuTexture { public int Version; public Texture2D Texture; public bool Repeat, Smooth; public int LastUsed; }
+    sealed class GpuMesh { public int Version; public RMesh[] Parts; public int LastUsed; public Vector3 Center, Extents; }
+    sealed class GpuTexture { public int Version; public Texture2D Texture; public bool Repeat, Smooth, HasClearTexels; public int LastUsed; }
+
+    /// <summary>One compiled variant of the scene shader with its uniform locations.</summary>
+    sealed class ShaderVariant
+    {
+        public Shader Shader;
+        public int Uv, Lit, Camera, SunDir, SunColor, Sky, Ground, Fog, FogRange, FogMax;
+    }
 
     readonly Dictionary<EMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<ETexture, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
-    readonly List<MeshRenderer> renderers = new();
+    // opaque renderers of this frame with their view depth, sorted front to back
+    MeshRenderer[] opaque = new MeshRenderer[128];
+    float[] opaqueDepth = new float[128];
+    int opaqueCount;
     readonly List<MeshRenderer> transparent = new();
     readonly List<EMesh> evictMeshes = new();
     readonly List<ETexture> evictTextures = new();
-    readonly Shader shader;
+    readonly ShaderVariant plain, cutOut;
+    ShaderVariant current;
     Material material;
     readonly Texture2D white;
-    readonly int locUv, locLit, locCamera, locSunDir, locSunColor, locSky, locGround, locFog, locFogRange, locFogMax;
     int frame;
 
     /// <summary>Direction towards the sun: high, behind the player's right shoulder, so the goal's front is lit.</summary>
@@ -43,23 +53,38 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Mesh renderers drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
+    /// <summary>Triangles of the mesh renderers drawn in the last frame.</summary>
+    public int TrianglesDrawn { get; private set; }
+    /// <summary>Mesh renderers left out in the last frame because they lie wholly outside the camera's view.</summary>
+    public int CulledCount { get; private set; }
+    /// <summary>raylib draw calls of the 3D pass in the last frame (a big mesh is several).</summary>
+    public int DrawCalls { get; private set; }
 
     public SceneRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(SceneShader.Vertex, SceneShader.Fragment);
+        plain = Compile(SceneShader.Fragment);
+        cutOut = Compile(SceneShader.FragmentCutOut);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
         white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        locUv = Raylib.GetShaderLocation(shader, "uvTransform");
-        locLit = Raylib.GetShaderLocation(shader, "lit");
-        locCamera = Raylib.GetShaderLocation(shader, "cameraPos");
-        locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        locSky = Raylib.GetShaderLocation(shader, "skyAmbient");
-        locGround = Raylib.GetShaderLocation(shader, "groundAmbient");
-        locFog = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locFogMax = Raylib.GetShaderLocation(shader, "fogMax");
+    }
+
+    static ShaderVariant Compile(string fragment)
+    {
+        var shader = Raylib.LoadShaderFromMemory(SceneShader.Vertex, fragment);
+        return new ShaderVariant
+        {
+            Shader = shader,
+            Uv = Raylib.GetShaderLocation(shader, "uvTransform"),
+            Lit = Raylib.GetShaderLocation(shader, "lit"),
+            Camera = Raylib.GetShaderLocation(shader, "cameraPos"),
+            SunDir = Raylib.GetShaderLocation(shader, "sunDir"),
+            SunColor = Raylib.GetShaderLocation(shader, "sunColor"),
+            Sky = Raylib.GetShaderLocation(shader, "skyAmbient"),
+            Ground = Raylib.GetShaderLocation(shader, "groundAmbient"),
+            Fog = Raylib.GetShaderLocation(shader, "fogColor"),
+            FogRange = Raylib.GetShaderLocation(shader, "fogRange"),
+            FogMax = Raylib.GetShaderLocation(shader, "fogMax"),
+        };
     }
 
     /// <summary>The first enabled camera on an active object, or null.</summary>
@@ -85,21 +110,38 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Render(Scene scene)
     {
         frame++;
-        DrawnCount = 0;
+        DrawnCount = TrianglesDrawn = CulledCount = DrawCalls = 0;
         var camera = FindCamera(scene);
         Raylib.ClearBackground(ToRaylib(camera?.Background ?? new EColor(0.1f, 0.1f, 0.12f)));
         if (camera == null) { Evict(); return; }
 
-        renderers.Clear();
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+        var frustum = new Frustum(viewProjection);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        opaqueCount = 0;
         transparent.Clear();
         emitters.Clear();
         foreach (var component in scene.Components)
         {
             if (component is MeshRenderer r && r.Visible && r.Mesh.Vertices.Length > 0)
-                (r.Transparent ? transparent : renderers).Add(r);
+            {
+                // every mesh in the scene stays on the GPU, seen or not, so turning round uploads nothing
+                var gm = Upload(r.Mesh);
+                if (r.Texture != null) Upload(r.Texture);
+                if (gm.Parts.Length == 0) continue;
+                WorldBox(gm, r.Transform.LocalToWorld, out var center, out var extents);
+                if (!frustum.Overlaps(center, extents)) { CulledCount++; continue; }
+                if (r.Transparent) { transparent.Add(r); continue; }
+                // what encloses the eye (the sky) goes last: everything in front of it hides part of it
+                float depth = Inside(eye, center, extents) ? float.MaxValue : Vector3.Dot(center - eye, forward);
+                AddOpaque(r, depth);
+            }
             else if (component is ParticleEmitter e && e.ParticleCount > 0 && e.IsActiveAndEnabled)
                 emitters.Add(e);
         }
+        // front to back, so hidden fragments fail the depth test before they are shaded
+        Array.Sort(opaqueDepth, opaque, 0, opaqueCount);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -110,19 +152,27 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
-        // the engine's camera is a mirror of OpenGL's look (+x on the left), which flips every winding
-        Rlgl.DisableBackfaceCulling();
+        // the engine's camera is a mirror of OpenGL's look (+x on the left), which turns every winding round:
+        // what OpenGL takes for a front face is a back face of the mesh
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
 
-        SetFrameUniforms(camera);
-        foreach (var r in renderers) Draw(r);
+        SetFrameUniforms(plain, camera);
+        SetFrameUniforms(cutOut, camera);
+        current = null;
+        for (int i = 0; i < opaqueCount; i++) Draw(opaque[i], allowCutOut: true);
+        Array.Clear(opaque, 0, opaqueCount);
         if (transparent.Count > 0)
         {
             Raylib.BeginBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
-            foreach (var r in transparent) Draw(r);
+            foreach (var r in transparent) Draw(r, allowCutOut: false);
             Rlgl.EnableDepthMask();
             Raylib.EndBlendMode();
         }
+        Rlgl.SetCullFace(CullBack);
+        // particles face the camera whichever way they are wound
+        Rlgl.DisableBackfaceCulling();
         DrawParticles(camera);
 
         Rlgl.EnableBackfaceCulling();
@@ -130,35 +180,73 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Evict();
     }
 
-    void SetFrameUniforms(Camera camera)
+    const int CullFront = 0, CullBack = 1;
+
+    void AddOpaque(MeshRenderer r, float depth)
+    {
+        if (opaqueCount == opaque.Length)
+        {
+            Array.Resize(ref opaque, opaque.Length * 2);
+            Array.Resize(ref opaqueDepth, opaqueDepth.Length * 2);
+        }
+        opaque[opaqueCount] = r;
+        opaqueDepth[opaqueCount++] = depth;
+    }
+
+    /// <summary>The world box of a mesh's local box under a row-vector matrix.</summary>
+    static void WorldBox(GpuMesh gm, in Matrix4x4 m, out Vector3 center, out Vector3 extents)
+    {
+        center = Vector3.Transform(gm.Center, m);
+        var e = gm.Extents;
+        extents = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+    }
+
+    static bool Inside(Vector3 p, Vector3 center, Vector3 extents)
+    {
+        var d = Vector3.Abs(p - center);
+        return d.X <= extents.X && d.Y <= extents.Y && d.Z <= extents.Z;
+    }
+
+    void SetFrameUniforms(ShaderVariant p, Camera camera)
     {
         var cam = camera.Transform.Position;
         var bg = camera.Background;
         // haze: the background lightened, so far sand and sea melt into the horizon
         var fog = Vector3.Lerp(new Vector3(bg.R, bg.G, bg.B), Vector3.One, 0.45f);
         var range = new Vector2(FogStart, FogEnd);
-        Raylib.SetShaderValue(shader, locCamera, cam, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunDir, SunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunColor, SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSky, SkyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locGround, GroundAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFog, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, range, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, locFogMax, FogMax, ShaderUniformDataType.Float);
+        var shader = p.Shader;
+        Raylib.SetShaderValue(shader, p.Camera, cam, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.SunDir, Vector3.Normalize(SunDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.SunColor, SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.Sky, SkyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.Ground, GroundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.Fog, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.FogRange, range, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, p.FogMax, FogMax, ShaderUniformDataType.Float);
     }
 
-    void Draw(MeshRenderer r)
+    void Draw(MeshRenderer r, bool allowCutOut)
     {
         var gm = Upload(r.Mesh);
-        if (gm.Parts.Length == 0) return;
-        var tex = r.Texture != null ? Upload(r.Texture) : white;
+        Texture2D tex = white;
+        bool clear = false;
+        if (r.Texture != null)
+        {
+            tex = Upload(r.Texture);
+            clear = textures[r.Texture].HasClearTexels;
+        }
+        var p = allowCutOut && clear ? cutOut : plain;
+        if (p != current) { current = p; material.Shader = p.Shader; }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
         var uv = new Vector4(r.TextureOffset.X, r.TextureOffset.Y, r.TextureScale.X, r.TextureScale.Y);
-        Raylib.SetShaderValue(shader, locUv, uv, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, locLit, r.Unlit ? 0f : 1f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.Uv, uv, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(p.Shader, p.Lit, r.Unlit ? 0f : 1f, ShaderUniformDataType.Float);
         var model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
-        foreach (var part in gm.Parts) Raylib.DrawMesh(part, material, model);
+        foreach (var part in gm.Parts) { Raylib.DrawMesh(part, material, model); TrianglesDrawn += part.TriangleCount; DrawCalls++; }
         DrawnCount++;
     }
 
@@ -178,6 +266,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         gm.Version = mesh.Version;
         gm.LastUsed = frame;
         gm.Parts = BuildParts(mesh);
+        var (min, max) = mesh.LocalBounds();
+        gm.Center = (min + max) * 0.5f;
+        gm.Extents = (max - min) * 0.5f;
         return gm;
     }
 
@@ -262,6 +353,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (gt.Version != texture.Version)
             {
                 Raylib.UpdateTexture(gt.Texture, texture.Pixels);
+                gt.HasClearTexels = HasClearTexels(texture);
                 if (gt.Texture.Mipmaps > 1 || texture.Smooth) Raylib.GenTextureMipmaps(ref gt.Texture);
                 gt.Version = texture.Version;
             }
@@ -274,12 +366,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             var img = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        gt = new GpuTexture { Version = texture.Version, Texture = tex, LastUsed = frame };
+        gt = new GpuTexture { Version = texture.Version, Texture = tex, LastUsed = frame, HasClearTexels = HasClearTexels(texture) };
         // mipmaps keep far sand and sea from shimmering
         if (texture.Smooth) Raylib.GenTextureMipmaps(ref gt.Texture);
         ApplySampling(gt, texture);
         textures[texture] = gt;
         return gt.Texture;
+    }
+
+    /// <summary>Whether any texel is clear enough for the cut-out shader to drop it.</summary>
+    static bool HasClearTexels(ETexture texture)
+    {
+        var px = texture.Pixels;
+        for (int i = 3; i < px.Length; i += 4) if (px[i] < 3) return true;
+        return false;
     }
 
     static void ApplySampling(GpuTexture gt, ETexture texture)
@@ -324,6 +424,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         meshes.Clear();
         foreach (var gt in textures.Values) Raylib.UnloadTexture(gt.Texture);
         textures.Clear();
-        Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(plain.Shader);
+        Raylib.UnloadShader(cutOut.Shader);
     }
 }

@@ -27,7 +27,12 @@ static class SceneShader
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>The opaque pass: no discard, so the rasteriser can test depth before it shades.</summary>
+    public static readonly string Fragment = FragmentSource(cutOut: false);
+    /// <summary>For opaque meshes whose texture has clear texels (cords, holes): those texels are dropped.</summary>
+    public static readonly string FragmentCutOut = FragmentSource(cutOut: true);
+
+    static string FragmentSource(bool cutOut) => """
         #version 330
         in vec2 fragUV;
         in vec4 fragColor;
@@ -48,18 +53,15 @@ static class SceneShader
         void main()
         {
             vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
-            if (base.a < 0.01) discard;
+        """ + (cutOut ? "    if (base.a < 0.01) discard;\n" : "") + """
             vec3 rgb = base.rgb;
-            vec3 toEye = cameraPos - fragWorld;
             if (lit > 0.5)
             {
                 vec3 n = normalize(fragNormal);
-                // culling is off (the camera's mirror), so light whichever side faces the eye
-                if (dot(n, toEye) < 0.0) n = -n;
-                float sun = max(dot(n, normalize(sunDir)), 0.0);
+                float sun = max(dot(n, sunDir), 0.0);
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
                 rgb = rgb * (ambient + sunColor * sun);
-                float d = length(toEye);
+                float d = length(cameraPos - fragWorld);
                 float f = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
                 rgb = mix(rgb, fogColor, f * f * fogMax);
             }

@@ -10,22 +10,26 @@ public sealed partial class PhysicsWorld
     readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new();
     readonly Dictionary<ulong, Collider> shapeIds = new();
 
+    /// <summary>A body slower than these (rad/s, m/s) for a second goes to sleep.</summary>
+    public const float SleepAngularSpeed = 0.1f, SleepLinearSpeed = 0.05f;
+
     internal void Register(Rigidbody rb)
     {
         if (rb.World == null) { rb.World = this; bodies.Add(rb); }
-        structureDirty = true;
+        structureDirty = touched = true;
     }
 
     internal void Register(Collider c)
     {
         if (c.World == null) { c.World = this; colliders.Add(c); }
-        structureDirty = true;
+        structureDirty = touched = true;
     }
 
-    internal void MarkStructureDirty() => structureDirty = true;
+    internal void MarkStructureDirty() => structureDirty = touched = true;
 
     internal void CenterOfMassChanged(Rigidbody rb)
     {
+        touched = true;
         // every shape of the body sits relative to the centre of mass
         rb.PoseVersion = -1;
         rb.MassDirty = true;
@@ -35,6 +39,7 @@ public sealed partial class PhysicsWorld
 
     internal void MaterialChanged(Collider c)
     {
+        touched = true;
         if (c.Owner != null) ApplyMaterial(c.Owner);
         else if (c.StaticBody != null) { c.StaticBody.Restitution = c.Bounciness; c.StaticBody.Friction = c.Friction; }
     }
@@ -51,14 +56,14 @@ public sealed partial class PhysicsWorld
         {
             var rb = bodies[i];
             if (rb.Body == null) continue;
-            if (rb.Transform.Version != rb.PoseVersion) Teleport(rb);
-            if (rb.MassDirty) UpdateMass(rb);
+            if (rb.Transform.Version != rb.PoseVersion) { Teleport(rb); touched = true; }
+            if (rb.MassDirty) { UpdateMass(rb); touched = true; }
         }
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c.Shape == null || c.Transform.Version == c.PoseVersion) continue;
-            if (c.Transform.LossyScale != c.BuiltScale) { RemoveShape(c); AddShape(c, c.AttachedRigidbodyWithBody()); }
+            if (c.Transform.LossyScale != c.BuiltScale) { RemoveShape(c); AddShape(c, c.AttachedRigidbodyWithBody()); touched = true; }
             else UpdateShapePose(c);
         }
     }
@@ -118,6 +123,10 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.Body;
         if (body == null) return;
+        touched = true;
+        body.SetActivationState(true);
+        // slow enough to look still: a ball rolling out at walking pace must not freeze
+        body.DeactivationThreshold = (SleepAngularSpeed, SleepLinearSpeed);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = false; // added by hand before each step, without Jitter's delay
         body.EnableCcd = rb.ContinuousCollision;
@@ -255,6 +264,7 @@ public sealed partial class PhysicsWorld
         c.PoseVersion = ct.Version;
         if (c.StaticBody != null)
         {
+            touched = true;
             // a static collider moved by code: the body follows, the shape stays put on it
             c.StaticBody.Position = ct.Position.ToJ();
             c.StaticBody.Orientation = ct.Rotation.ToJ();
@@ -269,6 +279,8 @@ public sealed partial class PhysicsWorld
         var jt = translation.ToJ();
         var jm = JMatrix.CreateFromQuaternion(rotation.ToJ());
         if (Close(shape.Translation, jt) && Close(shape.Transformation, jm)) return;
+        // a limb of a sleeping body moving (the keeper breathing) wakes nothing: whatever comes at it wakes it
+        if (c.Owner.Body.IsActive) touched = true;
         shape.Translation = jt;
         shape.Transformation = jm;
         shape.UpdateWorldBoundingBox();

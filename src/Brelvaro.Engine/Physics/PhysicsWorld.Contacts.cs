@@ -194,6 +194,7 @@ public sealed partial class PhysicsWorld
         {
             if (!owner.shapeOwners.TryGetValue(shapeA, out var a) || !owner.shapeOwners.TryGetValue(shapeB, out var b))
                 return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+            if (a.IgnoreGroup != 0 && a.IgnoreGroup == b.IgnoreGroup) return false;
             if (!a.IsTrigger && !b.IsTrigger)
                 return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
             // speculative pairs come in with a negative penetration: not touching yet
@@ -203,6 +204,13 @@ public sealed partial class PhysicsWorld
                 if (current.Add(key)) currentPairs.Add((a, b));
             }
             return false;
+        }
+
+        bool Sleeping(ulong shapeId)
+        {
+            if (!owner.shapeIds.TryGetValue(shapeId, out var c) || c.Shape == null) return false;
+            var body = JitterBodyOf(c);
+            return body != null && !body.IsActive;
         }
 
         /// <summary>The pairs that began to overlap in this step; valid until the next step.</summary>
@@ -216,6 +224,9 @@ public sealed partial class PhysicsWorld
                 var key = ia < ib ? (ia, ib) : (ib, ia);
                 if (!previous.Contains(key)) enters.Add((a, b));
             }
+            // a pair whose bodies all sleep is not looked at by the step, yet it still overlaps: waking is no new enter
+            foreach (var key in previous)
+                if (!current.Contains(key) && Sleeping(key.Item1) && Sleeping(key.Item2)) current.Add(key);
             (previous, current) = (current, previous);
             return enters;
         }

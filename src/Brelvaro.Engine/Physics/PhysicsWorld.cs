@@ -16,6 +16,8 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> colliders = new();
     double accumulator;
     bool structureDirty;
+    // a step is needed unless every body slept through the last one and nothing has been asked of any since
+    bool touched = true, allAsleep;
     Vector3 gravity = new(0, -9.81f, 0);
 
     /// <summary>Added to every dynamic body's velocity at the start of each step (Jitter's own gravity is one step late).</summary>
@@ -24,6 +26,10 @@ public sealed partial class PhysicsWorld
     public int MaxStepsPerFrame { get; set; } = 8;
     /// <summary>Fixed steps run so far.</summary>
     public long StepCount { get; private set; }
+    /// <summary>Steps in which every body slept, so the physics engine was not run at all.</summary>
+    public long SkippedSteps { get; private set; }
+    /// <summary>Bodies awake after the last step.</summary>
+    public int AwakeBodies { get; private set; }
     /// <summary>Raised after every fixed step, once its poses are written back and its contacts handed out.</summary>
     public event Action Stepped;
 
@@ -32,19 +38,41 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
+        // bodies at rest sleep until something touches them: a scene mostly at rest costs next to nothing
         world = new World
         {
-            AllowDeactivation = false,
+            AllowDeactivation = true,
             Gravity = Jitter2.LinearMath.JVector.Zero,
             // the regular solver takes contacts in the order of a hash table whose hashing is seeded afresh by
             // every process, so the same kick could end differently from one run to the next
             SolveMode = SolveMode.Deterministic,
         };
+        SizeBroadPhase(world, InitialPairSlots);
         onBeginCollide = OnBeginCollide;
         rayPre = RayPreFilter;
         triggerFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggerFilter;
     }
+
+    /// <summary>Slots of the broad phase's pair set to begin with; it doubles by itself when a scene needs more.</summary>
+    public const int InitialPairSlots = 1024;
+
+    /// <summary>
+    /// Jitter's pair set starts at 16,384 slots, and the narrow phase walks every slot on every step: for a scene
+    /// of a few dozen bodies that walk is most of the step. A new world's set is empty, so it can start smaller;
+    /// where the field is not found (another Jitter version) the world keeps its own size.
+    /// </summary>
+    static void SizeBroadPhase(World world, int slots)
+    {
+        const System.Reflection.BindingFlags any = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        var set = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", any)?.GetValue(world.DynamicTree);
+        var slotsField = set?.GetType().GetField("Slots", any);
+        if (slotsField == null || world.DynamicTree.HashSetInfo.Item2 != 0) return;
+        slotsField.SetValue(set, Array.CreateInstance(slotsField.FieldType.GetElementType()!, slots));
+    }
+
+    /// <summary>Slots and pairs of the broad phase's pair set.</summary>
+    public (int Slots, int Pairs) PairSet => world.DynamicTree.HashSetInfo;
 
     /// <summary>Step 5 of the frame: accumulates the frame time and runs fixed steps, handing out contacts after each.</summary>
     internal void Simulate(float delta)
@@ -63,12 +91,23 @@ public sealed partial class PhysicsWorld
         if (accumulator >= step) accumulator = 0;
     }
 
+    /// <summary>Something was asked of a body (a push, a velocity, a move): the next step must run.</summary>
+    internal void Touch() => touched = true;
+
     void StepOnce(float dt)
     {
         Sync();
+        StepCount++;
+        if (allAsleep && !touched)
+        {
+            // nothing moves and nothing was asked to: the step would change nothing, triggers included
+            SkippedSteps++;
+            Stepped?.Invoke();
+            return;
+        }
+        touched = false;
         BeforeStep(dt);
         world.Step(dt, multiThread: false);
-        StepCount++;
         AfterStep(dt);
         DispatchEvents();
         Stepped?.Invoke();
@@ -89,14 +128,15 @@ public sealed partial class PhysicsWorld
             {
                 if (rb.HasMoveTarget || rb.HasRotationTarget) DriveKinematic(rb, dt);
             }
-            else
+            else if (body.IsActive || rb.HasPendingPush)
             {
                 if (rb.PendingImpulse != Vector3.Zero)
                 {
                     var j = rb.PendingImpulse.ToJ();
                     body.ApplyImpulse(j);
                 }
-                if (rb.UseGravity) body.Velocity = (body.Velocity.ToNumerics() + gravity * dt).ToJ();
+                // through the raw data: the property would count as a push and keep a body at rest from sleeping
+                if (rb.UseGravity) body.Data.Velocity = (body.Data.Velocity.ToNumerics() + gravity * dt).ToJ();
                 if (rb.PendingAngularImpulse != Vector3.Zero || rb.PendingAngularVelocityChange != Vector3.Zero)
                 {
                     var l = rb.PendingAngularImpulse.ToJ();
@@ -143,11 +183,19 @@ public sealed partial class PhysicsWorld
     void AfterStep(float dt)
     {
         RestoreContinuousBounces();
+        int awake = 0;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             var body = rb.Body;
             if (body == null) continue;
+            if (body.IsActive) awake++;
+            else if (!rb.IsKinematic)
+            {
+                // asleep: still, not carrying the gravity added before the step it fell asleep in
+                body.Data.Velocity = Jitter2.LinearMath.JVector.Zero;
+                body.Data.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            }
             if (rb.KinematicDriven)
             {
                 // the move is done; a kinematic body keeps only the velocity it was given by code
@@ -157,6 +205,8 @@ public sealed partial class PhysicsWorld
             }
             WriteBack(rb);
         }
+        AwakeBodies = awake;
+        allAsleep = awake == 0;
     }
 
     static void WriteBack(Rigidbody rb)

@@ -56,14 +56,14 @@ public sealed partial class Rigidbody : Component
     public Vector3 Velocity
     {
         get => Body != null ? Body.Velocity.ToNumerics() : velocity;
-        set { velocity = value; if (Body != null) Body.Velocity = value.ToJ(); }
+        set { velocity = value; if (Body != null) { Body.Velocity = value.ToJ(); Wake(); } }
     }
 
     /// <summary>Angular velocity in world space, radians per second.</summary>
     public Vector3 AngularVelocity
     {
         get => Body != null ? Body.AngularVelocity.ToNumerics() : angularVelocity;
-        set { angularVelocity = value; if (Body != null) Body.AngularVelocity = value.ToJ(); }
+        set { angularVelocity = value; if (Body != null) { Body.AngularVelocity = value.ToJ(); Wake(); } }
     }
 
     /// <summary>Centre of mass in the object's local space (scaled like a local point); the object's origin by default.</summary>
@@ -85,6 +85,7 @@ public sealed partial class Rigidbody : Component
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        World?.Touch();
         PendingImpulse += mode switch
         {
             ForceMode.Force => force * StepSeconds,
@@ -96,6 +97,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>Turns the body at the next step: Force: Δω = I⁻¹·τ·step; Impulse: Δω = I⁻¹·L; VelocityChange: Δω = value.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        World?.Touch();
         switch (mode)
         {
             case ForceMode.Force: PendingAngularImpulse += torque * StepSeconds; break;
@@ -110,16 +112,28 @@ public sealed partial class Rigidbody : Component
     /// </summary>
     public void MovePosition(Vector3 position)
     {
-        if (isKinematic && Body != null) { MoveTarget = position; HasMoveTarget = true; }
+        if (isKinematic && Body != null) { MoveTarget = position; HasMoveTarget = true; Wake(); }
         else Transform.Position = position;
     }
 
     /// <summary>Turns the body's object to a rotation, as <see cref="MovePosition"/> does.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        if (isKinematic && Body != null) { RotationTarget = Quaternion.Normalize(rotation); HasRotationTarget = true; }
+        if (isKinematic && Body != null) { RotationTarget = Quaternion.Normalize(rotation); HasRotationTarget = true; Wake(); }
         else Transform.Rotation = rotation;
     }
+
+    /// <summary>Whether the physics engine let the body sleep (at rest for a while); any push, velocity or move wakes it.</summary>
+    public bool IsSleeping => Body != null && !Body.IsActive;
+
+    /// <summary>A velocity set by code or a move asked for: the body takes part in the next step.</summary>
+    void Wake()
+    {
+        World?.Touch();
+        if (!Body.IsActive) Body.SetActivationState(true);
+    }
+
+    internal bool HasPendingPush => PendingImpulse != Vector3.Zero || PendingAngularImpulse != Vector3.Zero || PendingAngularVelocityChange != Vector3.Zero;
 
     float StepSeconds => Runtime?.Clock.FixedDeltaTime ?? 0.02f;
 

@@ -103,7 +103,7 @@ public partial class Bola
     /// <summary>The ball refuses kicks for its first second in the scene.</summary>
     public IEnumerator DelayDoInicio()
     {
-        yield return new WaitSeconds(1f);
+        yield return Wait.Seconds(1f);
         podeChutar = true;
     }
 }

@@ -12,7 +12,8 @@ public class GroundShadow : Component
     public Transform disc;
     public MeshRenderer renderer;
     public float groundHeight = 0.006f;
-    public float maxAlpha = 0.45f;
+    /// <summary>The disc is drawn once (its underside is culled): as dark as its two faces once were together at 0.45.</summary>
+    public float maxAlpha = 0.7f;
 
     protected override void Update()
     {

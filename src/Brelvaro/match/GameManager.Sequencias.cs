@@ -46,7 +46,7 @@ public partial class GameManager
         SonsUIHelper.Gol();
         PlayerInfo.GetInstance().AddGol();
         hud?.ShowGoalText();
-        yield return new WaitSeconds(2f);
+        yield return Wait.Seconds(2f);
         if (modoDeJogo == ModoDeJogo.POR_TEMPO && tmpRestante <= 0) GameOver();
         if (!gameOver) NovoChute();
     }
@@ -70,7 +70,7 @@ public partial class GameManager
         }
         if (gameOver) yield break;
         temNovoChute = true;
-        yield return new WaitSeconds(1f);
+        yield return Wait.Seconds(1f);
         NovoChute();
     }
 }

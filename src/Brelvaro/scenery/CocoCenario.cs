@@ -17,7 +17,7 @@ public class CocoCenario : Component
     // lets the coconut settle on the sand without breaking on its first contacts
     public IEnumerator DelayInicial()
     {
-        yield return new WaitSeconds(0.5f);
+        yield return Wait.Seconds(0.5f);
         iniciou = true;
     }
 

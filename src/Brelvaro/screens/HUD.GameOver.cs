@@ -17,6 +17,8 @@ public partial class HUD
     {
         inicouTelaGameOver = true;
         WriteMenuCaptions();
+        // the pause button has nothing left to pause
+        panelMenuInGame?.SetActive(false);
         float alfa = 0f;
         if (gameOverCanvasGroup != null) gameOverCanvasGroup.Alpha = 0f;
         panelGameOver?.SetActive(true);
@@ -42,7 +44,7 @@ public partial class HUD
     public void ShowGoalText()
     {
         if (lbGol == null || !GameObject.ActiveInHierarchy) return;
-        if (goalTextRoutine != null && !goalTextRoutine.Finished) StopRoutine(goalTextRoutine);
+        StopRoutine(goalTextRoutine); // a finished or never started handle stops nothing
         var p = lbGol.Transform.LocalPosition;
         lbGol.Transform.LocalPosition = new Vector3(GoalTextStart, p.Y, p.Z);
         goalTextRoutine = StartRoutine(AnimarTextoGol());

@@ -27,6 +27,7 @@ public partial class HUD
         if (guiSkin != null) gui.Skin = guiSkin;
         if (GameManager.GetJogando() && jogoEmPausa) return;
         var rects = guiRects ?? GUIRects.GetInstance();
+        rects.FollowScreen();
         gui.Matrix = rects.matrix;
         var gm = gameManager ?? GameManager.GetInstance();
         if (GameManager.GetJogando() && (gm == null || !gm.Acabou())) MostrarHUD(gui, rects);

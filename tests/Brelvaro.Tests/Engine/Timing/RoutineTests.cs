@@ -139,4 +139,73 @@ public class RoutineTests
         f.AdvanceSeconds(0.2f);
         Assert.Equal(new[] { "outer begins", "step 0", "step 1", "outer ends" }, j);
     }
+
+    /// <summary>A sequence of a fixed number of frames that can be run again, so a test can count only the engine's bytes.</summary>
+    sealed class Frames(int count) : IEnumerator
+    {
+        int left = count;
+        public object Current => null;
+        public bool MoveNext() => left-- > 0;
+        public void Reset() => left = count;
+    }
+
+    [Fact]
+    public void AHandle_OutlivesItsSequence_WhenTheSlotServesALaterOne()
+    {
+        var (f, h) = Setup();
+        var first = h.StartRoutine(new Frames(1));
+        f.Frame();
+        Assert.True(first.Finished);
+
+        // the next start reuses the ended sequence's slot
+        var second = h.StartRoutine(new Frames(5));
+        Assert.True(first.Finished);
+        Assert.Null(first.Owner);
+        Assert.False(second.Finished);
+        Assert.Same(h, second.Owner);
+
+        h.StopRoutine(first); // a stale handle stops nothing
+        Assert.False(second.Finished);
+        h.StopRoutine(second);
+        Assert.True(second.Finished);
+        Assert.True(default(Routine).Finished);
+    }
+
+    [Fact]
+    public void WaitingOnASequence_EndsWithIt_EvenIfItsSlotIsReusedMeanwhile()
+    {
+        var (f, h) = Setup();
+        var j = new List<string>();
+        var awaited = h.StartRoutine(new Frames(100));
+        IEnumerator Waiter()
+        {
+            yield return awaited;
+            j.Add("resumed");
+        }
+        h.StartRoutine(Waiter());
+        h.StopRoutine(awaited);
+        var other = h.StartRoutine(new Frames(100)); // in the stopped one's slot, before the waiter looks
+        f.Frames(2);
+        Assert.Equal(new[] { "resumed" }, j);
+        Assert.False(other.Finished);
+    }
+
+    [Fact]
+    public void StartingAndEndingSequences_AllocatesNothingOfTheEngine_AndWaitsAreShared()
+    {
+        var (f, h) = Setup();
+        var seq = new Frames(2);
+        void Cycle()
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                seq.Reset();
+                h.StartRoutine(seq);
+                f.Frames(3);
+            }
+        }
+        Cycle();
+        Assert.Equal(0, Allocations.LeastOf(Cycle));
+        Assert.Same(Wait.Seconds(0.5f), Wait.Seconds(0.5f));
+    }
 }

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Brelvaro.Bench;
+
+/// <summary>
+/// The window figures side by side: the game in its bench mode and the bare raylib program drawing the meshes the
+/// game exported, each on all cores and pinned to two, under a private Xvfb at 1280×720. Prints the frame rate,
+/// the time from process start to the first frame (the beach, for the game) and the peak resident memory of each.
+/// </summary>
+public static class RenderRun
+{
+    sealed record Figures(double FirstFrameMs, double Fps, double PeakMb, string FpsLine);
+
+    /// <param name="game">the game's published folder or dll; <paramref name="bare"/> the bare program's.</param>
+    /// <param name="rounds">game and bare run in turn this many times; the best of each is kept, since other
+    /// work on the machine only ever slows a run down.</param>
+    public static int Run(string game, string bare, float seconds, int rounds)
+    {
+        string work = Path.Combine(Path.GetTempPath(), "brelvaro-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(work);
+        string export = Path.Combine(work, "scene.bin");
+        using var x = XServer.Start();
+        Console.WriteLine($"window bench on {x.Display} (software GL), {seconds:0} s of play per run, best of {rounds} rounds");
+
+        var rows = new List<(string, Figures, Figures)>();
+        foreach (var cores in new[] { null, "0,1" })
+        {
+            Figures g = null, b = null;
+            for (int round = 0; round < rounds; round++)
+            {
+            g = Best(g, Start(game, cores, x.Display, seconds, new Dictionary<string, string>
+            {
+                ["BRELVARO_BENCH"] = seconds.ToString(CultureInfo.InvariantCulture),
+                ["BRELVARO_BENCH_EXPORT"] = export,
+                ["BRELVARO_BENCH_SHOT"] = Path.Combine(work, cores == null ? "game.png" : "game-2cores.png"),
+                ["BRELVARO_DATA_DIR"] = Path.Combine(work, "data"),
+                ["BRELVARO_MODE"] = "NORMAL",
+            }, "bench first-beach-frame", "--play", "NORMAL"));
+            b = Best(b, Start(bare, cores, x.Display, seconds, null, "bench first-frame", export, seconds.ToString(CultureInfo.InvariantCulture),
+                Path.Combine(work, cores == null ? "bare.png" : "bare-2cores.png")));
+            }
+            rows.Add((cores == null ? $"all {Environment.ProcessorCount} cores" : "2 cores (taskset -c 0,1)", g, b));
+        }
+
+        Console.WriteLine($"{"",-26}{"game",12}{"bare raylib",14}{"ratio",9}");
+        foreach (var (name, g, b) in rows)
+        {
+            Console.WriteLine($"{name}");
+            Line("  rendered fps", g.Fps, b.Fps, "0.0", g.Fps / b.Fps, "goal >= 0.9");
+            Line("  first frame ms", g.FirstFrameMs, b.FirstFrameMs, "0", g.FirstFrameMs / b.FirstFrameMs, "goal <= 1.3");
+            Line("  peak RSS MB", g.PeakMb, b.PeakMb, "0.0", g.PeakMb / b.PeakMb, "goal <= 1.4");
+            Console.WriteLine($"    game: {g.FpsLine}");
+            Console.WriteLine($"    bare: {b.FpsLine}");
+        }
+        Console.WriteLine($"screenshots of both views: {work}");
+        return 0;
+    }
+
+    static Figures Best(Figures a, Figures b) => a == null ? b : new Figures(
+        Math.Min(a.FirstFrameMs, b.FirstFrameMs), Math.Max(a.Fps, b.Fps), Math.Min(a.PeakMb, b.PeakMb), a.Fps >= b.Fps ? a.FpsLine : b.FpsLine);
+
+    static void Line(string what, double g, double b, string f, double ratio, string goal) =>
+        Console.WriteLine($"{what,-26}{g.ToString(f, CultureInfo.InvariantCulture),12}{b.ToString(f, CultureInfo.InvariantCulture),14}{ratio,9:0.00}x  ({goal})");
+
+    static Figures Start(string target, string cores, string display, float seconds, Dictionary<string, string> env, string firstLine, params string[] args)
+    {
+        // a folder holds a published build (its own executable); a dll runs through dotnet
+        string exe, first = null;
+        if (Directory.Exists(target))
+        {
+            exe = Directory.GetFiles(target).First(f => Path.GetFileName(f) is var n && !n.Contains('.') && n.StartsWith("Brelvaro"));
+        }
+        else { exe = "dotnet"; first = target; }
+        var psi = new ProcessStartInfo(cores == null ? exe : "taskset") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (cores != null) { psi.ArgumentList.Add("-c"); psi.ArgumentList.Add(cores); psi.ArgumentList.Add(exe); }
+        if (first != null) psi.ArgumentList.Add(first);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+
+        double firstMs = double.NaN, fps = double.NaN, peak = double.NaN;
+        string fpsLine = "";
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(psi);
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        string line;
+        var deadline = TimeSpan.FromSeconds(seconds + 60);
+        while ((line = p.StandardOutput.ReadLine()) != null)
+        {
+            if (line == firstLine) firstMs = sw.Elapsed.TotalMilliseconds;
+            else if (line.StartsWith("bench fps ")) { fpsLine = line["bench fps ".Length..]; fps = double.Parse(fpsLine.Split(' ')[0], CultureInfo.InvariantCulture); }
+            else if (line.StartsWith("bench peak-rss ")) peak = double.Parse(line.Split(' ')[2], CultureInfo.InvariantCulture);
+            if (sw.Elapsed > deadline) { p.Kill(); break; }
+        }
+        p.WaitForExit();
+        return new Figures(firstMs, fps, peak, fpsLine);
+    }
+
+    /// <summary>A private Xvfb on the first free display from $BRELVARO_BENCH_DISPLAY (default 100).</summary>
+    sealed class XServer : IDisposable
+    {
+        Process xvfb;
+        public string Display { get; private set; }
+
+        public static XServer Start()
+        {
+            int from = int.TryParse(Environment.GetEnvironmentVariable("BRELVARO_BENCH_DISPLAY"), out int d) ? d : 100;
+            for (int n = from; n < from + 40; n++)
+            {
+                if (Taken(n)) continue;
+                var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x720x24 -nolisten tcp")
+                    { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false });
+                p.ErrorDataReceived += (_, _) => { };
+                p.BeginErrorReadLine();
+                p.BeginOutputReadLine();
+                var until = DateTime.UtcNow.AddSeconds(10);
+                while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(20);
+                if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new XServer { xvfb = p, Display = $":{n}" };
+                if (!p.HasExited) p.Kill();
+            }
+            throw new InvalidOperationException($"no free X display from :{from}");
+        }
+
+        /// <summary>Taken while the server named in the lock lives; a killed server's leftovers are taken over.</summary>
+        static bool Taken(int n)
+        {
+            string owner = null;
+            try { owner = File.ReadAllText($"/tmp/.X{n}-lock").Trim(); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (!int.TryParse(owner, out int pid)) return File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock");
+            return Directory.Exists($"/proc/{pid}");
+        }
+
+        public void Dispose()
+        {
+            if (xvfb == null || xvfb.HasExited) return;
+            // asked politely, the server removes its lock and socket
+            kill(xvfb.Id, 15);
+            if (!xvfb.WaitForExit(5000)) xvfb.Kill();
+            xvfb.WaitForExit(5000);
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        static extern int kill(int pid, int sig);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Numerics;
+using Brelvaro.Engine;
+
+namespace Brelvaro.Desktop;
+
+/// <summary>
+/// The window's bench mode, started by bench/ through $BRELVARO_BENCH (seconds of play). The frame rate is not
+/// capped; the host prints one "bench" line per figure on standard output: the first frame of the beach, the
+/// frame rate over the steady match view, and after the seconds of play (kicks taken through the pointer) the
+/// process's peak resident memory. With $BRELVARO_BENCH_EXPORT it writes what it drew in the steady view
+/// (meshes, textures, camera) for the bare raylib program to draw the same.
+/// </summary>
+public sealed class RenderBench
+{
+    public const string Variable = "BRELVARO_BENCH";
+    public const string ExportVariable = "BRELVARO_BENCH_EXPORT";
+    public const string ShotVariable = "BRELVARO_BENCH_SHOT";
+    /// <summary>Frames left to settle after the match view is reached, before the frame rate is measured.</summary>
+    const int SettleFrames = 30;
+    const float MeasureSeconds = 4f;
+
+    readonly Runtime runtime;
+    readonly float playSeconds;
+    readonly string exportPath, shotPath;
+    readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    bool firstBeach, measured, exported, shotTaken;
+    int settle = -1, frames;
+    double measureStart, beachAt;
+    int kickStep, kicks;
+    double nextKick;
+
+    public bool Done { get; private set; }
+
+    RenderBench(Runtime runtime, float seconds, string export, string shot)
+    {
+        this.runtime = runtime;
+        playSeconds = seconds;
+        exportPath = export;
+        shotPath = shot;
+    }
+
+    public static RenderBench FromEnvironment(Runtime runtime)
+    {
+        var v = Environment.GetEnvironmentVariable(Variable);
+        if (string.IsNullOrWhiteSpace(v) || !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || s <= 0) return null;
+        return new RenderBench(runtime, s, Environment.GetEnvironmentVariable(ExportVariable), Environment.GetEnvironmentVariable(ShotVariable));
+    }
+
+    Bola Ball => runtime.ActiveScene?.FindComponent<Bola>();
+
+    bool OnBeach => runtime.ActiveScene?.Name == GameScene.Name;
+
+    /// <summary>After the input is read: the bench's own kicks replace the pointer once the fps is measured.</summary>
+    public void AfterInput()
+    {
+        if (!measured || Done) return;
+        var ball = Ball;
+        var cam = SceneRenderer.FindCamera(runtime.ActiveScene);
+        if (ball == null || cam == null) return;
+        double now = clock.Elapsed.TotalSeconds;
+        var input = runtime.Input;
+        switch (kickStep)
+        {
+            case 0:
+                if (now < nextKick || !ball.PodeChutar()) return;
+                Point(input, cam.WorldToScreenPoint(ball.Transform.Position), press: true);
+                kickStep = 1;
+                break;
+            case 1:
+                // round the goal mouth, corner to corner
+                float x = (kicks % 3 - 1) * 2.4f, y = 0.6f + kicks % 2 * 1.2f;
+                kicks++;
+                Point(input, cam.WorldToScreenPoint(new Vector3(x, y, 0f)), press: false);
+                kickStep = 0;
+                nextKick = now + 1.0;
+                break;
+        }
+    }
+
+    static void Point(InputState input, Vector3 screen, bool press)
+    {
+        input.PointerPosition = new Vector2(screen.X, screen.Y);
+        input.PointerPressed = press;
+        input.PointerHeld = press;
+        input.PointerReleased = !press;
+    }
+
+    /// <summary>After the frame is on screen.</summary>
+    public void AfterFrame(SceneRenderer renderer)
+    {
+        frames++;
+        double now = clock.Elapsed.TotalSeconds;
+        if (!firstBeach && OnBeach)
+        {
+            firstBeach = true;
+            beachAt = now;
+            Print("bench first-beach-frame");
+        }
+        if (!firstBeach) return;
+
+        var ball = Ball;
+        if (settle < 0 && ball != null && GameManager.GetJogando() && ball.PodeChutar()) settle = SettleFrames;
+        if (settle > 0 && --settle == 0)
+        {
+            measureStart = now;
+            frames = 0;
+            if (exportPath != null && !exported) { exported = true; BenchExport.Write(exportPath, runtime.ActiveScene, runtime.Screen); }
+            if (shotPath != null && !shotTaken) { shotTaken = true; runtime.Application.CaptureScreenshot(shotPath); }
+        }
+        if (settle == 0 && !measured && now - measureStart >= MeasureSeconds)
+        {
+            measured = true;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench fps {0:0.0} ({1} frames in {2:0.00} s, {3} draws, {4} triangles)",
+                frames / (now - measureStart), frames, now - measureStart, renderer.DrawnCount, renderer.TrianglesDrawn));
+            nextKick = now;
+        }
+        if (measured && now - beachAt >= playSeconds)
+        {
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench peak-rss {0:0.0} MB", PeakResidentMegabytes()));
+            Done = true;
+        }
+    }
+
+    static void Print(string what) { Console.WriteLine(what); Console.Out.Flush(); }
+
+    /// <summary>VmHWM of this process, from /proc.</summary>
+    public static double PeakResidentMegabytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:"))
+                    return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException) { }
+        return double.NaN;
+    }
+}
