@@ -6,8 +6,10 @@ using Brelvaro.Tests.Support;
 namespace Brelvaro.Bench;
 
 /// <summary>
-/// Plays thousands of kicks headless through the pointer path (press on the ball, release over a point of the goal
-/// mouth or around it) against the real keeper and physics, and prints per aim region how they ended.
+/// Plays thousands of kicks headless through the pointer path (press on the ball, drag over a point, release)
+/// against the real keeper, net and physics, and prints per aim region how they ended: goals, saves, misses, the
+/// flight time, how far the real crossing fell from the aim preview, and the checks on the keeper's motion and
+/// contacts, the net and the hidden targets.
 /// </summary>
 public static partial class KickBot
 {
@@ -17,14 +19,23 @@ public static partial class KickBot
 
     sealed class Region
     {
-        public string Nome;
-        public int Chutes, Gols, Defesas, Fora, SemChute;
-        public double TempoAteOPlano;
-        public int Cruzaram;
-        public double AlcanceDasMaos;
+        public string Name;
+        public int Kicks, Goals, Saves, Misses, NoKick, Crossed;
+        public double TimeToLine, HandReach;
+        public readonly List<float> PreviewError = new();
     }
 
-    public static int Run(int chutes, int seed)
+    sealed class Bot
+    {
+        public Runtime Rt;
+        public GameScene.Parts O;
+        public Motor Motor;
+        public long Frames;
+        public Watch Watch;
+        public void Frame() { Rt.Frame(Dt); Frames++; Watch?.Figure(); }
+    }
+
+    public static int Run(int kicks, int seed)
     {
         var rt = new GameRun(GameDriver.Headless()).Runtime;
         rt.Random.Seed(seed);
@@ -33,146 +44,204 @@ public static partial class KickBot
         // the game scene without its match: the bot judges and resets the kicks itself
         rt.Scenes.LoadScene(rt.Scenes.Add(new SceneDefinition(GameScene.Name, s => o = GameScene.Build(s))));
         rt.Frame(Dt);
-        var motor = rt.ActiveScene.CreateObject("bot").AddComponent<Motor>();
+        var bot = new Bot { Rt = rt, O = o, Motor = rt.ActiveScene.CreateObject("bot").AddComponent<Motor>() };
         o.camera.Transform.Position = GameScene.MatchCameraPosition;
         o.camera.Transform.Rotation = MathUtil.FromEuler(GameScene.MatchCameraRotation);
-        // the bot judges and resets the kicks itself; the controller only keeps its class-wide state
         o.gameManager.Enabled = false;
+        // no menu over the pitch: the pointer goes to the ball
+        o.menu?.menu?.GameObject.SetActive(false);
         GameManager.SetJogando(true);
-        Ajustar(o);
+        Tune(o);
 
-        var regioes = new Dictionary<string, Region>();
-        Region R(string nome) => regioes.TryGetValue(nome, out var r) ? r : regioes[nome] = new Region { Nome = nome };
-        int enganado = 0, enganadoVisivel = 0, lidos = 0, mesmoLado = 0, mesmoLadoLido = 0;
+        var watch = new Watch(o);
+        bot.Watch = watch;
+        rt.Physics.Stepped += watch.AfterStep;
+        var targets = Targets.Of(o);
+
+        var regions = new Dictionary<string, Region>();
+        Region R(string name) => regions.TryGetValue(name, out var r) ? r : regions[name] = new Region { Name = name };
+        int fooled = 0, wrongWay = 0, read = 0, repeated = 0, repeatedRead = 0;
         var sw = Stopwatch.StartNew();
-        long frames = 0;
-        void Frame() { rt.Frame(Dt); frames++; }
+        var ball = o.ball;
+        var keeper = o.keeper;
 
-        var bola = o.ball;
-        var goleiro = o.keeper;
-        var rb = bola.GetRigidbody();
-        int memoriaAntes;
-
-        for (int k = 0; k < chutes; k++)
+        for (int k = 0; k < kicks; k++)
         {
-            // a player takes a moment once ball and keeper are back
-            int guarda = 0;
-            while ((!bola.PodeChutar() || goleiro.Defendendo()) && guarda++ < 600) Frame();
-            for (int i = 0; i < 20; i++) Frame();
+            WaitUntilReady(bot);
+            var (name, point, target) = Draw(rnd, k, targets);
+            var region = R(name);
+            region.Kicks++;
+            int memoryBefore = keeper.GetMemoriaDirChute();
 
-            var (nome, alvo) = Sortear(rnd);
-            var reg = R(nome);
-            reg.Chutes++;
-            memoriaAntes = goleiro.GetMemoriaDirChute();
+            // aim at a goal-line point, or (for a hidden target) at the point on the aim surface the preview solved for
+            var screen = o.camera.WorldToScreenPoint(target != null ? Targets.AimFor(ball, target) : point);
+            if (!Kick(bot, new Vector2(screen.X, screen.Y), out var shown)) { region.NoKick++; region.Kicks--; continue; }
 
-            GameDriver.Swipe(rt.Input, o.camera, bola.Transform.Position, alvo, Frame);
-            if (!bola.Chutou()) { reg.SemChute++; reg.Chutes--; continue; }
-
-            float t = 0f, alcance = 0f;
-            bool gol = false, cruzou = false;
-            while (t < 3f)
+            watch.BeginKick(target);
+            var before = ball.Transform.Position;
+            Vector3? crossing = null;
+            float t = 0f, reach = 0f, judgedAt = float.PositiveInfinity;
+            bool goal = false;
+            bool trace = Environment.GetEnvironmentVariable("KICKBOT_TRACE") == "net";
+            // the flight, then the controller's pause after the outcome (2 s after a goal, 1 s after a miss)
+            while (t < judgedAt + (goal ? 2f : 1f) && t < 4f)
             {
-                Frame();
+                bot.Frame();
                 t += Dt;
-                alcance = MathF.Max(alcance, MathF.Max(MathF.Abs(goleiro.colliderMaoEsquerda.Position.X), MathF.Abs(goleiro.colliderMaoDireita.Position.X)));
-                if (bola.Transform.Position.Z < o.goal.Transform.Position.Z)
+                watch.AfterFrame(t);
+                reach = MathF.Max(reach, MathF.Max(MathF.Abs(keeper.colliderMaoEsquerda.Position.X), MathF.Abs(keeper.colliderMaoDireita.Position.X)));
+                var now = ball.Transform.Position;
+                if (trace && goal && t < judgedAt + 0.6f) Console.WriteLine($"  t {t:0.00} ball {now} v {ball.GetRigidbody().Velocity}");
+                if (crossing == null && now.Z < 0f && before.Z >= 0f)
                 {
-                    cruzou = true;
-                    gol = o.goalMouth.Bounds.Contains(bola.Transform.Position);
-                    break;
+                    crossing = Vector3.Lerp(before, now, before.Z / (before.Z - now.Z));
+                    goal = o.goalMouth.Bounds.Contains(now);
+                    judgedAt = t;
+                    region.Crossed++;
+                    region.TimeToLine += t - Dt * (now.Z / (now.Z - before.Z));
+                    if (goal) { watch.InTheNet(); if (trace) { Console.WriteLine($"goal at {crossing}"); trace = k < 40; } }
                 }
-                if (bola.PerdeuRumo()) break;
+                before = now;
+                if (crossing == null && judgedAt > t && (ball.PerdeuRumo() || !ball.GameObject.ActiveSelf)) judgedAt = t;
             }
-            if (cruzou) { reg.TempoAteOPlano += t; reg.Cruzaram++; }
-            reg.AlcanceDasMaos += alcance;
-            if (gol) reg.Gols++;
-            else if (goleiro.Defendeu()) reg.Defesas++;
-            else reg.Fora++;
+            region.HandReach += reach;
+            if (goal) region.Goals++;
+            else if (keeper.Defendeu()) region.Saves++;
+            else region.Misses++;
+            if (crossing != null && shown.Crosses && name.StartsWith("mouth"))
+                region.PreviewError.Add(Vector3.Distance(crossing.Value, shown.Crossing));
+            watch.EndKick();
 
-            if (goleiro.ultimaDefesa != null)
+            if (keeper.ultimaDefesa != null)
             {
-                bool repetido = (memoriaAntes < 0 && alvo.X < 0) || (memoriaAntes > 0 && alvo.X > 0);
-                if (repetido) { mesmoLado++; if (!goleiro.ultimaEnganado) mesmoLadoLido++; }
-                if (goleiro.ultimaEnganado)
+                float dx = ball.GetRigidbody().Velocity.X;
+                bool same = (memoryBefore < 0 && point.X < 0) || (memoryBefore > 0 && point.X > 0);
+                if (same) { repeated++; if (!keeper.ultimaEnganado) repeatedRead++; }
+                if (keeper.ultimaEnganado)
                 {
-                    enganado++;
-                    bool ladoErrado = (alvo.X > 1.5f && goleiro.ultimaDefesa.Contains("direita")) || (alvo.X < -1.5f && goleiro.ultimaDefesa.Contains("esquerda"));
-                    if (ladoErrado) enganadoVisivel++;
+                    fooled++;
+                    bool wrong = (point.X > 1.5f && keeper.ultimaDefesa.Contains("direita")) || (point.X < -1.5f && keeper.ultimaDefesa.Contains("esquerda"));
+                    if (wrong) wrongWay++;
                 }
-                else lidos++;
+                else read++;
             }
 
-            // the outcome pause, then both go back to their spots
-            for (int i = 0; i < (gol ? 120 : 60); i++) Frame();
-            motor.StartRoutine(bola.Resetar());
-            motor.StartRoutine(goleiro.Resetar());
+            bot.Motor.StartRoutine(ball.Resetar());
+            bot.Motor.StartRoutine(keeper.Resetar());
+            watch.Resetting = true;
         }
 
-        double segundos = sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"kick bot: {chutes} kicks, seed {seed}, forcaDoChute {BallBuilder.KickForce}, ball {BallBuilder.Mass} kg drag {BallBuilder.Drag}, keeper {GameScene.KeeperMass} kg drag {GameScene.KeeperDrag}");
-        Console.WriteLine($"{frames} frames in {segundos:0.0} s ({frames / segundos:0} frames/s, {frames * Dt / segundos:0}x real time)");
-        Console.WriteLine($"{"region",-16}{"kicks",7}{"goal%",8}{"save%",8}{"miss%",8}{"t plane",9}{"hands |x|",11}");
-        var dentro = new Region { Nome = "inside mouth" };
-        foreach (var nome in Ordem)
+        double seconds = sw.Elapsed.TotalSeconds;
+        var rbBall = ball.GetRigidbody();
+        Console.WriteLine($"kick bot: {kicks} kicks, seed {seed}; forcaDoChute {ball.forcaDoChute}, ball {rbBall.Mass} kg drag {rbBall.Drag}, keeper {keeper.GetComponent<Rigidbody>().Mass} kg drag {keeper.GetComponent<Rigidbody>().Drag}");
+        // wall-clock speed on standard error: standard output holds only the figures, the same in every run
+        Console.Error.WriteLine($"{bot.Frames} frames in {seconds:0.0} s ({bot.Frames / seconds:0} frames/s, {bot.Frames * Dt / seconds:0}x real time)");
+        Console.WriteLine($"{"region",-18}{"kicks",6}{"goal%",8}{"save%",8}{"miss%",8}{"t line",8}{"prev med",10}{"prev p95",10}{"hands |x|",11}");
+        var inside = new Region { Name = "inside mouth" };
+        foreach (var name in Order)
         {
-            if (!regioes.TryGetValue(nome, out var r)) continue;
-            Linha(r);
-            if (nome.StartsWith("mouth"))
-            {
-                dentro.Chutes += r.Chutes; dentro.Gols += r.Gols; dentro.Defesas += r.Defesas; dentro.Fora += r.Fora;
-                dentro.TempoAteOPlano += r.TempoAteOPlano; dentro.Cruzaram += r.Cruzaram; dentro.AlcanceDasMaos += r.AlcanceDasMaos;
-            }
+            if (!regions.TryGetValue(name, out var r)) continue;
+            Line(r);
+            if (!name.StartsWith("mouth")) continue;
+            inside.Kicks += r.Kicks; inside.Goals += r.Goals; inside.Saves += r.Saves; inside.Misses += r.Misses;
+            inside.TimeToLine += r.TimeToLine; inside.Crossed += r.Crossed; inside.HandReach += r.HandReach;
+            inside.PreviewError.AddRange(r.PreviewError);
         }
-        Linha(dentro);
-        Console.WriteLine($"releases that found nothing to aim at: {regioes.Values.Sum(r => r.SemChute)}");
-        Console.WriteLine($"keeper: read {lidos}, fooled {enganado} (of which a visible wrong-way dive {enganadoVisivel}); repeated side read {mesmoLadoLido}/{mesmoLado}");
+        Line(inside);
+        Console.WriteLine($"releases that found nothing to aim at: {regions.Values.Sum(r => r.NoKick)}");
+        Console.WriteLine($"keeper: read {read}, fooled {fooled} (a visible wrong-way dive {wrongWay}); repeated side read {repeatedRead}/{repeated}");
+        watch.Print();
+        targets.Print(regions);
         return 0;
     }
 
-    /// <summary>Tuning runs: KICKBOT_FORCA, KICKBOT_MASSA, KICKBOT_ARRASTO, KICKBOT_GRAVIDADE override the scene's values.</summary>
-    static void Ajustar(GameScene.Parts o)
+    /// <summary>Waits for ball and keeper to be back, then the moment a player takes.</summary>
+    static void WaitUntilReady(Bot bot)
+    {
+        int guard = 0;
+        while ((!bot.O.ball.PodeChutar() || bot.O.keeper.Defendendo()) && guard++ < 600) bot.Frame();
+        for (int i = 0; i < 20; i++) bot.Frame();
+    }
+
+    /// <summary>Press on the ball, drag to the point (the preview shows), release there.</summary>
+    static bool Kick(Bot bot, Vector2 at, out KickForecast shown)
+    {
+        var input = bot.Rt.Input;
+        var b = bot.O.camera.WorldToScreenPoint(bot.O.ball.Transform.Position);
+        Pointer(input, new Vector2(b.X, b.Y), pressed: true, held: true, released: false);
+        bot.Frame();
+        Pointer(input, at, pressed: false, held: true, released: false);
+        bot.Frame();
+        shown = bot.O.aimPreview.Shown;
+        Pointer(input, at, pressed: false, held: false, released: true);
+        bot.Frame();
+        Pointer(input, at, pressed: false, held: false, released: false);
+        return bot.O.ball.Chutou();
+    }
+
+    static void Pointer(InputState input, Vector2 at, bool pressed, bool held, bool released)
+    {
+        input.PointerPosition = at;
+        input.PointerPressed = pressed;
+        input.PointerHeld = held;
+        input.PointerReleased = released;
+    }
+
+    /// <summary>Tuning runs: KICKBOT_FORCA, KICKBOT_GOLEIRO_MASSA, KICKBOT_GOLEIRO_ARRASTO override the scene's values.</summary>
+    static void Tune(GameScene.Parts o)
     {
         static float? Env(string n) => float.TryParse(Environment.GetEnvironmentVariable(n), System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : null;
         var rb = o.keeper.GetComponent<Rigidbody>();
         if (Env("KICKBOT_FORCA") is float f) o.ball.forcaDoChute = (int)f;
-        if (Env("KICKBOT_MASSA") is float m) rb.Mass = m;
-        if (Env("KICKBOT_ARRASTO") is float d) rb.Drag = d;
-        if (Env("KICKBOT_GRAVIDADE") is float g) rb.UseGravity = g != 0;
-        Console.WriteLine($"in play: forcaDoChute {o.ball.forcaDoChute}, keeper {rb.Mass} kg, drag {rb.Drag}, gravity {rb.UseGravity}");
+        if (Env("KICKBOT_GOLEIRO_MASSA") is float m) rb.Mass = m;
+        if (Env("KICKBOT_GOLEIRO_ARRASTO") is float d) rb.Drag = d;
     }
 
-    static readonly string[] Ordem =
+    static readonly string[] Order =
     {
         "mouth top-L", "mouth top-C", "mouth top-R", "mouth mid-L", "mouth mid-C", "mouth mid-R", "mouth low-L", "mouth low-C", "mouth low-R",
-        "wide L", "wide R", "high",
+        "near post/bar", "wide >=0.5", "high >=0.5", "cannon", "palm 1", "palm 2", "palm 3", "palm 4",
     };
 
-    static void Linha(Region r)
+    static void Line(Region r)
     {
-        if (r.Chutes == 0) return;
-        double n = r.Chutes;
-        string tp = r.Cruzaram > 0 ? $"{r.TempoAteOPlano / r.Cruzaram:0.00} s" : "-";
-        Console.WriteLine($"{r.Nome,-16}{r.Chutes,7}{100 * r.Gols / n,7:0.0}%{100 * r.Defesas / n,7:0.0}%{100 * r.Fora / n,7:0.0}%{tp,9}{r.AlcanceDasMaos / n,9:0.00} m");
+        if (r.Kicks == 0) return;
+        double n = r.Kicks;
+        string tl = r.Crossed > 0 ? $"{r.TimeToLine / r.Crossed:0.00} s" : "-";
+        string med = r.PreviewError.Count > 0 ? $"{Percentile(r.PreviewError, 0.5):0.00} m" : "-";
+        string p95 = r.PreviewError.Count > 0 ? $"{Percentile(r.PreviewError, 0.95):0.00} m" : "-";
+        Console.WriteLine($"{r.Name,-18}{r.Kicks,6}{100 * r.Goals / n,7:0.0}%{100 * r.Saves / n,7:0.0}%{100 * r.Misses / n,7:0.0}%{tl,8}{med,10}{p95,10}{r.HandReach / n,9:0.00} m");
     }
 
-    /// <summary>70 % inside the goal mouth (3×3 grid), the rest wide of the posts or above the bar. L is the screen's left (+x).</summary>
-    static (string, Vector3) Sortear(Random rnd)
+    static float Percentile(List<float> values, double p)
     {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+    }
+
+    /// <summary>
+    /// 60 % inside the goal mouth (3×3 grid), the rest near the frame, wide of a post or over the bar by at least
+    /// 0.5 m, and (one kick in ten) at a hidden target. L is the screen's left (+x).
+    /// </summary>
+    static (string, Vector3, Targets.Target) Draw(Random rnd, int k, Targets targets)
+    {
+        if (k % 10 == 9) return targets.Next(k / 10);
         double u = rnd.NextDouble();
-        float half = GameScene.GoalHalfWidth, alto = GameScene.GoalHeight;
+        float half = GameScene.GoalHalfWidth, high = GameScene.GoalHeight;
         float F(double a, double b) => (float)(a + (b - a) * rnd.NextDouble());
-        if (u < 0.7)
+        if (u < 0.66)
         {
-            float x = F(-half + 0.05, half - 0.05), y = F(0.05, alto - 0.05);
+            float x = F(-half + 0.05, half - 0.05), y = F(0.05, high - 0.05);
             string col = x > half / 3f ? "L" : x < -half / 3f ? "R" : "C";
-            string row = y > alto * 2f / 3f ? "top" : y > alto / 3f ? "mid" : "low";
-            return ($"mouth {row}-{col}", new Vector3(x, y, 0f));
+            string row = y > high * 2f / 3f ? "top" : y > high / 3f ? "mid" : "low";
+            return ($"mouth {row}-{col}", new Vector3(x, y, 0f), null);
         }
-        if (u < 0.85)
-        {
-            float side = rnd.NextDouble() < 0.5 ? 1f : -1f;
-            return (side > 0 ? "wide L" : "wide R", new Vector3(side * F(half + 0.3, half + 2.8), F(0.05, 2.4), 0f));
-        }
-        return ("high", new Vector3(F(-half - 0.5, half + 0.5), F(alto + 0.2, alto + 2.0), 0f));
+        float side = rnd.NextDouble() < 0.5 ? 1f : -1f;
+        if (u < 0.74)
+            return rnd.NextDouble() < 0.5
+                ? ("near post/bar", new Vector3(side * F(half, half + 0.5), F(0.05, high), 0f), null)
+                : ("near post/bar", new Vector3(F(-half, half), F(high, high + 0.5), 0f), null);
+        if (u < 0.87) return ("wide >=0.5", new Vector3(side * F(half + 0.5, half + 2.5), F(0.05, 2.4), 0f), null);
+        return ("high >=0.5", new Vector3(F(-half - 0.5, half + 0.5), F(high + 0.5, high + 2.0), 0f), null);
     }
 }

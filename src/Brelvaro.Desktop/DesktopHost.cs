@@ -176,6 +176,7 @@ public sealed partial class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        overlay?.Unload();
         overlay = null;
         foreach (var s in signals) s.Dispose();
         fonts?.Dispose();

@@ -41,6 +41,9 @@ public abstract partial class Collider : Component
     /// <summary>Friction coefficient; a touching pair uses the mean of its two colliders.</summary>
     public float Friction { get => friction; set { friction = MathF.Max(0f, value); World?.MaterialChanged(this); } }
 
+    /// <summary>Colliders that share a group other than 0 never touch each other (the parts of one figure).</summary>
+    public int IgnoreGroup { get; set; }
+
     /// <summary>The body this collider belongs to: on its object or the nearest parent; null when static.</summary>
     public Rigidbody AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
 

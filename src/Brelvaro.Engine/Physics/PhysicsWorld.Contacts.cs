@@ -194,6 +194,7 @@ public sealed partial class PhysicsWorld
         {
             if (!owner.shapeOwners.TryGetValue(shapeA, out var a) || !owner.shapeOwners.TryGetValue(shapeB, out var b))
                 return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+            if (a.IgnoreGroup != 0 && a.IgnoreGroup == b.IgnoreGroup) return false;
             if (!a.IsTrigger && !b.IsTrigger)
                 return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
             // speculative pairs come in with a negative penetration: not touching yet

@@ -43,6 +43,9 @@ public sealed partial class PhysicsWorld
         {
             AllowDeactivation = true,
             Gravity = Jitter2.LinearMath.JVector.Zero,
+            // the regular solver takes contacts in the order of a hash table whose hashing is seeded afresh by
+            // every process, so the same kick could end differently from one run to the next
+            SolveMode = SolveMode.Deterministic,
         };
         SizeBroadPhase(world, InitialPairSlots);
         onBeginCollide = OnBeginCollide;

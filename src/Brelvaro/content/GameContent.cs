@@ -15,9 +15,9 @@ public static class GameContent
     static readonly object gate = new();
     static Task preparing;
 
-    /// <summary>The item made once under <paramref name="key"/>; a second caller waits for the first one's.</summary>
+    /// <summary>The item made once under <paramref name="key"/> (keys are per type); a second caller waits for the first one's.</summary>
     public static T Once<T>(string key, Func<T> make) where T : class =>
-        (T)items.GetOrAdd(key, _ => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        (T)items.GetOrAdd(typeof(T).Name + ": " + key, _ => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>Starts making the game scene's content in the background; again is a no-op.</summary>
     public static void Prepare()

@@ -38,7 +38,7 @@ public static class KeeperClips
 
     public const float DiveLength = 1.0f;
     public const float IdleLength = 2.4f;
-    public const float TumbleLength = 1.25f;
+    public const float TumbleLength = 2.15f;
 
     /// <summary>Fresh copies of the eight clips.</summary>
     public static AnimationClip[] Create()
@@ -71,130 +71,130 @@ public static class KeeperClips
         (IdleLength, Ready()),
     };
 
-    // Dive to +x, low: a sideways push off the far leg, the body flat along the ground, both arms reaching out.
+    // The dives keep the hips over the root: the body's push carries the travel, the clip only shapes the figure.
+    // Each runs take-off, stretch, landing and rising, and is back in the ready stance at its end, when "idle" plays.
+
+    // Dive to +x, low: a push off the far leg, the body stretched along the ground, both arms reaching out.
     static (float, Pose)[] SideLow() => new[]
     {
         (0f, Ready()),
-        (0.12f, new Pose(new(0.05f, 0.94f, 0.02f)).Roll(-8)
-            .Torso(lean: 14, chest: 6, head: -12, side: -4)
-            .Arm(+1, flex: 45, spread: 40, bend: 40).Arm(-1, flex: 40, spread: 20, bend: 45)
-            .Leg(+1, flex: 30, spread: 14, bend: 45).Leg(-1, flex: 25, spread: 6, bend: 45)),
-        (0.35f, new Pose(new(0.3f, 0.8f, 0.06f)).Roll(-45)
-            .Torso(lean: 8, chest: 2, head: -5, side: -6)
-            .Arm(+1, flex: 150, spread: 30, bend: 10).Arm(-1, flex: 140, spread: 5, bend: 20)
-            .Leg(+1, flex: 60, spread: 0, bend: 60).Leg(-1, flex: 5, spread: 10, bend: 5)),
-        (0.6f, new Pose(new(0.45f, 0.5f, 0.1f)).Roll(-80)
-            .Torso(lean: 6, chest: 0, head: -5, side: -3)
-            .Arm(+1, flex: 168, spread: 8, bend: 5).Arm(-1, flex: 165, spread: 4, bend: 8)
-            .Leg(+1, flex: 30, spread: -4, bend: 35).Leg(-1, flex: 5, spread: 14, bend: 10)),
-        (0.82f, new Pose(new(0.5f, 0.3f, 0.1f)).Roll(-88)
-            .Torso(lean: 10, chest: 5, head: -2)
-            .Arm(+1, flex: 172, spread: 0, bend: 5).Arm(-1, flex: 162, spread: -6, bend: 15)
-            .Leg(+1, flex: 20, spread: -4, bend: 30).Leg(-1, flex: 30, spread: 10, bend: 45)),
-        (DiveLength, new Pose(new(0.5f, 0.28f, 0.1f)).Roll(-90)
-            .Torso(lean: 14, chest: 8, head: 4)
-            .Arm(+1, flex: 168, spread: -2, bend: 12).Arm(-1, flex: 155, spread: -8, bend: 28)
+        (0.14f, new Pose(new(0.04f, 0.88f, 0.03f)).Roll(-22)
+            .Torso(lean: 14, chest: 5, head: -12, side: -6)
+            .Arm(+1, flex: 105, spread: 40, bend: 22).Arm(-1, flex: 90, spread: 16, bend: 28)
+            .Leg(+1, flex: 55, spread: 8, bend: 85).Leg(-1, flex: 25, spread: 8, bend: 35)),
+        (0.32f, new Pose(new(0.06f, 0.72f, 0.05f)).Roll(-58)
+            .Torso(lean: 6, chest: 0, head: -6, side: -6)
+            .Arm(+1, flex: 160, spread: 25, bend: 8).Arm(-1, flex: 150, spread: 8, bend: 12)
+            .Leg(+1, flex: 60, spread: 0, bend: 80).Leg(-1, flex: 5, spread: 12, bend: 5)),
+        (0.44f, new Pose(new(0.06f, 0.36f, 0.06f)).Roll(-86)
+            .Torso(lean: 4, chest: 0, head: -4, side: -3)
+            .Arm(+1, flex: 172, spread: 5, bend: 4).Arm(-1, flex: 166, spread: 2, bend: 8)
+            .Leg(+1, flex: 25, spread: -4, bend: 30).Leg(-1, flex: 5, spread: 14, bend: 8)),
+        (0.6f, new Pose(new(0.04f, 0.28f, 0.06f)).Roll(-90)
+            .Torso(lean: 14, chest: 8, head: 2)
+            .Arm(+1, flex: 150, spread: -2, bend: 25).Arm(-1, flex: 140, spread: -8, bend: 35)
             .Leg(+1, flex: 25, spread: -4, bend: 40).Leg(-1, flex: 40, spread: 8, bend: 60)),
+        (0.8f, new Pose(new(0.02f, 0.64f, 0.04f)).Roll(-32)
+            .Torso(lean: 24, chest: 10, head: -10, side: -4)
+            .Arm(+1, flex: 60, spread: 40, bend: 40).Arm(-1, flex: 40, spread: 20, bend: 50)
+            .Leg(+1, flex: 70, spread: -6, bend: 110).Leg(-1, flex: 45, spread: 12, bend: 80)),
+        (DiveLength, Ready()),
     };
 
-    // Dive to +x, high: a deep load, a spring up and across with the arms overhead, a fall onto the side holding the ball.
+    // Dive to +x, high: a deep load, a spring up and across with the arms overhead, a fall onto the side, up again.
     static (float, Pose)[] SideHigh() => new[]
     {
         (0f, Ready()),
-        (0.13f, new Pose(new(-0.04f, 0.8f, 0.02f)).Roll(-4)
-            .Torso(lean: 18, chest: 6, head: -18)
-            .Arm(+1, flex: 20, spread: 30, bend: 35).Arm(-1, flex: 15, spread: 25, bend: 35)
-            .Leg(+1, flex: 45, spread: 12, bend: 80).Leg(-1, flex: 40, spread: 8, bend: 75)),
-        (0.32f, new Pose(new(0.2f, 1.12f, 0.05f)).Roll(-28)
+        (0.14f, new Pose(new(0.02f, 0.86f, 0.03f)).Roll(-14)
+            .Torso(lean: 12, chest: 2, head: -18, side: -3)
+            .Arm(+1, flex: 110, spread: 32, bend: 22).Arm(-1, flex: 95, spread: 20, bend: 28)
+            .Leg(+1, flex: 48, spread: 12, bend: 80).Leg(-1, flex: 30, spread: 8, bend: 50)),
+        (0.34f, new Pose(new(0.05f, 1.16f, 0.05f)).Roll(-36)
             .Torso(lean: 2, chest: -4, head: -15, side: -5)
-            .Arm(+1, flex: 165, spread: 40, bend: 10).Arm(-1, flex: 150, spread: 15, bend: 20)
+            .Arm(+1, flex: 166, spread: 36, bend: 8).Arm(-1, flex: 152, spread: 14, bend: 18)
             .Leg(+1, flex: 40, spread: 8, bend: 60).Leg(-1, flex: 0, spread: 5, bend: 5)),
-        (0.55f, new Pose(new(0.45f, 1.32f, 0.1f)).Roll(-62)
+        (0.45f, new Pose(new(0.06f, 1.2f, 0.06f)).Roll(-66)
             .Torso(lean: 0, chest: -5, head: -8, side: -5)
-            .Arm(+1, flex: 176, spread: 22, bend: 3).Arm(-1, flex: 170, spread: 2, bend: 6)
+            .Arm(+1, flex: 176, spread: 20, bend: 3).Arm(-1, flex: 170, spread: 2, bend: 6)
             .Leg(+1, flex: 25, spread: 6, bend: 40).Leg(-1, flex: 0, spread: 12, bend: 5)),
-        (0.8f, new Pose(new(0.6f, 0.72f, 0.1f)).Roll(-84)
-            .Torso(lean: 8, chest: 4, head: -4)
+        (0.62f, new Pose(new(0.04f, 0.4f, 0.06f)).Roll(-88)
+            .Torso(lean: 10, chest: 5, head: -4)
             .Arm(+1, flex: 130, spread: 8, bend: 35).Arm(-1, flex: 125, spread: -8, bend: 45)
-            .Leg(+1, flex: 20, spread: 5, bend: 35).Leg(-1, flex: 20, spread: 10, bend: 30)),
-        (DiveLength, new Pose(new(0.62f, 0.25f, 0.1f)).Roll(-90)
-            .Torso(lean: 18, chest: 10, head: 6)
-            .Arm(+1, flex: 80, spread: 2, bend: 75).Arm(-1, flex: 80, spread: -10, bend: 80)
-            .Leg(+1, flex: 35, spread: 3, bend: 50).Leg(-1, flex: 50, spread: 8, bend: 70)),
+            .Leg(+1, flex: 40, spread: -4, bend: 70).Leg(-1, flex: 25, spread: 10, bend: 35)),
+        (0.8f, new Pose(new(0.02f, 0.64f, 0.04f)).Roll(-32)
+            .Torso(lean: 24, chest: 10, head: -10, side: -4)
+            .Arm(+1, flex: 60, spread: 40, bend: 40).Arm(-1, flex: 40, spread: 20, bend: 50)
+            .Leg(+1, flex: 70, spread: -6, bend: 110).Leg(-1, flex: 45, spread: 12, bend: 80)),
+        (DiveLength, Ready()),
     };
 
-    // Centre, low: drop onto the left knee behind the ball, arms scooping low, then gather it to the chest.
+    // Centre, low: drop onto the left knee behind the ball, arms scooping low, gather it, stand again.
     static (float, Pose)[] MiddleLow() => new[]
     {
         (0f, Ready()),
-        (0.15f, new Pose(new(0, 0.82f, 0.03f))
+        (0.14f, new Pose(new(0, 0.84f, 0.03f))
             .Torso(lean: 22, chest: 10, head: -22)
             .Arms(flex: 45, spread: 14, bend: 25)
             .Legs(flex: 45, spread: 9, bend: 70)),
-        (0.27f, new Pose(new(0, 0.69f, 0.07f))
-            .Torso(lean: 30, chest: 16, head: -28)
-            .Arms(flex: 52, spread: 10, bend: 15)
-            .Leg(+1, flex: 72, spread: 11, bend: 75).Leg(-1, flex: 30, spread: 5, bend: 95)),
-        (0.4f, new Pose(new(0, 0.56f, 0.1f))
-            .Torso(lean: 36, chest: 22, head: -34)
-            .Arms(flex: 62, spread: 8, bend: 8)
-            .Leg(+1, flex: 90, spread: 12, bend: 90).Leg(-1, flex: 5, spread: 4, bend: 95)),
-        (0.7f, new Pose(new(0, 0.56f, 0.1f))
+        (0.28f, new Pose(new(0, 0.66f, 0.08f))
+            .Torso(lean: 44, chest: 26, head: -38)
+            .Arms(flex: 30, spread: 8, bend: 0)
+            .Leg(+1, flex: 80, spread: 12, bend: 85).Leg(-1, flex: 25, spread: 4, bend: 95)),
+        (0.55f, new Pose(new(0, 0.66f, 0.08f))
             .Torso(lean: 28, chest: 16, head: -28)
             .Arms(flex: 62, spread: 4, bend: 60)
-            .Leg(+1, flex: 90, spread: 12, bend: 90).Leg(-1, flex: 5, spread: 4, bend: 95)),
-        (DiveLength, new Pose(new(0, 0.57f, 0.08f))
-            .Torso(lean: 20, chest: 12, head: -20)
-            .Arms(flex: 55, spread: -4, bend: 110)
-            .Leg(+1, flex: 90, spread: 12, bend: 90).Leg(-1, flex: 5, spread: 4, bend: 95)),
+            .Leg(+1, flex: 80, spread: 12, bend: 85).Leg(-1, flex: 25, spread: 4, bend: 95)),
+        (0.8f, new Pose(new(0, 0.86f, 0.04f))
+            .Torso(lean: 20, chest: 12, head: -16)
+            .Arms(flex: 55, spread: 0, bend: 95)
+            .Legs(flex: 38, spread: 8, bend: 60)),
+        (DiveLength, Ready()),
     };
 
-    // Centre, high: a straight jump with both arms up, the catch at the top, landing with the ball at the chest.
+    // Centre, high: a straight jump with both arms up, the catch at the top, landing and back to the stance.
     static (float, Pose)[] MiddleHigh() => new[]
     {
         (0f, Ready()),
-        (0.15f, new Pose(new(0, 0.8f, 0))
-            .Torso(lean: 20, chest: 8, head: -20)
-            .Arms(flex: -20, spread: 15, bend: 20)
-            .Legs(flex: 45, spread: 8, bend: 80)),
-        (0.4f, new Pose(new(0, 1.34f, 0.04f))
+        (0.14f, new Pose(new(0, 0.84f, 0))
+            .Torso(lean: 16, chest: 6, head: -20)
+            .Arms(flex: 95, spread: 15, bend: 25)
+            .Legs(flex: 42, spread: 8, bend: 75)),
+        (0.36f, new Pose(new(0, 1.34f, 0.04f))
             .Torso(lean: -2, chest: -6, head: -16)
             .Arms(flex: 172, spread: 16, bend: 8)
             .Legs(flex: 10, spread: 5, bend: 25)),
-        (0.55f, new Pose(new(0, 1.36f, 0.05f))
+        (0.52f, new Pose(new(0, 1.3f, 0.05f))
             .Torso(lean: 0, chest: -4, head: -12)
-            .Arms(flex: 165, spread: 10, bend: 20)
+            .Arms(flex: 160, spread: 10, bend: 25)
             .Legs(flex: 15, spread: 5, bend: 30)),
-        (0.8f, new Pose(new(0, 0.84f, 0.04f))
+        (0.74f, new Pose(new(0, 0.82f, 0.04f))
             .Torso(lean: 18, chest: 8, head: -10)
-            .Arms(flex: 95, spread: 2, bend: 85)
-            .Legs(flex: 40, spread: 8, bend: 70)),
-        (DiveLength, new Pose(new(0, 0.96f, 0.02f))
-            .Torso(lean: 8, chest: 6, head: -6)
-            .Arms(flex: 60, spread: -6, bend: 105)
-            .Legs(flex: 18, spread: 7, bend: 30)),
+            .Arms(flex: 90, spread: 2, bend: 85)
+            .Legs(flex: 42, spread: 8, bend: 72)),
+        (DiveLength, Ready()),
     };
 
-    // A forward roll in a tuck about the hips, back up into the ready stance.
+    // A forward roll in a tuck about the belly, on the spot, back up into the ready stance.
     static (float, Pose)[] TumbleKeys()
     {
         static Pose Tuck(Vector3 hips, float pitch) => new Pose(hips).Pitch(pitch)
             .Torso(lean: 35, chest: 25, head: 30)
-            .Arms(flex: 70, spread: 12, bend: 95)
-            .Legs(flex: 125, spread: 8, bend: 135);
+            .Arms(flex: 45, spread: 12, bend: 110)
+            .Legs(flex: 120, spread: 8, bend: 130);
+        static Pose Crouch(float pitch) => new Pose(new(0, 0.68f, 0.02f)).Pitch(pitch)
+            .Torso(lean: 32, chest: 12, head: -8)
+            .Arms(flex: 62, spread: 15, bend: 40)
+            .Legs(flex: 70, spread: 8, bend: 105);
+        // The crouch is held while the return fades the roll in (so no half-turned pose is ever blended) and while
+        // the glide back is at its fastest; the roll comes as it slows, and he is up before it ends.
         return new[]
         {
-            (0f, new Pose(new(0, 0.72f, 0.02f))
-                .Torso(lean: 30, chest: 12, head: -10)
-                .Arms(flex: 60, spread: 15, bend: 40)
-                .Legs(flex: 60, spread: 8, bend: 100)),
-            (0.25f, Tuck(new(0, 0.7f, 0.08f), 70)),
-            (0.5f, Tuck(new(0, 0.8f, 0.1f), 160)),
-            (0.75f, Tuck(new(0, 0.7f, 0.06f), 250)),
-            (1.0f, new Pose(new(0, 0.72f, 0.02f)).Pitch(335)
-                .Torso(lean: 25, chest: 10, head: -10)
-                .Arms(flex: 50, spread: 15, bend: 40)
-                .Legs(flex: 70, spread: 8, bend: 110)),
+            (0f, Crouch(0)),
+            (0.6f, Crouch(0)),
+            (0.9f, Tuck(new(0, 0.72f, 0.12f), 90)),
+            (1.2f, Tuck(new(0, 0.8f, 0.06f), 180)),
+            (1.5f, Tuck(new(0, 0.64f, -0.04f), 270)),
+            (1.8f, Crouch(360)),
             (TumbleLength, Ready()),
         };
     }

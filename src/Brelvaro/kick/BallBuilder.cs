@@ -10,14 +10,17 @@ namespace Brelvaro;
 /// </summary>
 public static class BallBuilder
 {
-    // feel: the values the game plays with (measured by the kick bot)
-    public const int KickForce = 440;
-    public const float Mass = 0.45f;
-    public const float Drag = 0.15f;
+    // feel: the values the game plays with (measured by the kick bot). A heavy ball for its speed, so the keeper's
+    // fixed knock-back (a force, not a speed) sends a save down and aside rather than back past the camera; the
+    // force gives a penalty about 27 m/s, 0.42 s to the goal line.
+    public const int KickForce = 1400;
+    public const float Mass = 1.2f;
+    public const float Drag = 0.1f;
     public const float AngularDrag = 0.6f;
     public const float MaxAngularVelocity = 7f;
     public const float Radius = 0.11f;
-    public const float Bounciness = 0.55f;
+    /// <summary>The surfaces carry the bounce (a pair takes the larger value): posts ring, sand a little, the net none.</summary>
+    public const float Bounciness = 0f;
     public const float Friction = 0.4f;
 
     /// <summary>The penalty spot, 11 m in front of the goal plane (z = 0), the ball resting on the sand.</summary>

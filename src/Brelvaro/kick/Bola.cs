@@ -121,7 +121,7 @@ public partial class Bola : Component
     }
 
     /// <summary>The nearest hit must lie more than a unit beyond the ball towards the goal.</summary>
-    bool TestarMira(Ray ray, out Vector3 dir)
+    public bool TestarMira(Ray ray, out Vector3 dir)
     {
         dir = default;
         if (!Runtime.Physics.Raycast(ray, out var hit)) return false;

@@ -37,6 +37,8 @@ public class Goleiro : Component
     internal int memoriaDirChute;
     internal Rigidbody rb;
     internal AudioSource audioSrc;
+    // kinematic bodies of the collider objects, when they have them: moved by velocity so contacts are swept
+    Rigidbody rbMaoEsquerda, rbMaoDireita, rbColuna;
 
     /// <summary>The clip of the last dive and whether the kick fooled him (for the bot and the tests).</summary>
     internal string ultimaDefesa;
@@ -57,6 +59,9 @@ public class Goleiro : Component
         audioSrc = GetComponent<AudioSource>();
         rb = GetComponent<Rigidbody>();
         if (rb != null && centroDeMassa != null) rb.CenterOfMass = centroDeMassa.LocalPosition;
+        rbMaoEsquerda = Cinematico(colliderMaoEsquerda);
+        rbMaoDireita = Cinematico(colliderMaoDireita);
+        rbColuna = Cinematico(colliderColuna);
         var cambalhota = animacao?[Cambalhota];
         if (cambalhota != null) cambalhota.Speed = 1.8f;
     }
@@ -65,10 +70,10 @@ public class Goleiro : Component
     {
         if (animacao == null || !animacao.IsPlaying(Cambalhota))
         {
-            Seguir(colliderMaoEsquerda, maoEsquerda, maoEsquerda);
-            Seguir(colliderMaoDireita, maoDireita, maoDireita);
+            Seguir(colliderMaoEsquerda, rbMaoEsquerda, maoEsquerda, maoEsquerda);
+            Seguir(colliderMaoDireita, rbMaoDireita, maoDireita, maoDireita);
             // the spine collider turns with the spine but stays on the root, so the body tilts about the feet
-            Seguir(colliderColuna, coluna, Transform);
+            Seguir(colliderColuna, rbColuna, coluna, Transform);
         }
 
         if (defendeu || defendendo) return;
@@ -76,9 +81,25 @@ public class Goleiro : Component
         if (v.Length() > 1f) Defender(v);
     }
 
-    static void Seguir(Transform alvo, Transform rotacao, Transform posicao)
+    static Rigidbody Cinematico(Transform t)
+    {
+        var body = t?.GameObject.GetComponent<Rigidbody>();
+        return body != null && body.IsKinematic ? body : null;
+    }
+
+    /// <summary>
+    /// Puts a collider object on a bone's pose. One with a kinematic body travels there by velocity over the next
+    /// physics step, so a ball in its way is pushed rather than found inside it.
+    /// </summary>
+    static void Seguir(Transform alvo, Rigidbody corpo, Transform rotacao, Transform posicao)
     {
         if (alvo == null || rotacao == null || posicao == null) return;
+        if (corpo != null)
+        {
+            corpo.MoveRotation(rotacao.Rotation);
+            corpo.MovePosition(posicao.Position);
+            return;
+        }
         alvo.Rotation = rotacao.Rotation;
         alvo.Position = posicao.Position;
     }
@@ -142,12 +163,16 @@ public class Goleiro : Component
         TratarContato(collision.GameObject, collision.Contact.Normal);
     }
 
+    /// <summary>A contact of one of his collider objects that moves as a body of its own.</summary>
+    internal void ContatoDeUmaParte(Collision collision) => OnCollisionEnter(collision);
+
     /// <summary>A ball striking him from the kicker's side (normal from the ball into him has z &lt; 0) is saved.</summary>
     internal void TratarContato(GameObject outro, Vector3 normal)
     {
         if (!outro.CompareTag("Bola") || !(normal.Z < 0f)) return;
         defendeu = true;
         outro.GetComponent<Rigidbody>()?.AddForce(new Vector3(0f, 0f, 500f), ForceMode.Force);
+        GameManager.GetInstance()?.ReportSave();
         if (audioSrc != null)
         {
             audioSrc.Pitch = Runtime.Random.Range(0.75f, 1.3f);

@@ -132,6 +132,7 @@ public partial class GameManager : Component
     {
         if (bola.PerdeuRumo())
         {
+            Resolve(goleiro != null && goleiro.Defendeu() ? KickOutcome.Save : KickOutcome.Lost);
             StartRoutine(ErrouChute());
             return;
         }
@@ -139,7 +140,9 @@ public partial class GameManager : Component
         if (posBola.Z < gol.Transform.Position.Z)
         {
             // Judged once, where the centre crosses the goal plane.
-            if (colliderDoGol != null && colliderDoGol.Bounds.Contains(posBola)) StartRoutine(Gol());
+            bool dentro = colliderDoGol != null && colliderDoGol.Bounds.Contains(posBola);
+            Resolve(dentro ? KickOutcome.Goal : goleiro != null && goleiro.Defendeu() ? KickOutcome.Save : KickOutcome.Miss);
+            if (dentro) StartRoutine(Gol());
             else StartRoutine(ErrouChute());
         }
     }
@@ -165,6 +168,7 @@ public partial class GameManager : Component
         StartRoutine(goleiro.Resetar());
         temNovoChute = false;
         errouChute = false;
+        ForgetOutcome();
     }
 
     /// <summary>Ends the match once: the ball takes no more kicks, the best count is updated and the record saved.</summary>

@@ -6,12 +6,13 @@ namespace Brelvaro;
 /// <summary>What the replay switches off while it plays and back on after: cameras, canvases, animation players, the match's meshes.</summary>
 public sealed partial class ReplayPlayer
 {
-    /// <summary>Beside the goal line, on the side the ball went, looking across the mouth towards the spot.</summary>
-    static readonly Vector3 BesideOffset = new(8.2f, 1.25f, 1.4f);
-    static readonly Vector3 BesideTarget = new(0f, 0.95f, 3.2f);
-    /// <summary>Behind the net, over the keeper's shoulder, looking out at the kicker.</summary>
-    static readonly Vector3 BehindOffset = new(0f, 1.75f, -2.7f);
-    static readonly Vector3 BehindTarget = new(0f, 0.9f, 9f);
+    /// <summary>Beside the goal line on the side away from the cannon, above the stones, looking across the mouth
+    /// towards the spot.</summary>
+    static readonly Vector3 BesideOffset = new(9.5f, 1.6f, 3.2f);
+    static readonly Vector3 BesideTarget = new(0f, 1.0f, 1.3f);
+    /// <summary>Well behind the net, a little above the bar: the keeper's back, the whole mouth and the kick coming.</summary>
+    static readonly Vector3 BehindOffset = new(0f, 2.5f, -8.5f);
+    static readonly Vector3 BehindTarget = new(0f, 0.9f, 6f);
 
     void PlaceCamera()
     {
@@ -20,16 +21,16 @@ public sealed partial class ReplayPlayer
         var t = replayCamera.Transform;
         if (Phase == ReplayPhase.SlowBeside)
         {
-            t.Position = g + new Vector3(BesideOffset.X * side, BesideOffset.Y, BesideOffset.Z);
+            t.Position = g + BesideOffset;
             t.LookAt(g + BesideTarget);
-            replayCamera.FieldOfView = 46f;
+            replayCamera.FieldOfView = 50f;
         }
         else
         {
-            float x = playing != null ? Math.Clamp(playing.Summary.Crossing.X * 0.25f, -1f, 1f) : 0f;
+            float x = playing != null ? Math.Clamp(playing.Summary.Crossing.X * 0.2f, -0.8f, 0.8f) : 0f;
             t.Position = g + BehindOffset + new Vector3(x, 0f, 0f);
             t.LookAt(g + BehindTarget);
-            replayCamera.FieldOfView = 42f;
+            replayCamera.FieldOfView = 34f;
         }
     }
 

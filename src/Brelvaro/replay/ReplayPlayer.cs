@@ -42,7 +42,6 @@ public sealed partial class ReplayPlayer : Component
     readonly List<Animation> stoppedPlayers = new(4);
     readonly List<MeshRenderer> renderers = new(64);
     readonly List<MeshRenderer> hiddenRenderers = new(64);
-    float side = 1f;
 
     /// <summary>Raised when a replay ends, by itself or cut short.</summary>
     public Notification Finished { get; } = new();
@@ -92,7 +91,6 @@ public sealed partial class ReplayPlayer : Component
         Runtime.Ui.SetSelected(null);
         HideMatch();
         SetShown(true);
-        side = recording.Summary.Crossing.X >= 0f ? 1f : -1f;
         Begin(ReplayPhase.SlowBeside);
         return true;
     }

@@ -14,6 +14,8 @@ public static partial class GameScene
     public const int BuildIndex = 1;
 
     // feel: the keeper's values the game plays with (measured by the kick bot); the ball's are in BallBuilder
+    /// <summary>Depth of the invisible surface the aim rays hit.</summary>
+    public const float AimSurfaceZ = 5f;
     public const float KeeperMass = 42f;
     public const float KeeperDrag = 0.8f;
 
@@ -47,6 +49,10 @@ public static partial class GameScene
         public SoundBank sounds;
         public BeachScenery.Parts beach;
         public ReplayPlayer replay;
+        public AimPreview aimPreview;
+        public SoftNet net;
+        /// <summary>Holder of the keeper's hand and spine colliders.</summary>
+        public GameObject keeperColliders;
         public MenuParts menu;
     }
 
@@ -77,11 +83,12 @@ public static partial class GameScene
         BuildGoal(scene, o);
         BuildStones(scene, o);
         BuildBall(scene, o);
+        o.net.ball = o.ball;
         BuildKeeper(scene, o);
         BuildInterface(scene, o);
         BuildMatch(scene, o);
         o.menu = BuildMenu(scene, o, quickStart);
-        ReplayScene.Build(scene, replay, o.ball, o.keeper, o.gameManager, o.goal, o.shadow.Transform, GoalHalfWidth, GoalHeight);
+        ReplayScene.Build(scene, replay, o.ball, o.keeper, o.gameManager, o.goal, o.shadow.Transform, o.hud, GoalHalfWidth, GoalHeight);
         o.replay = replay;
         return o;
     }
@@ -97,65 +104,81 @@ public static partial class GameScene
 
     static void BuildGoal(Scene scene, Parts o)
     {
-        var gol = scene.CreateObject("gol", Vector3.Zero);
-        o.goal = gol;
+        var goal = scene.CreateObject("gol", Vector3.Zero);
+        o.goal = goal;
         // the goal mouth: its world box is the goal test; it reaches far enough behind the plane that a ball's
         // centre is inside it the first frame after it crossed (a 30 m/s ball moves 0.5 m in a 1/60 s frame)
-        var boca = gol.AddComponent<BoxCollider>();
-        boca.IsTrigger = true;
-        boca.Size = new Vector3(2f * GoalHalfWidth, GoalHeight, GoalDepth - 0.1f);
-        boca.Center = new Vector3(0f, GoalHeight * 0.5f, -(GoalDepth - 0.1f) * 0.5f);
-        o.goalMouth = boca;
+        var mouth = goal.AddComponent<BoxCollider>();
+        mouth.IsTrigger = true;
+        mouth.Size = new Vector3(2f * GoalHalfWidth, GoalHeight, GoalDepth - 0.1f);
+        mouth.Center = new Vector3(0f, GoalHeight * 0.5f, -(GoalDepth - 0.1f) * 0.5f);
+        o.goalMouth = mouth;
 
-        var branco = new Color(0.97f, 0.97f, 0.95f);
-        float xTrave = GoalHalfWidth + PostRadius;
-        float alturaTrave = GoalHeight + PostRadius;
-        var poste = GameContent.Once("goal post", () => Primitives.Cylinder(PostRadius, alturaTrave));
-        foreach (float lado in new[] { -1f, 1f })
+        var white = new Color(0.97f, 0.97f, 0.95f);
+        float postX = GoalHalfWidth + PostRadius;
+        float postHeight = GoalHeight + PostRadius;
+        var post = GameContent.Once("goal post", () => Primitives.Cylinder(PostRadius, postHeight));
+        foreach (float side in new[] { -1f, 1f })
         {
-            var t = scene.CreateObject(lado > 0 ? "trave esquerda" : "trave direita", new Vector3(lado * xTrave, alturaTrave * 0.5f, 0f), gol.Transform);
+            var t = scene.CreateObject(side > 0 ? "trave esquerda" : "trave direita", new Vector3(side * postX, postHeight * 0.5f, 0f), goal.Transform);
             var c = t.AddComponent<CapsuleCollider>();
             c.Radius = PostRadius;
-            c.Height = alturaTrave;
+            c.Height = postHeight;
             c.Bounciness = 0.6f;
-            Render(t, poste, branco);
+            Render(t, post, white);
         }
-        var barra = scene.CreateObject("travessao", new Vector3(0f, alturaTrave, 0f), gol.Transform);
-        var cb = barra.AddComponent<CapsuleCollider>();
+        var bar = scene.CreateObject("travessao", new Vector3(0f, postHeight, 0f), goal.Transform);
+        var cb = bar.AddComponent<CapsuleCollider>();
         cb.Radius = PostRadius;
-        cb.Height = 2f * xTrave + 2f * PostRadius;
+        cb.Height = 2f * postX + 2f * PostRadius;
         cb.Direction = 0;
         cb.Bounciness = 0.6f;
-        var barraVisual = scene.CreateObject("travessao visual", barra.Transform);
-        barraVisual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Render(barraVisual, GameContent.Once("goal bar", () => Primitives.Cylinder(PostRadius, cb.Height)), branco);
+        var barVisual = scene.CreateObject("travessao visual", bar.Transform);
+        barVisual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        Render(barVisual, GameContent.Once("goal bar", () => Primitives.Cylinder(PostRadius, cb.Height)), white);
 
         // back posts holding the net
-        var suporte = GameContent.Once("goal back post", () => Primitives.Cylinder(0.03f, alturaTrave));
-        foreach (float lado in new[] { -1f, 1f })
+        var support = GameContent.Once("goal back post", () => Primitives.Cylinder(0.03f, postHeight));
+        foreach (float side in new[] { -1f, 1f })
         {
-            var s = scene.CreateObject("suporte", new Vector3(lado * xTrave, alturaTrave * 0.5f, -GoalDepth), gol.Transform);
-            Render(s, suporte, new Color(0.85f, 0.85f, 0.85f));
+            var s = scene.CreateObject("suporte", new Vector3(side * postX, postHeight * 0.5f, -GoalDepth), goal.Transform);
+            Render(s, support, new Color(0.85f, 0.85f, 0.85f));
         }
 
         // the net: back, sides and roof; soft, so a ball in the net drops instead of flying out again
-        var textura = GameContent.Once("net texture", NetTexture);
-        Net(scene, gol, "rede fundo", new Vector3(0f, alturaTrave * 0.5f, -GoalDepth - 0.03f), new Vector3(2f * xTrave, alturaTrave, 0.06f), textura, new Vector2(2f * xTrave * 4f, alturaTrave * 4f));
-        foreach (float lado in new[] { -1f, 1f })
-            Net(scene, gol, "rede lado", new Vector3(lado * (xTrave + 0.03f), alturaTrave * 0.5f, -GoalDepth * 0.5f), new Vector3(0.06f, alturaTrave, GoalDepth), textura, new Vector2(GoalDepth * 4f, alturaTrave * 4f));
-        Net(scene, gol, "rede teto", new Vector3(0f, alturaTrave + 0.03f, -GoalDepth * 0.5f), new Vector3(2f * xTrave, 0.06f, GoalDepth), textura, new Vector2(2f * xTrave * 4f, GoalDepth * 4f));
+        var texture = GameContent.Once("net texture", NetTexture);
+        Net(scene, goal, "rede fundo", new Vector3(0f, postHeight * 0.5f, -GoalDepth - 0.03f), new Vector3(2f * postX, postHeight, 0.06f), texture, new Vector2(2f * postX * 4f, postHeight * 4f));
+        foreach (float side in new[] { -1f, 1f })
+            Net(scene, goal, "rede lado", new Vector3(side * (postX + 0.03f), postHeight * 0.5f, -GoalDepth * 0.5f), new Vector3(0.06f, postHeight, GoalDepth), texture, new Vector2(GoalDepth * 4f, postHeight * 4f));
+        Net(scene, goal, "rede teto", new Vector3(0f, postHeight + 0.03f, -GoalDepth * 0.5f), new Vector3(2f * postX, 0.06f, GoalDepth), texture, new Vector2(2f * postX * 4f, GoalDepth * 4f));
+
+        // the mesh gives where the ball strikes it: a rounded piece of net pushed out for a moment
+        var bulge = scene.CreateObject("bojo da rede", goal.Transform);
+        bulge.Layer = Layers.IgnoreRaycast;
+        var bulgeRenderer = Render(bulge, GameContent.Once("net bulge", () => Primitives.Sphere(0.5f, 16, 10)), Color.White);
+        bulgeRenderer.Texture = texture;
+        bulgeRenderer.TextureScale = new Vector2(6f, 3f);
+        bulgeRenderer.Transparent = true;
+        bulgeRenderer.Unlit = true;
+        bulgeRenderer.Enabled = false;
+        o.net = goal.AddComponent<SoftNet>();
+        o.net.halfWidth = postX;
+        o.net.height = postHeight;
+        o.net.depth = GoalDepth;
+        o.net.bulge = bulge.Transform;
+        o.net.bulgeRenderer = bulgeRenderer;
     }
 
-    static void Net(Scene scene, GameObject gol, string nome, Vector3 pos, Vector3 tamanho, Texture textura, Vector2 repeticao)
+    static void Net(Scene scene, GameObject goal, string name, Vector3 pos, Vector3 size, Texture texture, Vector2 tiling)
     {
-        var r = scene.CreateObject(nome, pos, gol.Transform);
+        var r = scene.CreateObject(name, pos, goal.Transform);
         var c = r.AddComponent<BoxCollider>();
-        c.Size = tamanho;
-        c.Bounciness = 0.05f;
+        c.Size = size;
+        c.Bounciness = 0f;
         c.Friction = 0.9f;
-        var mr = Render(r, GameContent.Once($"net {tamanho}", () => Primitives.Box(tamanho)), Color.White);
-        mr.Texture = textura;
-        mr.TextureScale = repeticao;
+        var mr = Render(r, GameContent.Once($"net {size}", () => Primitives.Box(size)), Color.White);
+        mr.Texture = texture;
+        mr.TextureScale = tiling;
         mr.Transparent = true;
         mr.Unlit = true;
     }
@@ -163,7 +186,7 @@ public static partial class GameScene
     static void BuildStones(Scene scene, Parts o)
     {
         // beside the posts, where a wide low kick ends up
-        var pedras = new (Vector3 pos, Vector3 escala)[]
+        var stones = new (Vector3 pos, Vector3 scale)[]
         {
             (new(5.4f, 0.22f, 0.8f), new(1.0f, 0.55f, 0.8f)),
             (new(6.1f, 0.16f, 1.5f), new(0.7f, 0.4f, 0.6f)),
@@ -171,11 +194,11 @@ public static partial class GameScene
             (new(-6.2f, 0.15f, 1.4f), new(0.6f, 0.38f, 0.6f)),
         };
         var mesh = GameContent.Once("stone", () => Primitives.Sphere(0.5f, 10, 8));
-        foreach (var (pos, escala) in pedras)
+        foreach (var (pos, scale) in stones)
         {
             var p = scene.CreateObject("Pedras", pos);
             p.Tag = "Pedras";
-            p.Transform.LocalScale = escala;
+            p.Transform.LocalScale = scale;
             p.AddComponent<SphereCollider>().Radius = 0.5f;
             Render(p, mesh, new Color(0.52f, 0.5f, 0.47f));
             o.stones.Add(p);
@@ -184,36 +207,36 @@ public static partial class GameScene
 
     static void BuildBall(Scene scene, Parts o)
     {
-        var sombra = scene.CreateObject("sombra", BallBuilder.Spot + new Vector3(0f, 0.4f, 0f));
-        sombra.Layer = Layers.IgnoreRaycast;
-        var disco = scene.CreateObject("sombra disco", sombra.Transform);
-        disco.Layer = Layers.IgnoreRaycast;
-        var mrSombra = Render(disco, ShadowDisc(), new Color(0f, 0f, 0f, 0.45f));
-        mrSombra.Transparent = true;
-        mrSombra.Unlit = true;
-        var chao = sombra.AddComponent<GroundShadow>();
-        chao.disc = disco.Transform;
-        chao.renderer = mrSombra;
-        o.shadow = sombra;
+        var shadow = scene.CreateObject("sombra", BallBuilder.Spot + new Vector3(0f, 0.4f, 0f));
+        shadow.Layer = Layers.IgnoreRaycast;
+        var disc = scene.CreateObject("sombra disco", shadow.Transform);
+        disc.Layer = Layers.IgnoreRaycast;
+        var shadowRenderer = Render(disc, ShadowDisc(), new Color(0f, 0f, 0f, 0.45f));
+        shadowRenderer.Transparent = true;
+        shadowRenderer.Unlit = true;
+        var groundShadow = shadow.AddComponent<GroundShadow>();
+        groundShadow.disc = disc.Transform;
+        groundShadow.renderer = shadowRenderer;
+        o.shadow = shadow;
 
-        var mira = scene.CreateObject("miraGamepad", new Vector3(0f, 1.2f, 0f));
-        mira.Layer = Layers.IgnoreRaycast;
-        o.gamepadAim = mira;
+        var aim = scene.CreateObject("miraGamepad", new Vector3(0f, 1.2f, 0f));
+        aim.Layer = Layers.IgnoreRaycast;
+        o.gamepadAim = aim;
 
-        var bola = BallBuilder.Build(scene, o.sounds.Kick);
-        var mr = Render(bola.GameObject, GameContent.Once("ball", () => Primitives.Sphere(BallBuilder.Radius, 20, 14)), Color.White);
+        var ball = BallBuilder.Build(scene, o.sounds.Kick);
+        var mr = Render(ball.GameObject, GameContent.Once("ball", () => Primitives.Sphere(BallBuilder.Radius, 20, 14)), Color.White);
         mr.Texture = GameContent.Once("ball texture", BallTexture);
 
-        bola.cam = o.camera;
-        bola.sombra = sombra.Transform;
-        bola.somAreia = o.sounds.Sand;
-        bola.somColisao = o.sounds.Knock;
-        bola.cocoQuebrado = BrokenCoconut();
-        bola.miraGamepad = mira.Transform;
-        bola.limitesMiraGamepadMax = new Vector2(GoalHalfWidth + 1.2f, GoalHeight + 1.6f);
-        bola.limitesMiraGamepadMin = new Vector2(-GoalHalfWidth - 1.2f, 0.3f);
-        bola.velMiraGamepad = 3f;
-        o.ball = bola;
+        ball.cam = o.camera;
+        ball.sombra = shadow.Transform;
+        ball.somAreia = o.sounds.Sand;
+        ball.somColisao = o.sounds.Knock;
+        ball.cocoQuebrado = BrokenCoconut();
+        ball.miraGamepad = aim.Transform;
+        ball.limitesMiraGamepadMax = new Vector2(GoalHalfWidth + 1.2f, GoalHeight + 1.6f);
+        ball.limitesMiraGamepadMin = new Vector2(-GoalHalfWidth - 1.2f, 0.3f);
+        ball.velMiraGamepad = 3f;
+        o.ball = ball;
     }
 
     static void BuildKeeper(Scene scene, Parts o)
@@ -226,37 +249,69 @@ public static partial class GameScene
         rb.FreezeRotation = true;
         rb.UseGravity = true;
 
-        var figura = KeeperFigure.Build(root);
+        var figure = KeeperFigure.Build(root);
 
-        // colliders follow the bones from the keeper's frame step; as children of the root they are his body's
-        var cMaoE = scene.CreateObject("colliderMaoEsquerda", root.Transform);
-        cMaoE.AddComponent<SphereCollider>().Radius = 0.13f;
-        var cMaoD = scene.CreateObject("colliderMaoDireita", root.Transform);
-        cMaoD.AddComponent<SphereCollider>().Radius = 0.13f;
-        var cColuna = scene.CreateObject("colliderColuna", root.Transform);
-        var capsula = cColuna.AddComponent<CapsuleCollider>();
-        capsula.Radius = 0.24f;
-        capsula.Height = 1.7f;
-        capsula.Center = new Vector3(0f, 0.86f, 0f); // its bottom on the sand under his feet
-        // he slides on the sand in a low dive
-        capsula.Friction = 0f;
-        foreach (var c in new[] { cMaoE, cMaoD }) c.GetComponent<SphereCollider>().Friction = 0f;
+        // his body on the sand: a low sphere under the hips that slides in a low dive
+        var body = scene.CreateObject("colliderCorpo", root.Transform);
+        var bodySphere = body.AddComponent<SphereCollider>();
+        bodySphere.Radius = 0.2f;
+        bodySphere.Center = new Vector3(0f, 0.2f, 0f);
+        bodySphere.Friction = 0f;
+        bodySphere.IgnoreGroup = KeeperColliderGroup;
 
-        var centro = scene.CreateObject("centroDeMassa", new Vector3(0f, 0.95f, 0f), root.Transform);
+        // The hand and spine colliders follow the bones from the keeper's frame step as kinematic bodies of their
+        // own, moved by velocity so a ball in their way is pushed, never found inside them. They stand outside the
+        // root's hierarchy, or every move of his body would teleport them.
+        var parts = scene.CreateObject("Goleiro colisores", Vector3.Zero);
+        o.keeperColliders = parts;
+        var leftHandCollider = KeeperCollider(scene, parts, "colliderMaoEsquerda", root);
+        leftHandCollider.AddComponent<SphereCollider>().Radius = 0.13f;
+        var rightHandCollider = KeeperCollider(scene, parts, "colliderMaoDireita", root);
+        rightHandCollider.AddComponent<SphereCollider>().Radius = 0.13f;
+        var spineCollider = KeeperCollider(scene, parts, "colliderColuna", root);
+        var capsule = spineCollider.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.24f;
+        capsule.Height = 1.7f;
+        capsule.Center = new Vector3(0f, 0.86f, 0f); // its bottom on the sand under his feet
+        foreach (var c in new[] { leftHandCollider, rightHandCollider, spineCollider })
+        {
+            var col = c.GetComponent<Collider>();
+            col.Friction = 0.8f;
+            col.Bounciness = 0f; // a save kills the ball's pace
+            col.IgnoreGroup = KeeperColliderGroup;
+        }
+
+        var centre = scene.CreateObject("centroDeMassa", new Vector3(0f, 0.95f, 0f), root.Transform);
         var audio = root.AddComponent<AudioSource>();
         audio.Clip = o.sounds.Save;
 
         var g = root.AddComponent<Goleiro>();
         g.bola = o.ball;
-        g.maoEsquerda = figura.LeftHand;
-        g.colliderMaoEsquerda = cMaoE.Transform;
-        g.maoDireita = figura.RightHand;
-        g.colliderMaoDireita = cMaoD.Transform;
-        g.coluna = figura.Spine;
-        g.colliderColuna = cColuna.Transform;
-        g.centroDeMassa = centro.Transform;
-        g.animacao = figura.Animation;
+        g.maoEsquerda = figure.LeftHand;
+        g.colliderMaoEsquerda = leftHandCollider.Transform;
+        g.maoDireita = figure.RightHand;
+        g.colliderMaoDireita = rightHandCollider.Transform;
+        g.coluna = figure.Spine;
+        g.colliderColuna = spineCollider.Transform;
+        g.centroDeMassa = centre.Transform;
+        g.animacao = figure.Animation;
         o.keeper = g;
+        var relays = new List<KeeperPart>();
+        parts.GetComponentsInChildren(relays);
+        foreach (var part in relays) part.goleiro = g;
+    }
+
+    /// <summary>The keeper's own colliders never touch each other.</summary>
+    const int KeeperColliderGroup = 17;
+
+    static GameObject KeeperCollider(Scene scene, GameObject parts, string name, GameObject root)
+    {
+        var go = scene.CreateObject(name, root.Transform.Position, parts.Transform);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        go.AddComponent<KeeperPart>();
+        return go;
     }
 
     static void BuildInterface(Scene scene, Parts o)
@@ -270,16 +325,16 @@ public static partial class GameScene
         img.Enabled = false;
         o.crosshair = img;
         o.ball.miraUI = img;
-        PointerCrosshair.Create(scene, o.ball, o.camera, GameContent.Once("crosshair texture", CrosshairTexture));
+        o.aimPreview = AimPreview.Create(scene, o.ball, o.camera, GameContent.Once("crosshair texture", CrosshairTexture));
 
         BuildHud(scene, o);
     }
 
-    static MeshRenderer Render(GameObject go, Mesh mesh, Color cor)
+    static MeshRenderer Render(GameObject go, Mesh mesh, Color color)
     {
         var mr = go.AddComponent<MeshRenderer>();
         mr.Mesh = mesh;
-        mr.Color = cor;
+        mr.Color = color;
         return mr;
     }
 }

@@ -33,16 +33,20 @@ public class KeeperFigureTests
             Frame(0);
         }
 
-        public (float Min, float Max) HeightRange()
+        public (float Min, float Max) HeightRange() => HeightRange(out _);
+
+        public (float Min, float Max) HeightRange(out string lowest)
         {
             float min = float.MaxValue, max = float.MinValue;
+            lowest = null;
             foreach (var r in Solids)
             {
                 var m = r.Transform.LocalToWorld;
                 foreach (var v in r.Mesh.Vertices)
                 {
                     float y = Vector3.Transform(v, m).Y;
-                    min = MathF.Min(min, y); max = MathF.Max(max, y);
+                    if (y < min) { min = y; lowest = r.GameObject.Name; }
+                    max = MathF.Max(max, y);
                 }
             }
             return (min, max);
@@ -80,50 +84,51 @@ public class KeeperFigureTests
     [InlineData(KeeperClips.DiveRightHigh, -1, true)]
     [InlineData(KeeperClips.DiveMiddleLow, 0, false)]
     [InlineData(KeeperClips.DiveMiddleHigh, 0, true)]
-    public void Dive_GoesToItsSide_AndReachesHighOrLow(string clip, int side, bool high)
+    public void Dive_ReachesItsSide_HighOrLow_OverTheRoot_AndEndsInTheReadyStance(string clip, int side, bool high)
     {
         var k = new Keeper();
         Assert.Equal(WrapMode.Once, k.Figure.Animation[clip].Wrap);
         Assert.InRange(k.Figure.Animation[clip].Length, 0.8f, 1.2f);
-        float highestHand = 0, lowestHand = 9;
-        for (float t = 0; t <= 1.0f; t += 0.05f)
+        k.Pose(KeeperClips.Idle, 0);
+        var ready = Snapshot(k);
+        float highestHand = 0, lowestHand = 9, reach = 0, hipsOff = 0;
+        for (float t = 0; t <= 1.0f; t += 0.02f)
         {
             k.Pose(clip, t);
             foreach (var hand in new[] { k.Figure.LeftHand, k.Figure.RightHand })
             {
-                highestHand = MathF.Max(highestHand, k.Local(hand).Y);
-                lowestHand = MathF.Min(lowestHand, k.Local(hand).Y);
+                var h = k.Local(hand);
+                highestHand = MathF.Max(highestHand, h.Y);
+                lowestHand = MathF.Min(lowestHand, h.Y);
+                reach = MathF.Max(reach, side == 0 ? MathF.Abs(h.X) : h.X * side);
             }
+            var hips = k.Local(k.Figure.Hips);
+            hipsOff = MathF.Max(hipsOff, new Vector2(hips.X, hips.Z).Length());
         }
-        k.Pose(clip, 1.0f);
-        var left = k.Local(k.Figure.LeftHand);
-        var right = k.Local(k.Figure.RightHand);
-        float hips = k.Local(k.Figure.Hips).Y;
-        if (side == 0)
-        {
-            Assert.InRange(left.X, -0.35f, 0.35f);
-            Assert.InRange(right.X, -0.35f, 0.35f);
-        }
-        else
-        {
-            Assert.True(left.X * side > 0.4f && right.X * side > 0.4f, $"hands at {left.X:F2}, {right.X:F2}");
-            Assert.True(hips < 0.4f, "ends lying down");
-        }
+        // the body's push carries the travel: the figure never leaves the root
+        Assert.True(hipsOff < 0.15f, $"hips up to {hipsOff:F2} from the root");
+        if (side != 0) Assert.True(reach > 1.0f, $"hands reach {reach:F2} to the side");
+        else Assert.True(reach < 0.6f, $"hands stray {reach:F2} to the side");
         if (high) Assert.True(highestHand > 2.0f, $"highest hand {highestHand:F2}");
-        else Assert.True(lowestHand < 0.45f && highestHand < 1.7f, $"hands between {lowestHand:F2} and {highestHand:F2}");
+        else Assert.True(lowestHand < 0.5f && highestHand < 1.7f, $"hands between {lowestHand:F2} and {highestHand:F2}");
+        // "idle" takes over at the end without a jump
+        k.Pose(clip, 1.0f);
+        AssertClose(ready, Snapshot(k), 0.01f);
     }
 
     [Fact]
     public void EveryClip_KeepsTheBodyAboveTheGround()
     {
         var k = new Keeper();
+        var sinking = new List<string>();
         foreach (var clip in KeeperClips.Names)
             for (float t = 0; t <= k.Figure.Animation[clip].Length + 1e-4f; t += 0.05f)
             {
                 k.Pose(clip, t);
-                var (min, _) = k.HeightRange();
-                Assert.True(min > -0.06f, $"{clip} at {t:F2} s sinks to {min:F2}");
+                var (min, _) = k.HeightRange(out var lowest);
+                if (min <= -0.06f) sinking.Add($"{clip} at {t:F2} s sinks to {min:F2} ({lowest})");
             }
+        Assert.True(sinking.Count == 0, string.Join("; ", sinking));
     }
 
     [Fact]
@@ -178,7 +183,9 @@ public class KeeperFigureTests
             k.Frames(5);
             k.Figure.Animation.CrossFadeQueued(KeeperClips.Idle, 0.3f);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 120; i++) k.Runtime.Animation.Sample(1f / 60f);
+            // long enough for the whole roll and the queued fade after it
+            int frames = (int)MathF.Ceiling((KeeperClips.TumbleLength + 0.4f) * 60f);
+            for (int i = 0; i < frames; i++) k.Runtime.Animation.Sample(1f / 60f);
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
             Assert.True(k.Figure.Animation.IsPlaying(KeeperClips.Idle), "the queued fade ran inside the measured frames");
         }

@@ -98,7 +98,7 @@ public class GoleiroTests
         Assert.Equal(save, f.Goleiro.Defendeu());
         var push = f.BolaRb.PendingImpulse / 0.02f;
         Assert.Equal(save ? new Vector3(0f, 0f, 500f) : Vector3.Zero, push);
-        var sounds = f.Audio.Plays.Where(p => p.Clip == f.Defesa.Name).ToList();
+        var sounds = f.Audio.Plays.Where(p => p.Clip == f.SaveSound.Name).ToList();
         Assert.Equal(save ? 1 : 0, sounds.Count);
         if (save) Assert.InRange(f.Goleiro.audioSrc.Pitch, 0.75f, 1.3f);
     }

@@ -20,7 +20,7 @@ public class KickRecordTests
     static readonly Vector3[] Targets =
     {
         new(-2.8f, 1.9f, 0f), new(0f, 9f, 0f), new(2.5f, 2.1f, 0f), new(-5.5f, 3.5f, 0f), new(6.5f, 1.2f, 0f),
-        new(3f, 3.7f, 0f), new(-12f, 2f, 0f), new(0f, 0.5f, 0f), new(-3f, 3.5f, 0f), new(1f, 4f, 0f),
+        new(3f, 3.7f, 0f), new(-5f, 0.2f, 0f), new(0f, 0.5f, 0f), new(-3f, 3.5f, 0f), new(1f, 4f, 0f),
     };
 
     static bool InMouth(Vector2 c) => MathF.Abs(c.X) < HalfWidth && c.Y > 0 && c.Y < Height;
@@ -67,7 +67,7 @@ public class KickRecordTests
         var live = new Dictionary<long, (Pose ball, Pose keeper, Pose[] bones)>();
         Action capture = () => live[m.Runtime.Physics.StepCount] = Capture(m);
         m.Runtime.Physics.Stepped += capture;
-        m.KickAt(new Vector3(2.5f, 2.1f, 0f));
+        m.KickAt(ReplayMatch.Corners[1]);
         Assert.True(m.Recorder.Recording);
         long first = m.Runtime.Physics.StepCount;
         m.WaitFiled(1);

@@ -43,31 +43,55 @@ public class GameSceneTests
         Assert.Equal(1, p.Runtime.Log.Lines.Count(l => l.Contains("This is NOT an AndroidTV device")));
     }
 
-    [Fact]
-    public void DraggingFromTheBall_ShowsTheAimMarkerUnderThePointer_UntilTheRelease()
+    // goal-line points dragged to: high in a corner, low in the middle (a rolling kick), just wide of a post
+    [Theory]
+    [InlineData(2.8f, 2.1f, false)]
+    [InlineData(-0.8f, 0.15f, true)]
+    [InlineData(-4.3f, 1.2f, false)]
+    public void DraggingFromTheBall_PreviewsTheCrossing_WhereTheKickThenCrosses(float x, float y, bool rolls)
     {
         using var p = Match(ModoDeJogo.NORMAL);
         p.AdvanceSeconds(3f);
         var cam = p.Scene.FindComponent<Camera>();
-        var mira = p.Scene.FindComponent<PointerCrosshair>();
+        var preview = p.Scene.FindComponent<AimPreview>();
+        // nothing in the way of the flight
+        p.Scene.FindComponent<Goleiro>().GameObject.SetActive(false);
+        p.Scene.Find("Goleiro colisores").SetActive(false);
         var a = cam.WorldToScreenPoint(p.Ball.Transform.Position);
         p.Input.PointerPosition = new Vector2(a.X, a.Y);
         p.Input.PointerPressed = p.Input.PointerHeld = true;
         p.Frame();
-        p.Input.PointerPosition = new Vector2(500, 300);
+        var pointed = cam.WorldToScreenPoint(new Vector3(x, y, 0f));
+        p.Input.PointerPosition = new Vector2(pointed.X, pointed.Y);
         p.Frame();
 
-        Assert.True(mira.mark.Enabled);
+        var shown = preview.Shown;
+        Assert.True(shown.Crosses);
+        Assert.Equal(rolls, shown.Flat);
+        var mark = rolls ? preview.rollingMark : preview.mark;
+        Assert.True(mark.Enabled);
+        Assert.False((rolls ? preview.mark : preview.rollingMark).Enabled);
+        Assert.InRange(shown.Time, 0.4f, 0.6f);
+        // the crossing lies near the pointed point, a little further out (in height a flat kick stays on the ground)
+        Assert.InRange(shown.Crossing.X / x, 1f, 1.15f);
+        if (!rolls) Assert.True(MathF.Abs(shown.Crossing.Y - y) < 0.3f, $"crossing {shown.Crossing} for {x}, {y}");
         p.Runtime.Ui.CollectDrawables(new List<UiDrawable>()); // lays the interface out, as a render does
-        var r = mira.mark.Rect.ScreenRect;
-        Assert.Equal(500f, r.X + r.Width / 2, 1f);
-        Assert.Equal(300f, r.Y + r.Height / 2, 1f);
+        var r = mark.Rect.ScreenRect;
+        var at = cam.WorldToScreenPoint(shown.Crossing);
+        Assert.Equal(at.X, r.X + r.Width / 2, 1f);
+        Assert.Equal(at.Y, r.Y + r.Height / 2, 1f);
 
-        p.Input.PointerHeld = false;
+        p.Input.PointerHeld = p.Input.PointerPressed = false;
         p.Input.PointerReleased = true;
         p.Frame();
         Assert.True(p.Ball.Chutou());
-        Assert.False(mira.mark.Enabled);
+        Assert.False(mark.Enabled);
+        // the kick crosses within its jitter of the preview
+        var before = p.Ball.Transform.Position;
+        for (int i = 0; i < 90 && p.Ball.Transform.Position.Z >= 0f; i++) { before = p.Ball.Transform.Position; p.Frame(); }
+        var now = p.Ball.Transform.Position;
+        var crossing = Vector3.Lerp(before, now, before.Z / (before.Z - now.Z));
+        Assert.True(Vector3.Distance(crossing, shown.Crossing) < 0.7f, $"crossed at {crossing}, shown {shown.Crossing}");
     }
 
     [Fact]

@@ -108,6 +108,22 @@ public class GUIRectsTests : GameFixture
         Perto(1.7777778f, GUIRects.GetRatio(), "ratio");
     }
 
+    [Theory]
+    [InlineData(0f, 96f, 0f, 1.35f)]
+    [InlineData(0.9f, 182.4f, 54f, 1.215f)]
+    public void AResizedWindow_IsFollowedByTheSameLayout_WithItsZoom(float zoom, float offX, float offY, float scale)
+    {
+        var g = NaTela(1280, 720, zoom > 0 ? zoom : null);
+        NaTela(1920, 1080);
+        g.FollowScreen();
+        Assert.IsType<GUIRectsWide>(g);
+        Perto(offX, g.offset.X, "offset x");
+        Perto(offY, g.offset.Y, "offset y");
+        Perto(scale, g.matrix.M11, "scale x");
+        Perto(scale, g.matrix.M22, "scale y");
+        Perto(1728f, g.w, "w");
+    }
+
     [Fact]
     public void Zoom_LaterRecomputesAboutTheCentre_KeepingTheArea()
     {

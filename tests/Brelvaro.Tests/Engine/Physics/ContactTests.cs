@@ -142,4 +142,24 @@ public class ContactTests
         Assert.True(crate.Transform.Position.Z < pusher.Transform.Position.Z - 0.7f, $"crate at {crate.Transform.Position}, pusher at {pusher.Transform.Position}");
         Assert.Equal(Vector3.Zero, kin.Velocity);
     }
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(3, 4, true)]
+    [InlineData(3, 3, false)]
+    public void Colliders_OfTheSameGroup_PassThroughEachOther(int groupA, int groupB, bool touch)
+    {
+        var s = new PhysicsScene();
+        var wall = s.Box(Vector3.Zero, new Vector3(4, 4, 0.2f), "wall");
+        var wallRb = wall.AddComponent<Rigidbody>();
+        wallRb.IsKinematic = true;
+        wall.GetComponent<BoxCollider>().IgnoreGroup = groupA;
+        var ball = s.Ball(new Vector3(0, 0, 1.5f), radius: 0.25f);
+        ball.GetComponent<SphereCollider>().IgnoreGroup = groupB;
+        var seen = ball.AddComponent<ContactRecorder>();
+        ball.GetComponent<Rigidbody>().Velocity = new Vector3(0, 0, -5);
+        s.Steps(30);
+
+        Assert.Equal(touch, seen.Collisions.Count > 0);
+        Assert.Equal(touch, ball.Transform.Position.Z > 0f);
+    }
 }

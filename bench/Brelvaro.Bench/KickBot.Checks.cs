@@ -1,0 +1,183 @@
+using System.Numerics;
+using Brelvaro.Engine;
+
+namespace Brelvaro.Bench;
+
+public static partial class KickBot
+{
+    /// <summary>
+    /// Watches every frame and physics step of the bot's match: the keeper's figure (no bone jumps, the figure over
+    /// his body), the ball against his colliders (never inside one), a ball in the net (stays in the goal), and the
+    /// hidden target of the current kick (reached or not).
+    /// </summary>
+    sealed class Watch
+    {
+        const float BoneJump = 0.25f, DiveGrace = 0.15f, RootSlack = 0.2f;
+
+        readonly GameScene.Parts o;
+        readonly Goleiro keeper;
+        readonly Rigidbody body;
+        readonly Transform hips;
+        readonly List<Transform> parts = new();
+        Vector3[] last;
+        bool haveLast;
+        readonly SphereCollider handL, handR, bodySphere;
+        readonly CapsuleCollider spine;
+        readonly float ballRadius;
+
+        float diveStart = float.NegativeInfinity;
+        bool wasDiving;
+        public bool Resetting;
+
+        // keeper motion
+        long frames, jumps;
+        float worstJump, worstJumpAt, worstRoot;
+        string worstJumpPart = "";
+        // contacts
+        int kicksInside;
+        float deepest;
+        bool insideThisKick;
+        // net
+        bool inNet;
+        int netKicks, leftBox, cameBack;
+        float worstOut, worstBack;
+        // targets
+        Targets.Target target;
+        public bool TargetReached;
+
+        public Watch(GameScene.Parts o)
+        {
+            this.o = o;
+            keeper = o.keeper;
+            body = keeper.GetComponent<Rigidbody>();
+            var renderers = new List<MeshRenderer>();
+            keeper.GameObject.GetComponentsInChildren(renderers);
+            foreach (var r in renderers) parts.Add(r.Transform);
+            hips = keeper.GameObject.Transform.Find("hips");
+            handL = keeper.colliderMaoEsquerda.GameObject.GetComponent<SphereCollider>();
+            handR = keeper.colliderMaoDireita.GameObject.GetComponent<SphereCollider>();
+            spine = keeper.colliderColuna.GameObject.GetComponent<CapsuleCollider>();
+            bodySphere = keeper.GameObject.Transform.Find("colliderCorpo")?.GameObject.GetComponent<SphereCollider>();
+            ballRadius = o.ball.GetComponent<SphereCollider>().Radius;
+            last = new Vector3[parts.Count];
+        }
+
+        public void BeginKick(Targets.Target t)
+        {
+            target = t;
+            TargetReached = false;
+            insideThisKick = false;
+            inNet = false;
+            Resetting = false;
+        }
+
+        public void InTheNet() { inNet = true; netKicks++; }
+
+        public void EndKick()
+        {
+            if (insideThisKick) kicksInside++;
+            target?.Record(TargetReached);
+            if (inNet) CloseNet();
+        }
+
+        /// <summary>After each physics step: is the ball's centre inside one of his colliders?</summary>
+        public void AfterStep()
+        {
+            if (!o.ball.GameObject.ActiveSelf) return;
+            var c = o.ball.Transform.Position;
+            float depth = MathF.Max(MathF.Max(Depth(handL, c), Depth(handR, c)), MathF.Max(Depth(spine, c), Depth(bodySphere, c)));
+            if (depth > 0f)
+            {
+                insideThisKick = true;
+                deepest = MathF.Max(deepest, depth);
+            }
+        }
+
+        /// <summary>After each frame of a kick (seconds since the kick).</summary>
+        public void AfterFrame(float sinceKick)
+        {
+            var ball = o.ball;
+            if (!ball.GameObject.ActiveSelf) return;
+            var p = ball.Transform.Position;
+            if (target != null && !TargetReached && target.Touches(p, ballRadius)) TargetReached = true;
+            if (!inNet) return;
+            // the goal's box: inside the posts, under the bar, in front of the back net
+            float half = GameScene.GoalHalfWidth + GameScene.PostRadius, top = GameScene.GoalHeight + GameScene.PostRadius;
+            float outX = MathF.Abs(p.X) - half, outY = p.Y - top, outZ = -GameScene.GoalDepth - p.Z;
+            float outside = MathF.Max(outX, MathF.Max(outY, outZ));
+            if (outside > 0.05f) leftBoxThisKick = true;
+            worstOut = MathF.Max(worstOut, outside);
+            if (p.Z > 0.3f) cameBackThisKick = true;
+            worstBack = MathF.Max(worstBack, p.Z);
+        }
+
+        bool leftBoxThisKick, cameBackThisKick;
+
+        /// <summary>Closes the net check of the kick that ended.</summary>
+        public void CloseNet()
+        {
+            if (leftBoxThisKick) leftBox++;
+            if (cameBackThisKick) cameBack++;
+            leftBoxThisKick = cameBackThisKick = false;
+        }
+
+        /// <summary>Every frame, kick or not: the figure's parts and its root against the body.</summary>
+        public void Figure()
+        {
+            float now = o.ball.Runtime.Clock.Time;
+            bool diving = keeper.Defendendo();
+            if (diving && !wasDiving) diveStart = now;
+            wasDiving = diving;
+            bool grace = now - diveStart < DiveGrace;
+            for (int i = 0; i < parts.Count; i++)
+            {
+                var p = parts[i].Position;
+                if (haveLast && !grace)
+                {
+                    float d = Vector3.Distance(p, last[i]);
+                    if (d > BoneJump) { jumps++; if (Environment.GetEnvironmentVariable("KICKBOT_TRACE") != null && jumps < 400 && jumps % 40 == 1) Console.WriteLine($"jump {d:0.00} {parts[i].GameObject.Name} at {now:0.00} dive+{now - diveStart:0.00} root {keeper.Transform.Position} from {last[i]} to {p} resetting {Resetting} tumble {keeper.animacao.IsPlaying(Goleiro.Cambalhota)} idle {keeper.animacao.IsPlaying(Goleiro.Idle)}"); }
+                    if (d > worstJump) { worstJump = d; worstJumpPart = parts[i].GameObject.Name; worstJumpAt = now - diveStart; }
+                }
+                last[i] = p;
+            }
+            haveLast = true;
+            frames++;
+            if (hips != null)
+            {
+                var h = hips.Position - body.Position;
+                worstRoot = MathF.Max(worstRoot, new Vector2(h.X, h.Z).Length());
+            }
+        }
+
+        static float Depth(SphereCollider s, Vector3 c)
+        {
+            if (s == null || !s.GameObject.ActiveInHierarchy) return float.NegativeInfinity;
+            return s.Radius - Vector3.Distance(c, s.Transform.TransformPoint(s.Center));
+        }
+
+        static float Depth(CapsuleCollider s, Vector3 c)
+        {
+            if (s == null || !s.GameObject.ActiveInHierarchy) return float.NegativeInfinity;
+            var axis = s.Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
+            float half = MathF.Max(0f, s.Height * 0.5f - s.Radius);
+            var a = s.Transform.TransformPoint(s.Center - axis * half);
+            var b = s.Transform.TransformPoint(s.Center + axis * half);
+            return s.Radius - DistanceToSegment(c, a, b);
+        }
+
+        public static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+        {
+            var ab = b - a;
+            float t = ab.LengthSquared() > 1e-9f ? Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+            return Vector3.Distance(p, a + ab * t);
+        }
+
+        public void Print()
+        {
+            Console.WriteLine($"keeper figure: {frames} frames watched, {jumps} part moves > {BoneJump} m in a frame outside the first {DiveGrace} s of a dive " +
+                $"(largest {worstJump:0.000} m, {worstJumpPart}, {worstJumpAt:0.00} s after the dive began); hips up to {worstRoot:0.000} m from the body (limit {RootSlack})");
+            Console.WriteLine($"keeper contacts: {kicksInside} kicks with the ball's centre inside a keeper collider at a physics step (deepest {MathF.Max(0, deepest):0.000} m)");
+            Console.WriteLine($"net: {netKicks} balls in the net; left the goal's box by > 0.05 m: {leftBox} (furthest {MathF.Max(0, worstOut):0.00} m); back past the line by > 0.3 m: {cameBack} (furthest {worstBack:0.00} m)");
+        }
+    }
+}
