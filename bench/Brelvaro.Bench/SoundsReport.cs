@@ -50,6 +50,8 @@ public static class SoundsReport
         Spectrum("save", bank.Save.Samples);
         Spectrum("kick", bank.Kick.Samples);
         Swell(Sounds.Cheer(), bank.Goal.Samples);
+        Pitch("miss, the crowd's \"aww\"", bank.Miss.Samples, (0.1f, 0.45f), (0.75f, 1.15f));
+        Console.WriteLine();
         Seam(bank.Soundtrack.Samples);
         return 0;
     }
@@ -220,6 +222,34 @@ public static class SoundsReport
         Console.WriteLine("  goal: " + string.Join(", ", line2));
         Console.WriteLine($"  cheer rises {hi - Loudness.RmsDb(cheer.AsSpan(0, w)):0.0} dB from its first 100 ms to its loudest (at {peakAt:0.0} s)");
         Console.WriteLine();
+    }
+
+    /// <summary>
+    /// The crowd's pitch early and late: the centre of its fundamentals (80-400 Hz), from a harmonic product
+    /// (each bin times the bins at twice and three times it, which stands out at fundamentals, not overtones)
+    /// summed over the windows of each span.
+    /// </summary>
+    static void Pitch(string name, float[] s, (float From, float To) early, (float From, float To) late)
+    {
+        double Centre((float From, float To) span)
+        {
+            const int w = 4096;
+            double sum = 0, moment = 0;
+            for (float t = span.From; t + w / (float)Synth.Rate <= span.To; t += 0.05f)
+            {
+                var p = PowerSpectrum(s.AsSpan(Synth.Samples(t), w).ToArray(), out int size);
+                for (int i = 1; 3 * i < p.Length; i++)
+                {
+                    double f = i * (double)Synth.Rate / size;
+                    if (f < 80 || f > 400) continue;
+                    double h = p[i] * p[2 * i] * p[3 * i];
+                    sum += h; moment += h * f;
+                }
+            }
+            return moment / sum;
+        }
+        double a = Centre(early), b = Centre(late);
+        Console.WriteLine($"{name}: voices centred at {a:0} Hz over {early.From}-{early.To} s, {b:0} Hz over {late.From}-{late.To} s ({12 * Math.Log2(b / a):+0.0;-0.0} semitones)");
     }
 
     static void Seam(float[] s)

@@ -51,7 +51,7 @@ public sealed class GameRun
 
     /// <summary>
     /// The one place that clears the game's class-wide state; a class that keeps any adds its reset here.
-    /// Content made by code (the beach's meshes and pictures, the sounds) is kept for the process instead: it
+    /// Content made by code (the beach's meshes and pictures, icons, the sounds) is kept for the process instead: it
     /// never changes once made, and making it again for every run would only cost time.
     /// </summary>
     internal void ResetClassWideState()

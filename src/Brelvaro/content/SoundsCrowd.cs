@@ -33,10 +33,10 @@ public static partial class Sounds
         for (int k = 0; k < notes.Length; k++)
         {
             int at = Synth.Samples(0.02f + k * 0.12f);
-            Synth.Note(b, at, GoalSeconds, Synth.Midi(notes[k]), 0.3f, 0.003f, 2.6f, Bell);
+            Synth.Note(b, at, GoalSeconds, Synth.Midi(notes[k]), 0.4f, 0.003f, 2.6f, Bell);
         }
-        Synth.Note(b, Synth.Samples(0.38f), GoalSeconds, Synth.Midi(76), 0.15f, 0.003f, 2.2f, Bell);
-        Synth.Note(b, Synth.Samples(0.38f), GoalSeconds, Synth.Midi(79), 0.15f, 0.003f, 2.2f, Bell);
+        Synth.Note(b, Synth.Samples(0.38f), GoalSeconds, Synth.Midi(76), 0.2f, 0.003f, 2.2f, Bell);
+        Synth.Note(b, Synth.Samples(0.38f), GoalSeconds, Synth.Midi(79), 0.2f, 0.003f, 2.2f, Bell);
         return Synth.Fade(b, 0.002f, 0.12f);
     }
 
@@ -99,6 +99,8 @@ public static partial class Sounds
         var outp = new float[length];
         var formants = new Synth.Biquad[s.Vowel.Length];
         for (int k = 0; k < formants.Length; k++) formants[k] = Synth.Biquad.BandPass(s.Vowel[k].Hz, s.Vowel[k].Q);
+        // the voices' own low harmonics, under the vowel's resonances: the chest of the shout
+        var chest = Synth.Biquad.LowPass(450, 0.7);
         var breath = Synth.Biquad.BandPass(1400, 0.7);
         var noise = new Synth.Noise(s.Seed * 7 + 1);
         var top = Synth.Biquad.LowPass(5000);
@@ -107,6 +109,7 @@ public static partial class Sounds
         {
             float x = src[i] * norm, y = 0;
             for (int k = 0; k < formants.Length; k++) y += formants[k].Next(x) * s.Vowel[k].Gain;
+            y += chest.Next(x) * 0.35f;
             y += breath.Next(noise.Next()) * level[i] * norm * s.Breath;
             outp[i] = top.Next(y);
         }

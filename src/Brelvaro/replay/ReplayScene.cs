@@ -17,7 +17,7 @@ public static class ReplayScene
 
     /// <summary>Everything else, once the match's own objects exist.</summary>
     public static void Build(Scene scene, ReplayPlayer player, Bola bola, Goleiro goleiro, GameManager gameManager, GameObject gol,
-        Transform sombra, float goalHalfWidth, float goalHeight)
+        Transform sombra, HUD hud, float goalHalfWidth, float goalHeight)
     {
         var recorder = scene.CreateObject("Kick recorder").AddComponent<KickRecorder>();
         recorder.bola = bola;
@@ -66,6 +66,8 @@ public static class ReplayScene
         player.overlay = ReplayOverlay.Build(scene, player);
         var controls = scene.CreateObject("Replay controls").AddComponent<ReplayControls>();
         controls.player = player;
+        controls.hud = hud;
+        GameOverExtras.Attach(hud, player, goalHalfWidth, goalHeight);
     }
 
     /// <summary>The object at a path of names below a root ("hips/spine"), or null.</summary>

@@ -27,7 +27,7 @@ public sealed class ShotMapLayout
         Origin = new Vector2(topLeft.X + HalfSpan * unitsPerMetre, topLeft.Y + Top * unitsPerMetre);
         CanvasWidth = canvasWidth;
         CanvasHeight = canvasHeight;
-        MarkerSize = MathF.Round(unitsPerMetre * 0.45f);
+        MarkerSize = MathF.Round(unitsPerMetre * 0.6f);
     }
 
     /// <summary>The layout for the canvas the screen's layout rectangles chose.</summary>

@@ -88,7 +88,7 @@ public static partial class GameScene
         BuildInterface(scene, o);
         BuildMatch(scene, o);
         o.menu = BuildMenu(scene, o, quickStart);
-        ReplayScene.Build(scene, replay, o.ball, o.keeper, o.gameManager, o.goal, o.shadow.Transform, GoalHalfWidth, GoalHeight);
+        ReplayScene.Build(scene, replay, o.ball, o.keeper, o.gameManager, o.goal, o.shadow.Transform, o.hud, GoalHalfWidth, GoalHeight);
         o.replay = replay;
         return o;
     }

@@ -91,6 +91,7 @@ public class SoundsTests
     {
         var s = Bank.Soundtrack.Samples;
         Assert.InRange(Bank.Soundtrack.Length, 20f, 30f);
+        Assert.True(Loudness.Peak(s) <= SoundLevels.Ceiling(SoundCategory.Music), $"the music peaks at {Loudness.PeakDb(s):0.00} dBFS");
         // across the seam the wave moves no more than it does from one sample to the next elsewhere
         float seam = MathF.Abs(s[0] - s[^1]);
         float typical = 0;
