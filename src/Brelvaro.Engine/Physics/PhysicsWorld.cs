@@ -124,6 +124,7 @@ public sealed partial class PhysicsWorld
             var rb = bodies[i];
             var body = rb.Body;
             if (body == null) continue;
+            rb.SleptBeforeStep = !body.IsActive;
             if (rb.IsKinematic)
             {
                 if (rb.HasMoveTarget || rb.HasRotationTarget) DriveKinematic(rb, dt);
