@@ -137,24 +137,82 @@ public sealed class OverlayRenderer
             DrawLayout(d.Text, color, offset);
             return;
         }
-        var runs = d.Text.Runs;
-        for (int i = 0; i < runs.Count; i++)
+        var lines = d.Text.Lines;
+        for (int l = 0; l < lines.Count; l++) DrawTabularLine(d.Text, lines[l], color, offset);
+    }
+
+    /// <summary>
+    /// One tabular line: the words before its dotted leader flow in their natural widths; the leader's dots and
+    /// the last word stand on the column grid the layout measured (never over what flowed before them), so
+    /// the dots and the figures after them line up from line to line while names read naturally.
+    /// </summary>
+    void DrawTabularLine(TextLayout layout, TextLine line, Raylib_cs.Color color, Vector2 offset)
+    {
+        var runs = layout.Runs;
+        int last = line.FirstRun + line.RunCount - 1;
+        float flow = line.RunCount > 0 ? runs[line.FirstRun].X : 0;
+        bool onGrid = false;
+        for (int i = line.FirstRun; i <= last; i++)
         {
             var r = runs[i];
-            float cell = fonts.MeasureWidth("0", r.FontSize) * TabularMeasurer.CellFactor, x = r.X;
+            float cell = fonts.MeasureWidth("0", r.FontSize) * TabularMeasurer.CellFactor, grid = r.X;
             var text = r.Text.AsSpan();
-            for (int c = 0; c < text.Length; c++)
+            int c = 0;
+            while (c < text.Length)
             {
-                int len = char.IsHighSurrogate(text[c]) && c + 1 < text.Length ? 2 : 1;
-                var glyph = text.Slice(c, len);
-                float cw = TabularMeasurer.Cells(text[c]) * cell;
-                // each glyph centred in its cell
-                float gx = x + (cw - fonts.MeasureWidth(glyph, r.FontSize)) * 0.5f;
-                fonts.Draw(glyph, new Vector2(gx, r.Y) + offset, r.FontSize, color);
-                x += cw;
-                c += len - 1;
+                if (text[c] == ' ' || text[c] == '\t')
+                {
+                    float step = TabularMeasurer.Cells(text[c]) * cell;
+                    grid += step;
+                    if (!onGrid) flow += fonts.MeasureWidth(text.Slice(c, 1), r.FontSize);
+                    c++;
+                    continue;
+                }
+                int end = c;
+                while (end < text.Length && text[end] != ' ' && text[end] != '\t') end++;
+                var word = text[c..end];
+                float room = TabularMeasurer.For(fonts).MeasureWidth(word, r.FontSize);
+                bool finalWord = i == last && end >= text.Length;
+                bool dot = word.Length == 1 && word[0] == '.';
+                if (dot && !onGrid)
+                {
+                    // the leader reaches back over the room the flowing words left, in the same steps
+                    for (float x = grid - cell; x >= flow + cell * 0.25f; x -= cell)
+                        fonts.Draw(".", new Vector2(x, r.Y) + offset, r.FontSize, color);
+                }
+                if (dot || finalWord) onGrid = true;
+                float natural = fonts.MeasureWidth(word, r.FontSize);
+                if (onGrid)
+                {
+                    // a dot that would touch what flowed before it is left out; the last word moves right instead
+                    if (grid >= flow || finalWord)
+                    {
+                        float x = MathF.Max(grid, flow);
+                        fonts.Draw(word, new Vector2(x, r.Y) + offset, r.FontSize, color);
+                        flow = x + natural;
+                    }
+                }
+                else
+                {
+                    fonts.Draw(word, new Vector2(flow, r.Y) + offset, r.FontSize, color);
+                    flow += natural;
+                }
+                grid += room;
+                c = end;
             }
         }
+    }
+
+    TextLayout GuiLayout(int slot, in GuiDrawCommand c)
+    {
+        while (guiLayouts.Count <= slot) guiLayouts.Add(new GuiLayoutCache());
+        var cache = guiLayouts[slot];
+        if (!ReferenceEquals(cache.Text, c.Text) || cache.Size != c.FontSize || cache.Rect != c.Rect || cache.Align != c.Alignment || cache.Wrap != c.WordWrap)
+        {
+            cache.Layout.Build(c.Text, c.FontSize, 1f, c.Alignment, c.Rect, c.WordWrap, true, 1f, fonts);
+            cache.Text = c.Text; cache.Size = c.FontSize; cache.Rect = c.Rect; cache.Align = c.Alignment; cache.Wrap = c.WordWrap;
+        }
+        return cache.Layout;
     }
 
     public void DrawGui(Gui gui)
@@ -171,17 +229,6 @@ public sealed class OverlayRenderer
         }
     }
 
-    TextLayout GuiLayout(int slot, in GuiDrawCommand c)
-    {
-        while (guiLayouts.Count <= slot) guiLayouts.Add(new GuiLayoutCache());
-        var cache = guiLayouts[slot];
-        if (!ReferenceEquals(cache.Text, c.Text) || cache.Size != c.FontSize || cache.Rect != c.Rect || cache.Align != c.Alignment || cache.Wrap != c.WordWrap)
-        {
-            cache.Layout.Build(c.Text, c.FontSize, 1f, c.Alignment, c.Rect, c.WordWrap, true, 1f, fonts);
-            cache.Text = c.Text; cache.Size = c.FontSize; cache.Rect = c.Rect; cache.Align = c.Alignment; cache.Wrap = c.WordWrap;
-        }
-        return cache.Layout;
-    }
 
     void DrawLayout(TextLayout layout, Raylib_cs.Color color, Vector2 offset = default)
     {

@@ -47,7 +47,12 @@ public sealed class GameRun
     /// Asks for the first scene: the splash, or with a quick start the game scene itself. It loads with the next
     /// frame, so the host can finish setting up first.
     /// </summary>
-    public void Start() => Runtime.Scenes.LoadScene(QuickStart == null ? SplashScene.BuildIndex : GameScene.BuildIndex);
+    public void Start()
+    {
+        // the beach's meshes, pictures and sounds are made on a worker while the splash shows
+        GameContent.Prepare();
+        Runtime.Scenes.LoadScene(QuickStart == null ? SplashScene.BuildIndex : GameScene.BuildIndex);
+    }
 
     /// <summary>
     /// The one place that clears the game's class-wide state; a class that keeps any adds its reset here.

@@ -47,7 +47,7 @@ public static class ReplayScene
 
         var shadowGo = scene.CreateObject("Replay ball shadow");
         var sr = shadowGo.AddComponent<MeshRenderer>();
-        sr.Mesh = Primitives.Cylinder(0.12f, 0.002f, 20);
+        sr.Mesh = GameScene.ShadowDisc();
         sr.Color = new Color(0f, 0f, 0f, 0.4f);
         sr.Transparent = true;
         sr.Unlit = true;

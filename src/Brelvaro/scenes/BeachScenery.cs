@@ -77,11 +77,43 @@ public static class BeachScenery
     };
 
     // the props' meshes are made once and shared by every load of the scene
-    static Mesh shipMesh, carriageMesh, barrelMesh, cannonballMesh, coconutMesh, halfCoconutMesh;
-    static Mesh[] palmMeshes;
-    static Vector3[] crowns;
+    static Mesh Ship() => GameContent.Once("beach ship", BeachMeshes.Ship);
+    static Mesh Carriage() => GameContent.Once("beach carriage", BeachMeshes.Carriage);
+    static Mesh Barrel() => GameContent.Once("beach barrel", BeachMeshes.Barrel);
+    static Mesh Cannonball() => GameContent.Once("beach cannonball", () => BeachMeshes.Cannonball(CannonballRadius));
+    static Mesh Coconut() => GameContent.Once("beach coconut", () => BeachMeshes.Coconut(CoconutRadius));
+    static Mesh HalfCoconut() => GameContent.Once("beach half coconut", () => BeachMeshes.HalfCoconut(CoconutRadius));
+    static Mesh Sky() => GameContent.Once("beach sky dome", () =>
+    {
+        var b = new MeshBuilder();
+        b.InnerCylinder(480f, -20f, 240f, 3f, Color.White);
+        return b.Build("ceu");
+    });
+    static Mesh Zenith() => GameContent.Once("beach zenith", () =>
+    {
+        var bt = new MeshBuilder();
+        bt.Disc(new Vector3(0, 239f, 0), 482f, -Vector3.UnitY, BeachTextures.Sky().GetPixel(0, 0), 48);
+        return bt.Build("zenite");
+    });
 
-    static Mesh Once(ref Mesh m, Func<Mesh> make) => m ??= make();
+    sealed class Palms : List<Mesh>
+    {
+        public readonly Vector3[] Crowns = new Vector3[PalmLayout.Length];
+    }
+
+    static Palms PalmMeshes() => GameContent.Once("beach palms", () =>
+    {
+        var p = new Palms();
+        for (int k = 0; k < PalmLayout.Length; k++)
+            p.Add(BeachMeshes.Palm(PalmLayout[k].height, PalmLayout[k].lean, 17 + k * 31, out p.Crowns[k]));
+        return p;
+    });
+
+    /// <summary>Makes the props' meshes and the sky's ahead of the first load.</summary>
+    internal static void MakeContent()
+    {
+        Ship(); Carriage(); Barrel(); Cannonball(); Coconut(); HalfCoconut(); PalmMeshes(); Sky(); Zenith();
+    }
 
     /// <summary>Adds the beach to <paramref name="scene"/> and returns its parts.</summary>
     public static Parts Build(Scene scene, Options options = null)
@@ -128,12 +160,16 @@ public static class BeachScenery
     {
         var go = scene.CreateObject("Areia", root);
         go.Tag = SandTag;
-        var b = new MeshBuilder();
         // from the water's edge to well behind the camera, tiles of 4 m
         float z0 = edge, z1 = 60f, w = 420f;
-        b.Plane(new Vector3(0, 0, (z0 + z1) / 2), new Vector2(w, z1 - z0), new Vector2(w / 4f, (z1 - z0) / 4f), Color.White, 8);
+        var mesh = GameContent.Once($"beach sand {edge}", () =>
+        {
+            var b = new MeshBuilder();
+            b.Plane(new Vector3(0, 0, (z0 + z1) / 2), new Vector2(w, z1 - z0), new Vector2(w / 4f, (z1 - z0) / 4f), Color.White, 8);
+            return b.Build("areia");
+        });
         // the texture is painted at full brightness; the sun would wash it out
-        Render(go, b.Build("areia"), BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
+        Render(go, mesh, BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
         var col = go.AddComponent<BoxCollider>();
         col.Size = new Vector3(w, 1f, z1 - z0);
         col.Center = new Vector3(0, -0.5f, (z0 + z1) / 2);
@@ -144,24 +180,32 @@ public static class BeachScenery
     {
         float w = 420f;
         var wetSand = scene.CreateObject("Areia molhada", root);
-        var bm = new MeshBuilder();
-        bm.Plane(new Vector3(0, 0.005f, edge + 1.2f), new Vector2(w, 2.4f), new Vector2(w / 4f, 0.6f), Color.FromBytes(168, 152, 128), 1);
-        Render(wetSand, bm.Build("areia molhada"), BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
+        var wet = GameContent.Once($"beach wet sand {edge}", () =>
+        {
+            var bm = new MeshBuilder();
+            bm.Plane(new Vector3(0, 0.005f, edge + 1.2f), new Vector2(w, 2.4f), new Vector2(w / 4f, 0.6f), Color.FromBytes(168, 152, 128), 1);
+            return bm.Build("areia molhada");
+        });
+        Render(wetSand, wet, BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
 
         var foam = scene.CreateObject("Espuma", root);
         foam.Transform.LocalPosition = new Vector3(0, 0.012f, edge - 0.1f);
-        var foamRenderer = Render(foam, BeachMeshes.Foam(w, 1.6f), BeachTextures.Foam(), unlit: true);
+        var foamRenderer = Render(foam, GameContent.Once("beach foam", () => BeachMeshes.Foam(w, 1.6f)), BeachTextures.Foam(), unlit: true);
         foamRenderer.Transparent = true;
     }
 
     static MeshRenderer BuildSea(Scene scene, Transform root, float edge)
     {
         var go = scene.CreateObject("Mar", root);
-        var b = new MeshBuilder();
         // reaches the sky wall at the sides and the horizon; one tile every 8 m
         float z0 = edge + 2f, z1 = -330f, w = 660f;
-        b.Plane(new Vector3(0, -0.06f, (z0 + z1) / 2), new Vector2(w, z0 - z1), new Vector2(w / 8f, (z0 - z1) / 8f), Color.White, 16);
-        var r = Render(go, b.Build("mar"), BeachTextures.Sea(), unlit: true);
+        var sea = GameContent.Once($"beach sea {edge}", () =>
+        {
+            var b = new MeshBuilder();
+            b.Plane(new Vector3(0, -0.06f, (z0 + z1) / 2), new Vector2(w, z0 - z1), new Vector2(w / 8f, (z0 - z1) / 8f), Color.White, 16);
+            return b.Build("mar");
+        });
+        var r = Render(go, sea, BeachTextures.Sea(), unlit: true);
 
         var foam = scene.CreateObject("Espuma", root);
 
@@ -176,14 +220,10 @@ public static class BeachScenery
     static MeshRenderer BuildSky(Scene scene, Transform root)
     {
         var go = scene.CreateObject("Ceu", root);
-        var b = new MeshBuilder();
-        b.InnerCylinder(480f, -20f, 240f, 3f, Color.White);
-        var r = Render(go, b.Build("ceu"), BeachTextures.Sky(), unlit: true);
+        var r = Render(go, Sky(), BeachTextures.Sky(), unlit: true);
 
         var zenith = scene.CreateObject("Zenite", root);
-        var bt = new MeshBuilder();
-        bt.Disc(new Vector3(0, 239f, 0), 482f, -Vector3.UnitY, BeachTextures.Sky().GetPixel(0, 0), 48);
-        Render(zenith, bt.Build("zenite"), unlit: true);
+        Render(zenith, Zenith(), unlit: true);
         return r;
     }
 
@@ -191,7 +231,7 @@ public static class BeachScenery
     {
         var go = scene.CreateObject("Navio", root);
         go.Transform.Position = new Vector3(ShipStartX, 0f, ShipZ);
-        Render(go, Once(ref shipMesh, BeachMeshes.Ship));
+        Render(go, Ship());
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(15f, 8f, 6f);
@@ -206,7 +246,7 @@ public static class BeachScenery
         var go = scene.CreateObject("Canhao", root);
         go.Transform.Position = CannonPosition;
         go.Transform.Rotation = MathUtil.FromEuler(0f, 180f, 0f); // facing the sea (−z)
-        Render(go, Once(ref carriageMesh, BeachMeshes.Carriage));
+        Render(go, Carriage());
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(2.6f, 2.2f, 3.2f);
@@ -221,7 +261,7 @@ public static class BeachScenery
         var barrel = scene.CreateObject("Cano", go.Transform);
         barrel.Transform.LocalPosition = new Vector3(0f, 0.92f, 0f);
         barrel.Transform.LocalRotation = MathUtil.FromEuler(-BarrelElevation, 0f, 0f);
-        Render(barrel, Once(ref barrelMesh, BeachMeshes.Barrel));
+        Render(barrel, Barrel());
         var audio = barrel.AddComponent<AudioSource>();
         audio.Clip = som;
 
@@ -253,7 +293,7 @@ public static class BeachScenery
 
     internal static ObjectTemplate CannonballTemplate()
     {
-        var mesh = Once(ref cannonballMesh, () => BeachMeshes.Cannonball(CannonballRadius));
+        var mesh = Cannonball();
         return new ObjectTemplate("Bala de canhao", root =>
         {
             root.Tag = Navio.TagBalaDeCanhao;
@@ -270,17 +310,11 @@ public static class BeachScenery
     static CaiCoco BuildPalm(Scene scene, Transform root, int i, ObjectTemplate coco)
     {
         var (pos, height, lean, trigger) = PalmLayout[i];
-        if (palmMeshes == null)
-        {
-            palmMeshes = new Mesh[PalmLayout.Length];
-            crowns = new Vector3[PalmLayout.Length];
-            for (int k = 0; k < PalmLayout.Length; k++)
-                palmMeshes[k] = BeachMeshes.Palm(PalmLayout[k].height, PalmLayout[k].lean, 17 + k * 31, out crowns[k]);
-        }
-        var crown = crowns[i];
+        var palms = PalmMeshes();
+        var crown = palms.Crowns[i];
         var go = scene.CreateObject("Palmeira", root);
         go.Transform.Position = pos;
-        Render(go, palmMeshes[i]);
+        Render(go, palms[i]);
         var trunk = go.AddComponent<CapsuleCollider>();
         trunk.Radius = 0.25f;
         trunk.Height = height * 0.55f;
@@ -305,7 +339,7 @@ public static class BeachScenery
 
     static ObjectTemplate CoconutTemplate(string name)
     {
-        var mesh = Once(ref coconutMesh, () => BeachMeshes.Coconut(CoconutRadius));
+        var mesh = Coconut();
         return new ObjectTemplate(name, root =>
         {
             Render(root, mesh);
@@ -321,7 +355,7 @@ public static class BeachScenery
 
     static ObjectTemplate BrokenCoconutTemplate()
     {
-        var half = Once(ref halfCoconutMesh, () => BeachMeshes.HalfCoconut(CoconutRadius));
+        var half = HalfCoconut();
         return new ObjectTemplate("Coco quebrado", root =>
         {
             for (int i = 0; i < 2; i++)
@@ -346,7 +380,7 @@ public static class BeachScenery
         var go = scene.CreateObject("Coco", root);
         go.Transform.Position = pos + new Vector3(0f, CoconutRadius * 1.12f, 0f);
         go.Transform.Rotation = MathUtil.FromEuler(0f, pos.X * 40f, 8f);
-        Render(go, Once(ref coconutMesh, () => BeachMeshes.Coconut(CoconutRadius)));
+        Render(go, Coconut());
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = 1.2f;
         rb.Drag = 0.2f;

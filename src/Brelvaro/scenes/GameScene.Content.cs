@@ -16,8 +16,8 @@ public static partial class GameScene
         c.Friction = 0.6f;
         c.Bounciness = 0.2f;
         var visual = scene.CreateObject("areia visual", new Vector3(0f, -0.01f, 10f), sand.Transform);
-        var mr = Render(visual, Primitives.Box(new Vector3(120f, 0.02f, 80f)), new Color(0.93f, 0.84f, 0.62f));
-        mr.Texture = SandTexture();
+        var mr = Render(visual, GameContent.Once("pitch sand", () => Primitives.Box(new Vector3(120f, 0.02f, 80f))), new Color(0.93f, 0.84f, 0.62f));
+        mr.Texture = GameContent.Once("pitch sand texture", SandTexture);
         mr.TextureScale = new Vector2(30f, 20f);
 
         // The aim surface: an invisible trigger across the whole view between the spot and the goal, where every
@@ -37,8 +37,8 @@ public static partial class GameScene
     static ObjectTemplate BrokenCoconut() => new("coco quebrado", root =>
     {
         var scene = root.Scene;
-        var shell = Primitives.Sphere(0.1f, 10, 8);
-        var piece = Primitives.Box(new Vector3(0.06f, 0.03f, 0.05f));
+        var shell = GameContent.Once("coconut shell", () => Primitives.Sphere(0.1f, 10, 8));
+        var piece = GameContent.Once("coconut bit", () => Primitives.Box(new Vector3(0.06f, 0.03f, 0.05f)));
         var brown = new Color(0.42f, 0.27f, 0.13f);
         var flesh = new Color(0.96f, 0.94f, 0.88f);
         var parts = new (Vector3 pos, Vector3 velocity, Mesh mesh, Vector3 scale, Color color)[]
@@ -71,6 +71,19 @@ public static partial class GameScene
     });
 
     /// <summary>White leather with dark patches around the twelve corners of an icosahedron.</summary>
+    /// <summary>The ball's shadow, also the replay's.</summary>
+    public static Mesh ShadowDisc() => GameContent.Once("ball shadow", () => Primitives.Cylinder(0.12f, 0.002f, 20));
+
+    /// <summary>The pictures of the pitch, made ahead of the first load; the meshes follow at the first build.</summary>
+    internal static void MakeContent()
+    {
+        GameContent.Once("pitch sand texture", SandTexture);
+        GameContent.Once("net texture", NetTexture);
+        GameContent.Once("ball texture", BallTexture);
+        GameContent.Once("crosshair texture", CrosshairTexture);
+        ShadowDisc();
+    }
+
     static Texture BallTexture()
     {
         const int w = 128, h = 64;

@@ -117,7 +117,7 @@ public static partial class GameScene
         var white = new Color(0.97f, 0.97f, 0.95f);
         float postX = GoalHalfWidth + PostRadius;
         float postHeight = GoalHeight + PostRadius;
-        var post = Primitives.Cylinder(PostRadius, postHeight);
+        var post = GameContent.Once("goal post", () => Primitives.Cylinder(PostRadius, postHeight));
         foreach (float side in new[] { -1f, 1f })
         {
             var t = scene.CreateObject(side > 0 ? "trave esquerda" : "trave direita", new Vector3(side * postX, postHeight * 0.5f, 0f), goal.Transform);
@@ -135,10 +135,10 @@ public static partial class GameScene
         cb.Bounciness = 0.6f;
         var barVisual = scene.CreateObject("travessao visual", bar.Transform);
         barVisual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Render(barVisual, Primitives.Cylinder(PostRadius, cb.Height), white);
+        Render(barVisual, GameContent.Once("goal bar", () => Primitives.Cylinder(PostRadius, cb.Height)), white);
 
         // back posts holding the net
-        var support = Primitives.Cylinder(0.03f, postHeight);
+        var support = GameContent.Once("goal back post", () => Primitives.Cylinder(0.03f, postHeight));
         foreach (float side in new[] { -1f, 1f })
         {
             var s = scene.CreateObject("suporte", new Vector3(side * postX, postHeight * 0.5f, -GoalDepth), goal.Transform);
@@ -146,7 +146,7 @@ public static partial class GameScene
         }
 
         // the net: back, sides and roof; soft, so a ball in the net drops instead of flying out again
-        var texture = NetTexture();
+        var texture = GameContent.Once("net texture", NetTexture);
         Net(scene, goal, "rede fundo", new Vector3(0f, postHeight * 0.5f, -GoalDepth - 0.03f), new Vector3(2f * postX, postHeight, 0.06f), texture, new Vector2(2f * postX * 4f, postHeight * 4f));
         foreach (float side in new[] { -1f, 1f })
             Net(scene, goal, "rede lado", new Vector3(side * (postX + 0.03f), postHeight * 0.5f, -GoalDepth * 0.5f), new Vector3(0.06f, postHeight, GoalDepth), texture, new Vector2(GoalDepth * 4f, postHeight * 4f));
@@ -155,7 +155,7 @@ public static partial class GameScene
         // the mesh gives where the ball strikes it: a rounded piece of net pushed out for a moment
         var bulge = scene.CreateObject("bojo da rede", goal.Transform);
         bulge.Layer = Layers.IgnoreRaycast;
-        var bulgeRenderer = Render(bulge, Primitives.Sphere(0.5f, 16, 10), Color.White);
+        var bulgeRenderer = Render(bulge, GameContent.Once("net bulge", () => Primitives.Sphere(0.5f, 16, 10)), Color.White);
         bulgeRenderer.Texture = texture;
         bulgeRenderer.TextureScale = new Vector2(6f, 3f);
         bulgeRenderer.Transparent = true;
@@ -176,7 +176,7 @@ public static partial class GameScene
         c.Size = size;
         c.Bounciness = 0f;
         c.Friction = 0.9f;
-        var mr = Render(r, Primitives.Box(size), Color.White);
+        var mr = Render(r, GameContent.Once($"net {size}", () => Primitives.Box(size)), Color.White);
         mr.Texture = texture;
         mr.TextureScale = tiling;
         mr.Transparent = true;
@@ -193,7 +193,7 @@ public static partial class GameScene
             (new(-5.3f, 0.24f, 0.6f), new(1.1f, 0.6f, 0.9f)),
             (new(-6.2f, 0.15f, 1.4f), new(0.6f, 0.38f, 0.6f)),
         };
-        var mesh = Primitives.Sphere(0.5f, 10, 8);
+        var mesh = GameContent.Once("stone", () => Primitives.Sphere(0.5f, 10, 8));
         foreach (var (pos, scale) in stones)
         {
             var p = scene.CreateObject("Pedras", pos);
@@ -211,7 +211,7 @@ public static partial class GameScene
         shadow.Layer = Layers.IgnoreRaycast;
         var disc = scene.CreateObject("sombra disco", shadow.Transform);
         disc.Layer = Layers.IgnoreRaycast;
-        var shadowRenderer = Render(disc, Primitives.Cylinder(0.12f, 0.002f, 20), new Color(0f, 0f, 0f, 0.45f));
+        var shadowRenderer = Render(disc, ShadowDisc(), new Color(0f, 0f, 0f, 0.45f));
         shadowRenderer.Transparent = true;
         shadowRenderer.Unlit = true;
         var groundShadow = shadow.AddComponent<GroundShadow>();
@@ -224,8 +224,8 @@ public static partial class GameScene
         o.gamepadAim = aim;
 
         var ball = BallBuilder.Build(scene, o.sounds.Kick);
-        var mr = Render(ball.GameObject, Primitives.Sphere(BallBuilder.Radius, 20, 14), Color.White);
-        mr.Texture = BallTexture();
+        var mr = Render(ball.GameObject, GameContent.Once("ball", () => Primitives.Sphere(BallBuilder.Radius, 20, 14)), Color.White);
+        mr.Texture = GameContent.Once("ball texture", BallTexture);
 
         ball.cam = o.camera;
         ball.sombra = shadow.Transform;
@@ -319,13 +319,13 @@ public static partial class GameScene
         var canvasGo = scene.CreateObject("Canvas Mira");
         canvasGo.Layer = Layers.UI;
         canvasGo.AddComponent<UiCanvas>().SortOrder = -1;
-        var img = Image.Create(canvasGo, "miraUI", new Rect(0, 0, 44, 44), new Color(1f, 1f, 1f, 0.9f), CrosshairTexture());
+        var img = Image.Create(canvasGo, "miraUI", new Rect(0, 0, 44, 44), new Color(1f, 1f, 1f, 0.9f), GameContent.Once("crosshair texture", CrosshairTexture));
         img.Rect.Pivot = new Vector2(0.5f, 0.5f);
         img.RaycastTarget = false;
         img.Enabled = false;
         o.crosshair = img;
         o.ball.miraUI = img;
-        o.aimPreview = AimPreview.Create(scene, o.ball, o.camera, CrosshairTexture());
+        o.aimPreview = AimPreview.Create(scene, o.ball, o.camera, GameContent.Once("crosshair texture", CrosshairTexture));
 
         BuildHud(scene, o);
     }

@@ -200,6 +200,55 @@ public class BolaTests
         Assert.Equal(lost, f.Bola.PerdeuRumo());
     }
 
+    [Fact]
+    public void FlightCheck_LooksAtEveryStepUntilTheReset_ABallBackOutAcrossThePlaneIsLost()
+    {
+        using var f = new KickFixture(forca: 1);
+        f.Ready();
+        f.SwipeTo(new Vector3(0f, 1f, 0f));
+        Assert.True(f.Bola.Chutou());
+        // past the goal plane before the countdown ends: not lost when it runs out
+        f.Bola.Transform.Position = new Vector3(0f, 0.11f, -0.5f);
+        f.AdvanceSeconds(2.5f);
+        Assert.False(f.Bola.PerdeuRumo());
+
+        // half a second after the countdown, back out in front of the plane: lost at that step
+        f.Bola.Transform.Position = new Vector3(0f, 0.11f, 0.5f);
+        f.Frame();
+        Assert.True(f.Bola.PerdeuRumo());
+
+        // the reset clears the flag and ends the check: the glide in front of the plane is not "lost"
+        var owner = f.SequenceOwner();
+        owner.StartRoutine(f.Bola.Resetar());
+        Assert.False(f.Bola.PerdeuRumo());
+        f.AdvanceSeconds(1f);
+        Assert.False(f.Bola.PerdeuRumo());
+    }
+
+    [Fact]
+    public void ASecondActionPress_WhileTheBallFlies_KicksNothing()
+    {
+        using var f = new KickFixture();
+        f.Input.SetGamepad("pad");
+        f.Ready();
+        f.Aim.Transform.Position = new Vector3(-2f, 1.5f, 0f);
+        f.Input.ActionDown = true;
+        f.Frame();
+        Assert.True(f.Bola.Chutou());
+        f.Frames(5);
+
+        // the crosshair moved and the button went down again, mid-flight
+        f.Aim.Transform.Position = new Vector3(2f, 0.5f, 0f);
+        var v = f.BolaRb.Velocity;
+        f.Input.ActionDown = true;
+        f.Runtime.BeginFrame(1f / 60f);
+        Assert.Equal(Vector3.Zero, f.BolaRb.PendingImpulse);
+        Assert.Equal(1, f.Plays(f.KickSound));
+        Assert.True(f.Bola.Chutou());
+        Assert.False(f.Bola.PodeChutar());
+        Assert.True(f.BolaRb.Velocity.X <= v.X + 0.05f, "pushed towards the new crosshair at +x");
+    }
+
     [Theory]
     [InlineData("Areia", 1f, "")]
     [InlineData("Areia", 1.01f, "areia")]

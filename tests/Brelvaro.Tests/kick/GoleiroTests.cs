@@ -123,6 +123,36 @@ public class GoleiroTests
         Assert.NotNull(first);
     }
 
+    [Fact]
+    public void AKickBeforeTheKeeperIsBackOnHisSpot_GetsNoDive()
+    {
+        using var f = new KickFixture(goleiro: true);
+        var g = f.Goleiro;
+        var owner = f.SequenceOwner();
+        f.Ready();
+        f.SwipeTo(new Vector3(2.5f, 1f, 0f));
+        f.Frames(3);
+        Assert.True(g.Defendendo());
+        f.AdvanceSeconds(1.5f);
+
+        // the ball is back and armed; the keeper has only begun his way back when the next kick comes
+        owner.StartRoutine(f.Bola.Resetar());
+        for (int i = 0; i < 600 && !f.Bola.PodeChutar(); i++) f.Frame();
+        Assert.True(f.Bola.PodeChutar());
+        owner.StartRoutine(g.Resetar());
+        f.Frame();
+        Assert.True(g.Defendendo());
+
+        g.ultimaDefesa = null;
+        f.SwipeTo(new Vector3(-2.5f, 1f, 0f));
+        Assert.True(f.Bola.Chutou());
+        for (int i = 0; i < 60 && g.Defendendo(); i++)
+        {
+            f.Frame();
+            Assert.Null(g.ultimaDefesa);
+        }
+    }
+
     [Theory]
     [InlineData(2.5f, true)]
     [InlineData(0.4f, false)]

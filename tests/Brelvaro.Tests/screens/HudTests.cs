@@ -234,6 +234,21 @@ public class HudTests
     }
 
     [Fact]
+    public void ASave_LightsTheMarkerItWillCost_TheMomentTheKeeperStopsTheBall()
+    {
+        var f = new HudFixture().Playing();
+        f.Ball.chutou = true;
+        f.Gm.ReportSave();
+        Assert.Equal(5, f.Player.GetChances());
+        Assert.True(f.Hud.ChanceIsFlashing(4));
+        f.AdvanceSeconds(0.3f);
+        f.Gm.StartRoutine(f.Gm.ErrouChute()); // the ball is judged later: the same marker, no second glow
+        Assert.Equal(4, f.Player.GetChances());
+        f.AdvanceSeconds(HUD.FlashDuration - 0.25f);
+        Assert.False(f.Hud.ChanceIsFlashing(4));
+    }
+
+    [Fact]
     public void OpeningFade_IsBlackForAMoment_ThenClearsInAboutASecond()
     {
         var f = new HudFixture();
