@@ -248,6 +248,27 @@ public class HudTests
         Assert.False(f.Hud.ChanceIsFlashing(4));
     }
 
+    [Theory]
+    [InlineData(ModoDeJogo.NORMAL)]
+    [InlineData(ModoDeJogo.POR_TEMPO)]
+    public void ASteadyMatch_TheHudAllocatesNothing(ModoDeJogo mode)
+    {
+        var f = new HudFixture(mode).Playing();
+        GameManager.primeiroChute = false; // the clock runs
+        var drawables = new List<UiDrawable>();
+        f.Frames(3);
+        long bytes = Allocations.LeastOf(() =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                f.Hud.Update();
+                f.Runtime.RunGuiPass();
+                f.Runtime.Ui.CollectDrawables(drawables);
+            }
+        });
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void OpeningFade_IsBlackForAMoment_ThenClearsInAboutASecond()
     {
