@@ -13,16 +13,22 @@ public sealed class PlayerFlowWindowTests
     [WindowFact]
     public void Splash_Menu_Match_Leaderboard_Settings_Quit_AllStoredAndEndedByItself()
     {
-        using var host = new RunningHost(quickStart: false);
+        using var host = new RunningHost(quickStart: false, 1600, 900);
 
-        // splash, then the menu; the mode is chosen with the keys
+        // splash, then the menu, played with the keys: the first arrow selects Play; Alt+Enter and F11 switch
+        // fullscreen and press nothing; Enter opens the mode selection
         host.WaitFor(() => host.Control("btJogar") != null, Long, "the main menu after the splash");
-        host.ClickControl("btJogar");
-        host.WaitFor(() => host.Control("btModoNormal") != null, Long, "the mode selection");
         host.WaitForFreshStatus();
         host.TapKey("Down");
-        host.WaitFor(() => host.Status().GetValueOrDefault("selected") == "btModoNormal", Long, "the first mode selected by the first arrow");
+        host.WaitFor(() => host.Status().GetValueOrDefault("selected") == "btJogar", Long, "Play selected by the first arrow");
+        host.TapKey("alt+Return");
+        host.WaitFor(() => host.Status().GetValueOrDefault("screen") == "1600,900", Long, "fullscreen");
+        host.TapKey("F11");
+        host.WaitFor(() => host.Status().GetValueOrDefault("screen") == "1280,720", Long, "the window again");
+        Assert.Null(host.Control("btModoNormal"));
         host.TapKey("Return");
+        host.WaitFor(() => host.Control("btModoNormal") != null, Long, "the mode selection");
+        host.ClickControl("btModoNormal");
 
         // a match of five wide kicks
         for (int kick = 0; host.Status().GetValueOrDefault("gameOver") != "1"; kick++)
