@@ -229,6 +229,7 @@ public static partial class GameScene
 
         bola.cam = o.camera;
         bola.sombra = sombra.Transform;
+        chao.ball = bola.Transform;
         bola.somAreia = o.sounds.Sand;
         bola.somColisao = o.sounds.Knock;
         bola.cocoQuebrado = BrokenCoconut();
