@@ -21,6 +21,7 @@ public static partial class KickBot
         readonly List<Transform> parts = new();
         Vector3[] last;
         bool haveLast;
+        Vector3 lastRoot;
         readonly SphereCollider handL, handR, bodySphere;
         readonly CapsuleCollider spine;
         readonly float ballRadius;
@@ -28,6 +29,7 @@ public static partial class KickBot
         float diveStart = float.NegativeInfinity;
         bool wasDiving;
         public bool Resetting;
+        public Component Motor;
 
         // keeper motion
         long frames, jumps;
@@ -135,12 +137,13 @@ public static partial class KickBot
                 if (haveLast && !grace)
                 {
                     float d = Vector3.Distance(p, last[i]);
-                    if (d > BoneJump) { jumps++; if (Environment.GetEnvironmentVariable("KICKBOT_TRACE") != null && jumps < 400 && jumps % 40 == 1) Console.WriteLine($"jump {d:0.00} {parts[i].GameObject.Name} at {now:0.00} dive+{now - diveStart:0.00} root {keeper.Transform.Position} from {last[i]} to {p} resetting {Resetting} tumble {keeper.animacao.IsPlaying(Goleiro.Cambalhota)} idle {keeper.animacao.IsPlaying(Goleiro.Idle)}"); }
+                    if (d > BoneJump) { jumps++; if (Environment.GetEnvironmentVariable("KICKBOT_TRACE") != null && jumps < 6) Console.WriteLine($"jump {d:0.00} {parts[i].GameObject.Name} at {now:0.00} dive+{now - diveStart:0.00} root {keeper.Transform.Position} was {lastRoot} v {body.Velocity} from {last[i]} to {p} resetting {Resetting} routines {Motor?.RoutineCount} tumble {keeper.animacao.IsPlaying(Goleiro.Cambalhota)} idle {keeper.animacao.IsPlaying(Goleiro.Idle)}"); }
                     if (d > worstJump) { worstJump = d; worstJumpPart = parts[i].GameObject.Name; worstJumpAt = now - diveStart; }
                 }
                 last[i] = p;
             }
             haveLast = true;
+            lastRoot = keeper.Transform.Position;
             frames++;
             if (hips != null)
             {

@@ -17,6 +17,16 @@ public static partial class KickBot
 
     sealed class Motor : Component { }
 
+    /// <summary>On the ball: did it touch anything but sand (keeper, frame, stones) since the kick?</summary>
+    sealed class TouchRecorder : Component
+    {
+        public bool Touched;
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            if (collision.GameObject != null && !collision.GameObject.CompareTag("Areia")) Touched = true;
+        }
+    }
+
     sealed class Region
     {
         public string Name;
@@ -48,11 +58,15 @@ public static partial class KickBot
         o.camera.Transform.Position = GameScene.MatchCameraPosition;
         o.camera.Transform.Rotation = MathUtil.FromEuler(GameScene.MatchCameraRotation);
         o.gameManager.Enabled = false;
+        // no menu over the pitch: the bot's match is on from the start
+        o.menu?.menu?.GameObject.SetActive(false);
         GameManager.SetJogando(true);
         Tune(o);
 
+        var touches = o.ball.GameObject.AddComponent<TouchRecorder>();
         var watch = new Watch(o);
         bot.Watch = watch;
+        watch.Motor = bot.Motor;
         rt.Physics.Stepped += watch.AfterStep;
         var targets = Targets.Of(o);
 
@@ -76,6 +90,8 @@ public static partial class KickBot
             if (!Kick(bot, new Vector2(screen.X, screen.Y), out var shown)) { reg.NoKick++; reg.Kicks--; continue; }
 
             watch.BeginKick(target);
+            touches.Touched = false;
+            bool touchedBeforeLine = false;
             var before = ball.Transform.Position;
             Vector3? crossing = null;
             float t = 0f, reach = 0f, judgedAt = float.PositiveInfinity;
@@ -90,6 +106,7 @@ public static partial class KickBot
                 reach = MathF.Max(reach, MathF.Max(MathF.Abs(keeper.colliderMaoEsquerda.Position.X), MathF.Abs(keeper.colliderMaoDireita.Position.X)));
                 var now = ball.Transform.Position;
                 if (trace && goal && t < judgedAt + 0.6f) Console.WriteLine($"  t {t:0.00} ball {now} v {ball.GetRigidbody().Velocity}");
+                if (crossing == null) touchedBeforeLine = touches.Touched;
                 if (crossing == null && now.Z < 0f && before.Z >= 0f)
                 {
                     crossing = Vector3.Lerp(before, now, before.Z / (before.Z - now.Z));
@@ -106,7 +123,8 @@ public static partial class KickBot
             if (goal) reg.Goals++;
             else if (keeper.Defendeu()) reg.Saves++;
             else reg.Misses++;
-            if (crossing != null && shown.Crosses && name.StartsWith("mouth"))
+            // the preview's error in free flight: kicks that touched nothing (keeper, frame) before the line
+            if (crossing != null && shown.Crosses && name.StartsWith("mouth") && !touchedBeforeLine)
                 reg.PreviewError.Add(Vector3.Distance(crossing.Value, shown.Crossing));
             watch.EndKick();
 

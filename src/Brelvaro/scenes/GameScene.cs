@@ -16,8 +16,8 @@ public static partial class GameScene
     // feel: the keeper's values the game plays with (measured by the kick bot); the ball's are in BallBuilder
     /// <summary>Depth of the invisible surface the aim rays hit.</summary>
     public const float AimSurfaceZ = 5f;
-    public const float KeeperMass = 42f;
-    public const float KeeperDrag = 0.8f;
+    public const float KeeperMass = 30f;
+    public const float KeeperDrag = 2f;
 
     public static readonly Vector3 KeeperSpot = new(0f, 0f, 0.5f);
     public const float GoalHalfWidth = 3.66f;
@@ -51,6 +51,7 @@ public static partial class GameScene
         public ReplayPlayer replay;
         public AimPreview aimPreview;
         public SoftNet net;
+        public OutcomeFeedback feedback;
         /// <summary>Holder of the keeper's hand and spine colliders.</summary>
         public GameObject keeperColliders;
         public MenuParts menu;
@@ -87,6 +88,7 @@ public static partial class GameScene
         BuildKeeper(scene, o);
         BuildInterface(scene, o);
         BuildMatch(scene, o);
+        BuildFeedback(scene, o);
         o.menu = BuildMenu(scene, o, quickStart);
         ReplayScene.Build(scene, replay, o.ball, o.keeper, o.gameManager, o.goal, o.shadow.Transform, GoalHalfWidth, GoalHeight);
         o.replay = replay;
