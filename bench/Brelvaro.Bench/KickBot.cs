@@ -32,6 +32,7 @@ public static partial class KickBot
         public string Name;
         public int Kicks, Goals, Saves, Misses, NoKick, Crossed;
         public double TimeToLine, HandReach;
+        public float HandReachMax;
         public readonly List<float> PreviewError = new();
     }
 
@@ -120,6 +121,7 @@ public static partial class KickBot
                 if (crossing == null && judgedAt > t && (ball.PerdeuRumo() || !ball.GameObject.ActiveSelf)) judgedAt = t;
             }
             reg.HandReach += reach;
+            reg.HandReachMax = MathF.Max(reg.HandReachMax, reach);
             if (goal) reg.Goals++;
             else if (keeper.Defendeu()) reg.Saves++;
             else reg.Misses++;
@@ -151,7 +153,7 @@ public static partial class KickBot
         var rbBall = ball.GetRigidbody();
         Console.WriteLine($"kick bot: {kicks} kicks, seed {seed}; forcaDoChute {ball.forcaDoChute}, ball {rbBall.Mass} kg drag {rbBall.Drag}, keeper {keeper.GetComponent<Rigidbody>().Mass} kg drag {keeper.GetComponent<Rigidbody>().Drag}");
         Console.WriteLine($"{bot.Frames} frames in {seconds:0.0} s ({bot.Frames / seconds:0} frames/s, {bot.Frames * Dt / seconds:0}x real time)");
-        Console.WriteLine($"{"region",-18}{"kicks",6}{"goal%",8}{"save%",8}{"miss%",8}{"t line",8}{"prev med",10}{"prev p95",10}{"hands |x|",11}");
+        Console.WriteLine($"{"region",-18}{"kicks",6}{"goal%",8}{"save%",8}{"miss%",8}{"t line",8}{"prev med",10}{"prev p95",10}{"hands |x|",11}{"max",8}");
         var inside = new Region { Name = "inside mouth" };
         foreach (var name in Order)
         {
@@ -160,6 +162,7 @@ public static partial class KickBot
             if (!name.StartsWith("mouth")) continue;
             inside.Kicks += r.Kicks; inside.Goals += r.Goals; inside.Saves += r.Saves; inside.Misses += r.Misses;
             inside.TimeToLine += r.TimeToLine; inside.Crossed += r.Crossed; inside.HandReach += r.HandReach;
+            inside.HandReachMax = MathF.Max(inside.HandReachMax, r.HandReachMax);
             inside.PreviewError.AddRange(r.PreviewError);
         }
         Line(inside);
@@ -225,7 +228,7 @@ public static partial class KickBot
         string tl = r.Crossed > 0 ? $"{r.TimeToLine / r.Crossed:0.00} s" : "-";
         string med = r.PreviewError.Count > 0 ? $"{Percentile(r.PreviewError, 0.5):0.00} m" : "-";
         string p95 = r.PreviewError.Count > 0 ? $"{Percentile(r.PreviewError, 0.95):0.00} m" : "-";
-        Console.WriteLine($"{r.Name,-18}{r.Kicks,6}{100 * r.Goals / n,7:0.0}%{100 * r.Saves / n,7:0.0}%{100 * r.Misses / n,7:0.0}%{tl,8}{med,10}{p95,10}{r.HandReach / n,9:0.00} m");
+        Console.WriteLine($"{r.Name,-18}{r.Kicks,6}{100 * r.Goals / n,7:0.0}%{100 * r.Saves / n,7:0.0}%{100 * r.Misses / n,7:0.0}%{tl,8}{med,10}{p95,10}{r.HandReach / n,9:0.00} m{r.HandReachMax,6:0.00} m");
     }
 
     static float Percentile(List<float> values, double p)

@@ -17,7 +17,7 @@ public static partial class GameScene
     /// <summary>Depth of the invisible surface the aim rays hit.</summary>
     public const float AimSurfaceZ = 5f;
     public const float KeeperMass = 30f;
-    public const float KeeperDrag = 2f;
+    public const float KeeperDrag = 2.3f;
 
     public static readonly Vector3 KeeperSpot = new(0f, 0f, 0.5f);
     public const float GoalHalfWidth = 3.66f;
@@ -149,10 +149,10 @@ public static partial class GameScene
 
         // the net: back, sides and roof; soft, so a ball in the net drops instead of flying out again
         var textura = NetTexture();
-        Net(scene, gol, "rede fundo", new Vector3(0f, alturaTrave * 0.5f, -GoalDepth - 0.03f), new Vector3(2f * xTrave, alturaTrave, 0.06f), textura, new Vector2(2f * xTrave * 4f, alturaTrave * 4f));
+        Net(scene, gol, "rede fundo", new Vector3(0f, alturaTrave * 0.5f, -GoalDepth - 0.03f), new Vector3(2f * xTrave, alturaTrave, 0.06f), textura, new Vector2(2f * xTrave * 4f, alturaTrave * 4f), -Vector3.UnitZ);
         foreach (float lado in new[] { -1f, 1f })
-            Net(scene, gol, "rede lado", new Vector3(lado * (xTrave + 0.03f), alturaTrave * 0.5f, -GoalDepth * 0.5f), new Vector3(0.06f, alturaTrave, GoalDepth), textura, new Vector2(GoalDepth * 4f, alturaTrave * 4f));
-        Net(scene, gol, "rede teto", new Vector3(0f, alturaTrave + 0.03f, -GoalDepth * 0.5f), new Vector3(2f * xTrave, 0.06f, GoalDepth), textura, new Vector2(2f * xTrave * 4f, GoalDepth * 4f));
+            Net(scene, gol, "rede lado", new Vector3(lado * (xTrave + 0.03f), alturaTrave * 0.5f, -GoalDepth * 0.5f), new Vector3(0.06f, alturaTrave, GoalDepth), textura, new Vector2(GoalDepth * 4f, alturaTrave * 4f), new Vector3(lado, 0f, 0f));
+        Net(scene, gol, "rede teto", new Vector3(0f, alturaTrave + 0.03f, -GoalDepth * 0.5f), new Vector3(2f * xTrave, 0.06f, GoalDepth), textura, new Vector2(2f * xTrave * 4f, GoalDepth * 4f), Vector3.UnitY);
 
         // the mesh gives where the ball strikes it: a rounded piece of net pushed out for a moment
         var bojo = scene.CreateObject("bojo da rede", gol.Transform);
@@ -171,11 +171,19 @@ public static partial class GameScene
         o.net.bulgeRenderer = mrBojo;
     }
 
-    static void Net(Scene scene, GameObject gol, string nome, Vector3 pos, Vector3 tamanho, Texture textura, Vector2 repeticao)
+    static void Net(Scene scene, GameObject gol, string nome, Vector3 pos, Vector3 tamanho, Texture textura, Vector2 repeticao, Vector3 outward)
     {
         var r = scene.CreateObject(nome, pos, gol.Transform);
         var c = r.AddComponent<BoxCollider>();
-        c.Size = tamanho;
+        // the collider is thicker than the mesh, outwards, and the back and sides reach into the sand and past the
+        // corners, so a fast ball along the ground cannot slip through an edge where two colliders meet
+        const float extra = 0.34f;
+        var grow = new Vector3(MathF.Abs(outward.X), MathF.Abs(outward.Y), MathF.Abs(outward.Z)) * extra;
+        bool standing = outward.Y == 0f;
+        var wider = standing ? (outward.Z != 0f ? new Vector3(0.4f, 0f, 0f) : new Vector3(0f, 0f, 0.4f)) : new Vector3(0.4f, 0f, 0.2f);
+        c.Size = tamanho + grow + wider + (standing ? new Vector3(0f, 0.4f, 0f) : Vector3.Zero);
+        c.Center = outward * (extra * 0.5f) + (standing ? new Vector3(0f, -0.2f, 0f) : Vector3.Zero)
+            + (standing && outward.X != 0f ? new Vector3(0f, 0f, -0.2f) : standing ? Vector3.Zero : new Vector3(0f, 0f, -0.1f));
         c.Bounciness = 0f;
         c.Friction = 0.9f;
         var mr = Render(r, Primitives.Box(tamanho), Color.White);
