@@ -152,7 +152,8 @@ public static partial class KickBot
         double seconds = sw.Elapsed.TotalSeconds;
         var rbBall = ball.GetRigidbody();
         Console.WriteLine($"kick bot: {kicks} kicks, seed {seed}; forcaDoChute {ball.forcaDoChute}, ball {rbBall.Mass} kg drag {rbBall.Drag}, keeper {keeper.GetComponent<Rigidbody>().Mass} kg drag {keeper.GetComponent<Rigidbody>().Drag}");
-        Console.WriteLine($"{bot.Frames} frames in {seconds:0.0} s ({bot.Frames / seconds:0} frames/s, {bot.Frames * Dt / seconds:0}x real time)");
+        // wall-clock speed on standard error: standard output holds only the figures, the same in every run
+        Console.Error.WriteLine($"{bot.Frames} frames in {seconds:0.0} s ({bot.Frames / seconds:0} frames/s, {bot.Frames * Dt / seconds:0}x real time)");
         Console.WriteLine($"{"region",-18}{"kicks",6}{"goal%",8}{"save%",8}{"miss%",8}{"t line",8}{"prev med",10}{"prev p95",10}{"hands |x|",11}{"max",8}");
         var inside = new Region { Name = "inside mouth" };
         foreach (var name in Order)

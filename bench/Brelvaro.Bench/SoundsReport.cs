@@ -36,6 +36,13 @@ public static class SoundsReport
             WriteWav(Path.Combine(dir, c.Name + ".wav"), c.Samples, c.SampleRate);
         }
         Console.WriteLine($"largest distance from a target: {worstOff:0.00} dB (allowed {SoundLevels.ToleranceDb} dB)");
+        // some clips play pitched: the keeper's save between 0.75 and 1.3, the game over at 1.2
+        foreach (var (c, pitch) in new[] { (bank.Save, 0.75f), (bank.Save, 1.3f), (bank.GameOver, 1.2f) })
+        {
+            var played = Pitched(c.Samples, pitch);
+            var kind = SoundLevels.Of(c.Name);
+            Console.WriteLine($"  {c.Name} played at pitch {pitch}: {Loudness.Lufs(played):0.00} LUFS ({Loudness.Lufs(played) - SoundLevels.Target(kind):+0.00;-0.00} dB), peak {Loudness.PeakDb(played):0.00} dBFS");
+        }
         Console.WriteLine($"wrote {bank.All.Count} WAV files (32-bit float, mono, 44100 Hz) to {Path.GetFullPath(dir)}");
         Console.WriteLine();
 
@@ -43,6 +50,8 @@ public static class SoundsReport
         Spectrum("save", bank.Save.Samples);
         Spectrum("kick", bank.Kick.Samples);
         Swell(Sounds.Cheer(), bank.Goal.Samples);
+        Pitch("miss, the crowd's \"aww\"", bank.Miss.Samples, (0.1f, 0.45f), (0.75f, 1.15f));
+        Console.WriteLine();
         Seam(bank.Soundtrack.Samples);
         return 0;
     }
@@ -58,23 +67,68 @@ public static class SoundsReport
         Console.WriteLine($"  music {music:0.000} + {effects[0].Name} {a:0.000} + {effects[1].Name} {b:0.000} = {music + a + b:0.000}");
         Console.WriteLine($"  over music: kick {music + Loudness.Peak(bank.Kick.Samples):0.000}, goal + kick {music + Loudness.Peak(bank.Goal.Samples) + Loudness.Peak(bank.Kick.Samples):0.000}");
 
-        // a busy minute through the output limiter: the music, every effect at random moments, four at a time
+        // raylib plays a mono voice centred at 0.6875 of its level on each channel
+        const float centre = 0.6875f;
+        var lim = new Limiter(0.891f, 1);
+        var (peak, after, ms) = Through(lim, MatchMinute(bank), centre);
+        Console.WriteLine($"  a match minute on the device (music; every 6 s a kick, sand, then a save and knock, or a goal, or a miss; clicks): peak {peak:0.000}, after the output limiter {after:0.000}, limited {ms:0} ms");
+        lim = new Limiter(0.891f, 1);
+        (peak, after, ms) = Through(lim, Pile(bank, effects), centre);
+        Console.WriteLine($"  a pile-up (400 random effects over 48 s of music, ~4 at once): peak {peak:0.000}, after the output limiter {after:0.000} (ceiling 0.891), limited {ms:0} ms");
+        Console.WriteLine();
+    }
+
+    static (float Peak, float After, double Ms) Through(Limiter lim, float[] mix, float gain)
+    {
+        for (int i = 0; i < mix.Length; i++) mix[i] *= gain;
+        float peak = Loudness.Peak(mix);
+        lim.Process(mix);
+        return (peak, Loudness.Peak(mix), lim.FramesReduced * 1000.0 / Synth.Rate);
+    }
+
+    static float[] MusicBed(SoundBank bank, float seconds)
+    {
+        var m = bank.Soundtrack.Samples;
+        var mix = new float[Synth.Samples(seconds)];
+        for (int i = 0; i < mix.Length; i++) mix[i] = m[i % m.Length];
+        return mix;
+    }
+
+    static void Add(float[] mix, float[] clip, float at)
+    {
+        int a = Synth.Samples(at);
+        for (int i = 0; i < clip.Length && a + i < mix.Length; i++) mix[a + i] += clip[i];
+    }
+
+    static float[] MatchMinute(SoundBank bank)
+    {
+        var mix = MusicBed(bank, 60);
+        for (int k = 0; k < 10; k++)
+        {
+            float t = 1 + 6 * k;
+            Add(mix, bank.Kick.Samples, t);
+            Add(mix, bank.Sand.Samples, t + 0.25f);
+            switch (k % 3)
+            {
+                case 0: Add(mix, bank.Save.Samples, t + 0.5f); Add(mix, bank.Knock.Samples, t + 0.55f); Add(mix, bank.Miss.Samples, t + 0.8f); break;
+                case 1: Add(mix, bank.Goal.Samples, t + 0.5f); break;
+                default: Add(mix, bank.Miss.Samples, t + 0.6f); break;
+            }
+            Add(mix, bank.Click.Samples, t + 4);
+        }
+        return mix;
+    }
+
+    static float[] Pile(SoundBank bank, List<AudioClip> effects)
+    {
         var rnd = new Random(7);
-        int len = bank.Soundtrack.Samples.Length * 2;
-        var mix = new float[len];
-        for (int i = 0; i < len; i++) mix[i] = bank.Soundtrack.Samples[i % bank.Soundtrack.Samples.Length];
+        var mix = MusicBed(bank, 48);
         for (int k = 0; k < 400; k++)
         {
             var c = effects[rnd.Next(effects.Count)].Samples;
-            int at = rnd.Next(len - c.Length);
-            for (int i = 0; i < c.Length; i++) mix[at + i] += c[i];
+            Add(mix, c, (float)(rnd.NextDouble() * (48 - c.Length / (double)Synth.Rate)));
         }
-        float before = Loudness.Peak(mix);
-        var lim = new Limiter(0.891f, 1);
-        var copy = (float[])mix.Clone();
-        lim.Process(copy);
-        Console.WriteLine($"  400 random effects over 48 s of music (up to ~4 at once): peak {before:0.000} before the output limiter, {Loudness.Peak(copy):0.000} after (ceiling 0.891), limited {lim.FramesReduced * 1000.0 / Synth.Rate:0} ms in all");
-        Console.WriteLine();
+        return mix;
     }
 
     /// <summary>Where a clip's energy lies, by band, from one FFT over the whole clip.</summary>
@@ -170,6 +224,34 @@ public static class SoundsReport
         Console.WriteLine();
     }
 
+    /// <summary>
+    /// The crowd's pitch early and late: the centre of its fundamentals (80-400 Hz), from a harmonic product
+    /// (each bin times the bins at twice and three times it, which stands out at fundamentals, not overtones)
+    /// summed over the windows of each span.
+    /// </summary>
+    static void Pitch(string name, float[] s, (float From, float To) early, (float From, float To) late)
+    {
+        double Centre((float From, float To) span)
+        {
+            const int w = 4096;
+            double sum = 0, moment = 0;
+            for (float t = span.From; t + w / (float)Synth.Rate <= span.To; t += 0.05f)
+            {
+                var p = PowerSpectrum(s.AsSpan(Synth.Samples(t), w).ToArray(), out int size);
+                for (int i = 1; 3 * i < p.Length; i++)
+                {
+                    double f = i * (double)Synth.Rate / size;
+                    if (f < 80 || f > 400) continue;
+                    double h = p[i] * p[2 * i] * p[3 * i];
+                    sum += h; moment += h * f;
+                }
+            }
+            return moment / sum;
+        }
+        double a = Centre(early), b = Centre(late);
+        Console.WriteLine($"{name}: voices centred at {a:0} Hz over {early.From}-{early.To} s, {b:0} Hz over {late.From}-{late.To} s ({12 * Math.Log2(b / a):+0.0;-0.0} semitones)");
+    }
+
     static void Seam(float[] s)
     {
         var steps = new float[s.Length - 1];
@@ -181,6 +263,20 @@ public static class SoundsReport
         if (rank < 0) rank = ~rank;
         Console.WriteLine($"soundtrack seam: {s.Length} samples ({s.Length / (float)Synth.Rate:0.000} s), last {s[^1]:+0.00000;-0.00000} -> first {s[0]:+0.00000;-0.00000}: step {seam:0.00000}");
         Console.WriteLine($"  steps between neighbours elsewhere: median {median:0.00000}, 99.9th percentile {p999:0.00000}, largest {max:0.00000}; the seam's step is larger than {100.0 * rank / steps.Length:0.0} % of them");
+    }
+
+    /// <summary>The clip read faster (or slower), as the device plays a voice with that pitch.</summary>
+    static float[] Pitched(float[] s, float pitch)
+    {
+        var outp = new float[(int)(s.Length / pitch)];
+        for (int i = 0; i < outp.Length; i++)
+        {
+            double pos = i * pitch;
+            int a = (int)pos;
+            float t = (float)(pos - a);
+            outp[i] = a + 1 < s.Length ? s[a] + (s[a + 1] - s[a]) * t : s[^1];
+        }
+        return outp;
     }
 
     /// <summary>A mono 32-bit float WAV.</summary>

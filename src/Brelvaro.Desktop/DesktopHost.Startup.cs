@@ -70,7 +70,8 @@ public sealed partial class DesktopHost
 
     void DrawStorageNotice()
     {
-        var text = notice.Current(Runtime.Preferences, IdiomaHelper.GetIdioma(), Raylib.GetTime());
+        // the language is asked for only when there is something to say: asking creates the game's language state
+        var text = notice.Current(Runtime.Preferences, IdiomaHelper.GetIdioma, Raylib.GetTime());
         if (text == null) return;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         float size = Math.Clamp(h / 36f, 14f, 28f);

@@ -21,6 +21,8 @@ public sealed partial class DesktopHost : IDisposable
     public Runtime Runtime { get; private set; }
     public TestHook Hook { get; private set; }
     public RenderBench Bench { get; private set; }
+    /// <summary>The F3 frame-time overlay.</summary>
+    public FrameStats Stats { get; } = new();
 
     /// <summary>The game's run: its runtime is the one this window drives.</summary>
     public GameRun Game { get; private set; }
@@ -30,6 +32,8 @@ public sealed partial class DesktopHost : IDisposable
     {
         line ??= CommandLine.Parse(Array.Empty<string>(), Environment.GetEnvironmentVariable);
         RequireDisplay();
+        // the game's content is made on a worker while the window and the audio device open
+        GameContent.Prepare();
         var dataFolder = line.DataFolder != null ? Path.GetFullPath(line.DataFolder) : DataFolder.Resolve();
         TakeDataFolder(dataFolder);
         // the window library's own failure lines would only repeat the one sentence the start gives
@@ -98,6 +102,7 @@ public sealed partial class DesktopHost : IDisposable
     public void Frame()
     {
         var rt = Runtime;
+        Stats.BeginFrame();
         TrackPause();
         input.Fill(rt.Input);
         if (input.FullscreenToggled) ToggleFullscreen();
@@ -116,6 +121,8 @@ public sealed partial class DesktopHost : IDisposable
         rt.RunGuiPass();
         overlay.DrawGui(rt.Gui);
         DrawStorageNotice();
+        // in a screenshot too while it shows: what you see is what you get
+        Stats.Draw(fonts, renderer);
         while (rt.Application.TryTakeCapture(out var capture)) Capture(capture);
         Raylib.EndDrawing();
 
@@ -169,6 +176,7 @@ public sealed partial class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        overlay?.Unload();
         overlay = null;
         foreach (var s in signals) s.Dispose();
         fonts?.Dispose();

@@ -6,7 +6,9 @@ namespace Brelvaro.Desktop;
 
 /// <summary>
 /// The game's font rasterised at a few sizes with every character the texts use. Text is drawn glyph by
-/// glyph with the same advances <see cref="MeasureWidth"/> reports, so layout and drawing agree.
+/// glyph with the same advances <see cref="MeasureWidth"/> reports, so layout and drawing agree. Only the
+/// advances are read at load; each size's atlas is made the first time text of that size is drawn, so the
+/// start pays for the sizes its first screen shows and no more.
 /// </summary>
 public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
 {
@@ -16,6 +18,9 @@ public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
     public const float LineFactor = 1.2f;
 
     readonly Font[] fonts;
+    readonly bool[] made;
+    readonly byte[] fontFile;
+    readonly int[] codepoints;
     readonly bool owned;
     /// <summary>Advance of each codepoint at size 1 (from the biggest atlas, the most precise).</summary>
     readonly Dictionary<int, float> advances = new();
@@ -24,20 +29,42 @@ public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
     public IReadOnlyList<int> Codepoints { get; }
     public bool Loaded => owned;
 
-    FontSet(Font[] fonts, bool owned, IReadOnlyList<int> codepoints)
+    /// <summary>raylib's built-in font: one atlas, made already.</summary>
+    unsafe FontSet(Font builtIn, int[] codepoints)
     {
-        this.fonts = fonts;
-        this.owned = owned;
-        Codepoints = codepoints;
-        var big = fonts[^1];
-        unsafe
+        fonts = new[] { builtIn };
+        made = new[] { true };
+        Codepoints = this.codepoints = codepoints;
+        for (int i = 0; i < builtIn.GlyphCount; i++)
         {
-            for (int i = 0; i < big.GlyphCount; i++)
+            var g = builtIn.Glyphs[i];
+            float adv = g.AdvanceX != 0 ? g.AdvanceX : builtIn.Recs[i].Width;
+            advances[g.Value] = adv / builtIn.BaseSize;
+        }
+        fallbackAdvance = advances.TryGetValue('?', out var q) ? q : 0.55f;
+    }
+
+    /// <summary>The TTF's advances, measured at the biggest size (the most precise); atlases come on first use.</summary>
+    unsafe FontSet(byte[] file, int[] codepoints)
+    {
+        owned = true;
+        fontFile = file;
+        Codepoints = this.codepoints = codepoints;
+        fonts = new Font[Sizes.Length];
+        made = new bool[Sizes.Length];
+        int size = Sizes[^1];
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            // the glyphs' metrics and pictures in memory only; nothing goes to the GPU
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+            for (int i = 0; i < codepoints.Length; i++)
             {
-                var g = big.Glyphs[i];
-                float adv = g.AdvanceX != 0 ? g.AdvanceX : big.Recs[i].Width;
-                advances[g.Value] = adv / big.BaseSize;
+                var g = glyphs[i];
+                float adv = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width;
+                advances[g.Value] = adv / size;
             }
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
         }
         fallbackAdvance = advances.TryGetValue('?', out var q) ? q : 0.55f;
     }
@@ -54,23 +81,29 @@ public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
         return set.ToArray();
     }
 
-    /// <summary>Loads the TTF at every size with bilinear filtering; falls back to raylib's built-in font when the file is missing.</summary>
+    /// <summary>Reads the TTF's advances; falls back to raylib's built-in font when the file is missing.</summary>
     public static FontSet Load(string path, IEnumerable<int> extraCodepoints)
     {
         var cps = CodepointsFor(extraCodepoints);
-        if (!File.Exists(path))
-        {
-            var def = Raylib.GetFontDefault();
-            return new FontSet(new[] { def }, false, cps);
-        }
-        var fonts = new Font[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            fonts[i] = Raylib.LoadFontEx(path, Sizes[i], cps, cps.Length);
-            Raylib.GenTextureMipmaps(ref fonts[i].Texture);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-        }
-        return new FontSet(fonts, true, cps);
+        if (!File.Exists(path)) return new FontSet(Raylib.GetFontDefault(), cps);
+        return new FontSet(File.ReadAllBytes(path), cps);
+    }
+
+    /// <summary>The atlas of one size, made now if it is the first text of that size.</summary>
+    Font Atlas(int i)
+    {
+        if (made[i]) return fonts[i];
+        made[i] = true;
+        fonts[i] = Raylib.LoadFontFromMemory(".ttf", fontFile, Sizes[i], codepoints, codepoints.Length);
+        // drawing scales an atlas down by 1.5 at most, which bilinear filtering does well without mipmaps
+        Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+        return fonts[i];
+    }
+
+    /// <summary>Makes the atlases of these sizes now (the first screen's), instead of at their first text.</summary>
+    public void Prepare(params float[] fontSizes)
+    {
+        foreach (float f in fontSizes) Atlas(PickIndex(f));
     }
 
     /// <summary>Whether the font has a real glyph for a codepoint (not the '?' stand-in).</summary>
@@ -93,12 +126,15 @@ public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
 
     float Advance(int cp) => advances.TryGetValue(cp, out var a) ? a : fallbackAdvance;
 
-    Font Pick(float fontSize)
+    int PickIndex(float fontSize)
     {
-        for (int i = 0; i < fonts.Length; i++)
-            if (fonts[i].BaseSize >= fontSize * 0.95f) return fonts[i];
-        return fonts[^1];
+        if (!owned) return 0;
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= fontSize * 0.95f) return i;
+        return Sizes.Length - 1;
     }
+
+    Font Pick(float fontSize) => Atlas(PickIndex(fontSize));
 
     /// <summary>Draws one line of text with its top-left at <paramref name="position"/> (the top of a line box of <see cref="LineHeight"/>).</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, Raylib_cs.Color color)
@@ -120,6 +156,7 @@ public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
     public void Dispose()
     {
         if (!owned) return;
-        foreach (var f in fonts) Raylib.UnloadFont(f);
+        for (int i = 0; i < fonts.Length; i++)
+            if (made[i]) Raylib.UnloadFont(fonts[i]);
     }
 }

@@ -67,9 +67,19 @@ public sealed class OverlayRenderer
     /// <summary>A label: its rim and shadow first, then the text; tabular text glyph by glyph in its cells.</summary>
     void DrawText(in UiDrawable d, Raylib_cs.Color color)
     {
-        if (d.OutlineColor.A > 0 && d.OutlineWidth > 0)
+        // a fading rimmed text is drawn whole into a layer and the layer faded, or its rim would show through its letters
+        if (d.OutlineColor.A > 0 && d.OutlineWidth > 0 && color.A < 250)
         {
-            var rim = SceneRenderer.ToRaylib(d.OutlineColor);
+            DrawFadedText(d, color);
+            return;
+        }
+        DrawTextParts(d, color, SceneRenderer.ToRaylib(d.OutlineColor), SceneRenderer.ToRaylib(d.ShadowColor));
+    }
+
+    void DrawTextParts(in UiDrawable d, Raylib_cs.Color color, Raylib_cs.Color rim, Raylib_cs.Color shadow)
+    {
+        if (rim.A > 0 && d.OutlineWidth > 0)
+        {
             float w = d.OutlineWidth;
             // eight copies around the text make an even rim at the sizes the game uses
             for (int i = 0; i < 8; i++)
@@ -78,8 +88,46 @@ public sealed class OverlayRenderer
                 DrawRuns(d, rim, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w));
             }
         }
-        if (d.ShadowColor.A > 0) DrawRuns(d, SceneRenderer.ToRaylib(d.ShadowColor), d.ShadowOffset);
+        if (shadow.A > 0) DrawRuns(d, shadow, d.ShadowOffset);
         DrawRuns(d, color, default);
+    }
+
+    RenderTexture2D layer;
+    bool hasLayer;
+
+    void DrawFadedText(in UiDrawable d, Raylib_cs.Color color)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0 || color.A == 0) return;
+        if (!hasLayer || layer.Texture.Width != w || layer.Texture.Height != h)
+        {
+            if (hasLayer) Raylib.UnloadRenderTexture(layer);
+            layer = Raylib.LoadRenderTexture(w, h);
+            hasLayer = true;
+        }
+        float a = color.A / 255f;
+        // the parts at the strength they have when the text is opaque
+        static Raylib_cs.Color Whole(Raylib_cs.Color c, float a) => new(c.R, c.G, c.B, (byte)Math.Clamp((int)MathF.Round(c.A / a), 0, 255));
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(layer);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // colour blended as usual, coverage accumulated: the layer holds premultiplied colour
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawTextParts(d, Whole(color, a), Whole(SceneRenderer.ToRaylib(d.OutlineColor), a), Whole(SceneRenderer.ToRaylib(d.ShadowColor), a));
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        byte t = color.A;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTextureRec(layer.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, new Raylib_cs.Color(t, t, t, t));
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Frees the fading layer (the window is closing).</summary>
+    public void Unload()
+    {
+        if (hasLayer) Raylib.UnloadRenderTexture(layer);
+        hasLayer = false;
     }
 
     void DrawRuns(in UiDrawable d, Raylib_cs.Color color, Vector2 offset)
@@ -89,24 +137,82 @@ public sealed class OverlayRenderer
             DrawLayout(d.Text, color, offset);
             return;
         }
-        var runs = d.Text.Runs;
-        for (int i = 0; i < runs.Count; i++)
+        var lines = d.Text.Lines;
+        for (int l = 0; l < lines.Count; l++) DrawTabularLine(d.Text, lines[l], color, offset);
+    }
+
+    /// <summary>
+    /// One tabular line: the words before its dotted leader flow in their natural widths; the leader's dots and
+    /// the last word stand on the column grid the layout measured (never over what flowed before them), so
+    /// the dots and the figures after them line up from line to line while names read naturally.
+    /// </summary>
+    void DrawTabularLine(TextLayout layout, TextLine line, Raylib_cs.Color color, Vector2 offset)
+    {
+        var runs = layout.Runs;
+        int last = line.FirstRun + line.RunCount - 1;
+        float flow = line.RunCount > 0 ? runs[line.FirstRun].X : 0;
+        bool onGrid = false;
+        for (int i = line.FirstRun; i <= last; i++)
         {
             var r = runs[i];
-            float cell = fonts.MeasureWidth("0", r.FontSize) * TabularMeasurer.CellFactor, x = r.X;
+            float cell = fonts.MeasureWidth("0", r.FontSize) * TabularMeasurer.CellFactor, grid = r.X;
             var text = r.Text.AsSpan();
-            for (int c = 0; c < text.Length; c++)
+            int c = 0;
+            while (c < text.Length)
             {
-                int len = char.IsHighSurrogate(text[c]) && c + 1 < text.Length ? 2 : 1;
-                var glyph = text.Slice(c, len);
-                float cw = TabularMeasurer.Cells(text[c]) * cell;
-                // each glyph centred in its cell
-                float gx = x + (cw - fonts.MeasureWidth(glyph, r.FontSize)) * 0.5f;
-                fonts.Draw(glyph, new Vector2(gx, r.Y) + offset, r.FontSize, color);
-                x += cw;
-                c += len - 1;
+                if (text[c] == ' ' || text[c] == '\t')
+                {
+                    float step = TabularMeasurer.Cells(text[c]) * cell;
+                    grid += step;
+                    if (!onGrid) flow += fonts.MeasureWidth(text.Slice(c, 1), r.FontSize);
+                    c++;
+                    continue;
+                }
+                int end = c;
+                while (end < text.Length && text[end] != ' ' && text[end] != '\t') end++;
+                var word = text[c..end];
+                float room = TabularMeasurer.For(fonts).MeasureWidth(word, r.FontSize);
+                bool finalWord = i == last && end >= text.Length;
+                bool dot = word.Length == 1 && word[0] == '.';
+                if (dot && !onGrid)
+                {
+                    // the leader reaches back over the room the flowing words left, in the same steps
+                    for (float x = grid - cell; x >= flow + cell * 0.25f; x -= cell)
+                        fonts.Draw(".", new Vector2(x, r.Y) + offset, r.FontSize, color);
+                }
+                if (dot || finalWord) onGrid = true;
+                float natural = fonts.MeasureWidth(word, r.FontSize);
+                if (onGrid)
+                {
+                    // a dot that would touch what flowed before it is left out; the last word moves right instead
+                    if (grid >= flow || finalWord)
+                    {
+                        float x = MathF.Max(grid, flow);
+                        fonts.Draw(word, new Vector2(x, r.Y) + offset, r.FontSize, color);
+                        flow = x + natural;
+                    }
+                }
+                else
+                {
+                    fonts.Draw(word, new Vector2(flow, r.Y) + offset, r.FontSize, color);
+                    flow += natural;
+                }
+                grid += room;
+                c = end;
             }
         }
+    }
+
+    TextLayout GuiLayout(int slot, in GuiDrawCommand c)
+    {
+        while (guiLayouts.Count <= slot) guiLayouts.Add(new GuiLayoutCache());
+        var cache = guiLayouts[slot];
+        if (!ReferenceEquals(cache.Text, c.Text) || cache.Size != c.FontSize || cache.Rect != c.Rect || cache.Align != c.Alignment || cache.Wrap != c.WordWrap)
+        {
+            cache.Layout.Build(c.Text, c.FontSize, 1f, c.Alignment, c.Rect, c.WordWrap, true, 1f, fonts);
+            cache.Text = c.Text; cache.Size = c.FontSize; cache.Rect = c.Rect; cache.Align = c.Alignment; cache.Wrap = c.WordWrap;
+        }
+        return cache.Layout;
     }
 
     public void DrawGui(Gui gui)
@@ -123,17 +229,6 @@ public sealed class OverlayRenderer
         }
     }
 
-    TextLayout GuiLayout(int slot, in GuiDrawCommand c)
-    {
-        while (guiLayouts.Count <= slot) guiLayouts.Add(new GuiLayoutCache());
-        var cache = guiLayouts[slot];
-        if (!ReferenceEquals(cache.Text, c.Text) || cache.Size != c.FontSize || cache.Rect != c.Rect || cache.Align != c.Alignment || cache.Wrap != c.WordWrap)
-        {
-            cache.Layout.Build(c.Text, c.FontSize, 1f, c.Alignment, c.Rect, c.WordWrap, true, 1f, fonts);
-            cache.Text = c.Text; cache.Size = c.FontSize; cache.Rect = c.Rect; cache.Align = c.Alignment; cache.Wrap = c.WordWrap;
-        }
-        return cache.Layout;
-    }
 
     void DrawLayout(TextLayout layout, Raylib_cs.Color color, Vector2 offset = default)
     {

@@ -27,6 +27,7 @@ public sealed class RenderBench
     bool firstBeach, measured, exported, shotTaken;
     int settle = -1, frames;
     double measureStart, beachAt;
+    long allocatedAtStart;
     int kickStep, kicks;
     double nextKick;
 
@@ -105,14 +106,16 @@ public sealed class RenderBench
         {
             measureStart = now;
             frames = 0;
+            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             if (exportPath != null && !exported) { exported = true; BenchExport.Write(exportPath, runtime.ActiveScene, runtime.Screen); }
             if (shotPath != null && !shotTaken) { shotTaken = true; runtime.Application.CaptureScreenshot(shotPath); }
         }
         if (settle == 0 && !measured && now - measureStart >= MeasureSeconds)
         {
             measured = true;
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench fps {0:0.0} ({1} frames in {2:0.00} s, {3} draws, {4} triangles)",
-                frames / (now - measureStart), frames, now - measureStart, renderer.DrawnCount, renderer.TrianglesDrawn));
+            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)Math.Max(1, frames);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench fps {0:0.0} ({1} frames in {2:0.00} s, {3} draws, {4} triangles, {5:0} B allocated per frame by the whole window loop)",
+                frames / (now - measureStart), frames, now - measureStart, renderer.DrawCalls, renderer.TrianglesDrawn, perFrame));
             nextKick = now;
         }
         if (measured && now - beachAt >= playSeconds)

@@ -279,6 +279,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var normals = mesh.Normals != null && mesh.Normals.Length == verts.Length ? mesh.Normals : SmoothNormals(mesh);
         var uvs = mesh.UVs != null && mesh.UVs.Length == verts.Length ? mesh.UVs : null;
         var colors = mesh.Colors != null && mesh.Colors.Length == verts.Length ? mesh.Colors : null;
+        if (verts.Length <= MaxPartVertices && IndicesValid(tris, verts.Length))
+            return new[] { UploadWhole(verts, normals, uvs, colors, tris) };
         var parts = new List<RMesh>();
         var remap = new Dictionary<int, int>();
         var local = new List<int>();
@@ -329,6 +331,40 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
+    static bool IndicesValid(int[] tris, int count)
+    {
+        if (tris.Length % 3 != 0) return false;
+        for (int i = 0; i < tris.Length; i++) if ((uint)tris[i] >= (uint)count) return false;
+        return true;
+    }
+
+    /// <summary>A mesh that fits 16-bit indices goes up as it is, without the split's remapping.</summary>
+    static RMesh UploadWhole(Vector3[] verts, Vector3[] normals, Vector2[] uvs, EColor[] colors, int[] tris)
+    {
+        int n = verts.Length;
+        var m = new RMesh { VertexCount = n, TriangleCount = tris.Length / 3 };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        new ReadOnlySpan<Vector3>(verts).CopyTo(new Span<Vector3>(m.Vertices, n));
+        new ReadOnlySpan<Vector3>(normals).CopyTo(new Span<Vector3>(m.Normals, n));
+        if (uvs != null) new ReadOnlySpan<Vector2>(uvs).CopyTo(new Span<Vector2>(m.TexCoords, n));
+        else new Span<Vector2>(m.TexCoords, n).Clear();
+        if (colors != null)
+        {
+            m.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+            for (int i = 0; i < n; i++)
+            {
+                var c = ToRaylib(colors[i]);
+                m.Colors[i * 4] = c.R; m.Colors[i * 4 + 1] = c.G; m.Colors[i * 4 + 2] = c.B; m.Colors[i * 4 + 3] = c.A;
+            }
+        }
+        m.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Length * sizeof(ushort)));
+        for (int i = 0; i < tris.Length; i++) m.Indices[i] = (ushort)tris[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
     /// <summary>Normals averaged from the faces around each vertex, for meshes that come without them.</summary>
     static Vector3[] SmoothNormals(EMesh mesh)
     {
@@ -361,17 +397,49 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             return gt.Texture;
         }
         Texture2D tex;
-        fixed (byte* p = texture.Pixels)
+        // mipmaps keep far sand and sea from shimmering; made here, since the software renderer's first
+        // mipmap pass costs a tenth of a second before the first frame
+        int levels = 1;
+        var pixels = texture.Smooth ? WithMipmaps(texture.Pixels, texture.Width, texture.Height, out levels) : texture.Pixels;
+        fixed (byte* p = pixels)
         {
-            var img = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
         gt = new GpuTexture { Version = texture.Version, Texture = tex, LastUsed = frame, HasClearTexels = HasClearTexels(texture) };
-        // mipmaps keep far sand and sea from shimmering
-        if (texture.Smooth) Raylib.GenTextureMipmaps(ref gt.Texture);
         ApplySampling(gt, texture);
         textures[texture] = gt;
         return gt.Texture;
+    }
+
+    /// <summary>The picture followed by each smaller level down to one texel, every level the 2×2 mean of the one above.</summary>
+    public static byte[] WithMipmaps(byte[] pixels, int width, int height, out int levels)
+    {
+        levels = 1;
+        int total = width * height, w = width, h = height;
+        while (w > 1 || h > 1) { w = Math.Max(1, w / 2); h = Math.Max(1, h / 2); total += w * h; levels++; }
+        var all = new byte[total * 4];
+        Array.Copy(pixels, all, width * height * 4);
+        int src = 0, dst = width * height * 4;
+        w = width; h = height;
+        while (w > 1 || h > 1)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            for (int y = 0; y < nh; y++)
+            for (int x = 0; x < nw; x++)
+            {
+                int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1), y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                for (int c = 0; c < 4; c++)
+                {
+                    int sum = all[src + (y0 * w + x0) * 4 + c] + all[src + (y0 * w + x1) * 4 + c] + all[src + (y1 * w + x0) * 4 + c] + all[src + (y1 * w + x1) * 4 + c];
+                    all[dst + (y * nw + x) * 4 + c] = (byte)((sum + 2) >> 2);
+                }
+            }
+            src = dst;
+            dst += nw * nh * 4;
+            w = nw; h = nh;
+        }
+        return all;
     }
 
     /// <summary>Whether any texel is clear enough for the cut-out shader to drop it.</summary>

@@ -15,8 +15,9 @@ public sealed class StorageNotice
     StorageProblem problem;
 
     /// <summary>The text to draw at <paramref name="now"/> seconds, or null.</summary>
-    public string Current(Preferences prefs, Idioma language, double now)
+    public string Current(Preferences prefs, Func<Idioma> language, double now)
     {
+        if (prefs.ProblemCount == 0) return null;
         if (prefs.ProblemCount != shownFor)
         {
             shownFor = prefs.ProblemCount;
@@ -24,7 +25,7 @@ public sealed class StorageNotice
             until = now + Seconds;
         }
         if (now > until || problem == StorageProblem.None) return null;
-        return Text(problem, language);
+        return Text(problem, language());
     }
 
     public static string Text(StorageProblem problem, Idioma language) => problem switch

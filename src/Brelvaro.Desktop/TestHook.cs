@@ -11,7 +11,8 @@ namespace Brelvaro.Desktop;
 /// reached, writes where things are on screen to status.txt, appends "click" to events.txt for every click that
 /// reaches its button, counts the ball's kicks, takes a screenshot when a file named snap appears, and quits when a
 /// file named quit appears. It also lists the game's controls on screen (status.txt: "ui.NAME=x,y" for every
-/// visible control that takes a click) and the texts of the visible labels (labels.txt: "NAME=text").
+/// visible control that takes a click) and the texts of the visible labels (labels.txt: "NAME=text"), and what the
+/// game last put on the clipboard, read back from the window's clipboard ("clipboard=").
 /// </summary>
 public sealed class TestHook
 {
@@ -147,6 +148,9 @@ public sealed class TestHook
             lines.Add($"gameOver={(GameManager.FoiGameOver() ? 1 : 0)}");
             lines.Add($"selected={runtime.Ui.CurrentSelected?.GameObject.Name ?? ""}");
         }
+        // read back through the window, once the game has copied something
+        if (runtime.Application.Clipboard is RaylibClipboard { Writes: > 0 } clipboard)
+            lines.Add("clipboard=" + clipboard.Text.Replace("\n", "\\n"));
         WriteUi(scene);
         Replace("status", lines);
     }

@@ -47,11 +47,16 @@ public sealed class GameRun
     /// Asks for the first scene: the splash, or with a quick start the game scene itself. It loads with the next
     /// frame, so the host can finish setting up first.
     /// </summary>
-    public void Start() => Runtime.Scenes.LoadScene(QuickStart == null ? SplashScene.BuildIndex : GameScene.BuildIndex);
+    public void Start()
+    {
+        // the beach's meshes, pictures and sounds are made on a worker while the splash shows
+        GameContent.Prepare();
+        Runtime.Scenes.LoadScene(QuickStart == null ? SplashScene.BuildIndex : GameScene.BuildIndex);
+    }
 
     /// <summary>
     /// The one place that clears the game's class-wide state; a class that keeps any adds its reset here.
-    /// Content made by code (the beach's meshes and pictures, the sounds) is kept for the process instead: it
+    /// Content made by code (the beach's meshes and pictures, icons, the sounds) is kept for the process instead: it
     /// never changes once made, and making it again for every run would only cost time.
     /// </summary>
     internal void ResetClassWideState()

@@ -28,15 +28,17 @@ public sealed class AudioOutputTests : IClassFixture<NullAudioDevice>
     {
         Assert.True(device.Ready, "the null audio device did not open");
         var music = Sounds.Shared.Soundtrack;
-        int n = music.Samples.Length, before = music.SampleRate / 2;
+        int n = music.Samples.Length;
         using var audio = new RaylibAudioBackend();
-        device.Record(48000 * 2);
-        // half a second before the loop point, so the recording crosses it
-        int voice = audio.PlayLoop(music, 1f, 1f, n - before);
-        var heard = device.Recorded(TimeSpan.FromSeconds(30));
+        // the whole loop and half a second past its end, played as the game plays it; no frame runs meanwhile
+        // (Update is never called), so nothing can restart it
+        device.Record((int)((music.Length + 0.5f) * 48000));
+        int voice = audio.Play(music, 1f, 1f, loop: true);
+        var heard = device.Recorded(TimeSpan.FromSeconds(60));
+        Assert.True(audio.IsPlaying(voice));
         audio.Stop(voice);
 
-        var seam = SeamCheck.Measure(heard, music.Samples, n - before, before);
+        var seam = SeamCheck.Measure(heard, music.Samples, 0, n);
         output.WriteLine(seam.ToString());
         Assert.True(seam.Start >= 0, "the music never started");
         // the output follows the loop as well after the seam as before it: no sample dropped or inserted

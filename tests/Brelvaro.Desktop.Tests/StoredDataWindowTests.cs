@@ -141,6 +141,7 @@ public sealed class StoredDataWindowTests
         var log = File.ReadAllLines(Path.Combine(g.Data, "brelvaro.log"));
         Assert.Single(log, l => l.Contains("more than once"));
         Assert.Equal("target frame rate 30 per second", LastFrameRate(log));
+        Assert.DoesNotContain(log, l => l.Contains(" failed: System.", StringComparison.Ordinal));
     }
 
     [WindowAsPlayerFact]
@@ -164,5 +165,6 @@ public sealed class StoredDataWindowTests
         Assert.Single(log, l => l.Contains("could not be read") && l.Contains("moved to"));
         // the record with battery saving is aside, so the defaults hold: 60 frames a second
         Assert.Equal("target frame rate 60 per second", LastFrameRate(log));
+        Assert.DoesNotContain(log, l => l.Contains(" failed: System.", StringComparison.Ordinal));
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brelvaro.Engine;
 
 /// <summary>
@@ -53,6 +55,7 @@ public sealed class Limiter
     }
 
     /// <summary>Limits whole frames of <paramref name="samples"/> in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples)
     {
         int ch = channels;

@@ -210,7 +210,8 @@ public sealed partial class PhysicsWorld
         {
             if (!owner.shapeIds.TryGetValue(shapeId, out var c) || c.Shape == null) return false;
             var body = JitterBodyOf(c);
-            return body != null && !body.IsActive;
+            // a body that woke in this step was not looked at yet either
+            return body != null && (body.MotionType == MotionType.Static || !body.IsActive || (c.Owner?.SleptBeforeStep ?? false));
         }
 
         /// <summary>The pairs that began to overlap in this step; valid until the next step.</summary>
@@ -224,7 +225,8 @@ public sealed partial class PhysicsWorld
                 var key = ia < ib ? (ia, ib) : (ib, ia);
                 if (!previous.Contains(key)) enters.Add((a, b));
             }
-            // a pair whose bodies all sleep is not looked at by the step, yet it still overlaps: waking is no new enter
+            // a pair whose bodies all sleep (or slept going into the step) is not looked at by the step, yet it still
+        // overlaps: waking is no new enter
             foreach (var key in previous)
                 if (!current.Contains(key) && Sleeping(key.Item1) && Sleeping(key.Item2)) current.Add(key);
             (previous, current) = (current, previous);

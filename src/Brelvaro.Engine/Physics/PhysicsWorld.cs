@@ -43,6 +43,9 @@ public sealed partial class PhysicsWorld
         {
             AllowDeactivation = true,
             Gravity = Jitter2.LinearMath.JVector.Zero,
+            // the regular solver takes contacts in the order of a hash table whose hashing is seeded afresh by
+            // every process, so the same kick could end differently from one run to the next
+            SolveMode = SolveMode.Deterministic,
         };
         SizeBroadPhase(world, InitialPairSlots);
         onBeginCollide = OnBeginCollide;
@@ -121,6 +124,7 @@ public sealed partial class PhysicsWorld
             var rb = bodies[i];
             var body = rb.Body;
             if (body == null) continue;
+            rb.SleptBeforeStep = !body.IsActive;
             if (rb.IsKinematic)
             {
                 if (rb.HasMoveTarget || rb.HasRotationTarget) DriveKinematic(rb, dt);

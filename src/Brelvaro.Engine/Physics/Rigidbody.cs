@@ -33,6 +33,8 @@ public sealed partial class Rigidbody : Component
     internal Vector3 PendingAngularImpulse;
     internal Vector3 PendingAngularVelocityChange;
     internal bool HasMoveTarget, HasRotationTarget, KinematicDriven;
+    /// <summary>Asleep going into the current step (the step may wake it).</summary>
+    internal bool SleptBeforeStep;
     internal Vector3 MoveTarget;
     internal Quaternion RotationTarget = Quaternion.Identity;
     /// <summary>Velocities going into the current step, after this step's pushes.</summary>

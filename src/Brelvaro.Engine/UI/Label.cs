@@ -57,14 +57,15 @@ public class Label : UiGraphic
             || !ReferenceEquals(builtMeasurer, measurer) || builtTabular != Tabular || builtMin != MinFontSize)
         {
             var m = Tabular ? TabularMeasurer.For(measurer) : measurer;
-            float size = FontSize;
-            layout.Build(text, size, Scale, Alignment, rect, Wrap, RichText, LineSpacing, m);
-            while (MinFontSize > 0 && size > MinFontSize && (layout.Width > rect.Width + 0.5f || layout.Height > rect.Height + 0.5f))
+            // shrinking scales every size alike, so sized runs (<size=N>) keep their proportion to the rest
+            float fit = 1f, least = FontSize > 0 && MinFontSize > 0 ? MathF.Min(1f, MinFontSize / FontSize) : 1f;
+            layout.Build(text, FontSize, Scale, Alignment, rect, Wrap, RichText, LineSpacing, m);
+            while (fit > least && (layout.Width > rect.Width + 0.5f || layout.Height > rect.Height + 0.5f))
             {
-                size = MathF.Max(MinFontSize, size * 0.92f);
-                layout.Build(text, size, Scale, Alignment, rect, Wrap, RichText, LineSpacing, m);
+                fit = MathF.Max(least, fit * 0.92f);
+                layout.Build(text, FontSize, Scale * fit, Alignment, rect, Wrap, RichText, LineSpacing, m);
             }
-            FittedFontSize = size;
+            FittedFontSize = FontSize * fit;
             builtTabular = Tabular; builtMin = MinFontSize;
             builtText = text; builtSize = FontSize; builtScale = Scale; builtRect = rect;
             builtAlign = Alignment; builtWrap = Wrap; builtRich = RichText; builtSpacing = LineSpacing;

@@ -2,7 +2,8 @@ namespace Brelvaro.Engine;
 
 /// <summary>
 /// Widths for tabular text: every character takes the width of a digit, '.' and blanks half of it, so a
-/// dotted leader of ". " pairs is as wide as the characters it stands for and columns line up.
+/// dotted leader of ". " pairs is as wide as the characters it stands for and columns line up. The host
+/// draws each word in its natural shape inside the cells it was given.
 /// </summary>
 public sealed class TabularMeasurer : ITextMeasurer
 {
@@ -23,8 +24,8 @@ public sealed class TabularMeasurer : ITextMeasurer
     /// <summary>The width of one cell at a font size: the font's digit.</summary>
     public float Cell(float fontSize) => inner.MeasureWidth("0", fontSize) * CellFactor;
 
-    /// <summary>A little wider than a digit, so broad letters keep clear of their neighbours.</summary>
-    public const float CellFactor = 1.08f;
+    /// <summary>Cells are a digit wide: figures, dots and blanks keep their own widths, letters share the grid.</summary>
+    public const float CellFactor = 1f;
 
     /// <summary>Cells a character takes: half for '.' and blanks, one for anything else.</summary>
     public static float Cells(char c) => c == '.' || c == ' ' || c == '\t' ? 0.5f : 1f;

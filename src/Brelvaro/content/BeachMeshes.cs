@@ -103,19 +103,19 @@ internal static class BeachMeshes
     public static Mesh Cannonball(float r) { var b = new MeshBuilder(); b.Sphere(Vector3.Zero, r, Color.FromBytes(32, 32, 36), 12, 8); return b.Build("bala"); }
 
     /// <summary>A palm: a trunk bending towards <paramref name="lean"/> and a crown of fronds with coconuts. Returns the crown's centre.</summary>
-    public static Mesh Palm(float altura, Vector2 lean, int seed, out Vector3 copa)
+    public static Mesh Palm(float height, Vector2 lean, int seed, out Vector3 crown)
     {
         var b = new MeshBuilder();
         var rnd = new Random(seed);
         int seg = 9;
-        Vector3 Ponto(float t) => new(lean.X * t * t * altura * 0.25f, t * altura, lean.Y * t * t * altura * 0.25f);
+        Vector3 Point(float t) => new(lean.X * t * t * height * 0.25f, t * height, lean.Y * t * t * height * 0.25f);
         for (int i = 0; i < seg; i++)
         {
             float t0 = i / (float)seg, t1 = (i + 1) / (float)seg;
             var c0 = i % 2 == 0 ? Color.FromBytes(138, 104, 70) : Color.FromBytes(116, 86, 58);
-            b.FrustumBetween(Ponto(t0), Ponto(t1) + (Ponto(t1) - Ponto(t0)) * 0.08f, 0.24f - 0.1f * t0, 0.24f - 0.1f * t1 + 0.03f, c0, c0 * Color.FromBytes(235, 235, 235), 10);
+            b.FrustumBetween(Point(t0), Point(t1) + (Point(t1) - Point(t0)) * 0.08f, 0.24f - 0.1f * t0, 0.24f - 0.1f * t1 + 0.03f, c0, c0 * Color.FromBytes(235, 235, 235), 10);
         }
-        copa = Ponto(1f);
+        crown = Point(1f);
         int fronds = 9;
         for (int f = 0; f < fronds; f++)
         {
@@ -125,12 +125,12 @@ internal static class BeachMeshes
             float len = 3.2f + (float)rnd.NextDouble() * 1.0f;
             float rise = 0.5f + (float)rnd.NextDouble() * 0.5f;
             int parts = 6;
-            var prev = copa;
+            var prev = crown;
             for (int k = 1; k <= parts; k++)
             {
                 float s = k / (float)parts;
                 // the frond arches up then droops
-                var p = copa + dir * len * s + Vector3.UnitY * (rise * MathF.Sin(s * MathF.PI * 0.7f) - 1.3f * s * s);
+                var p = crown + dir * len * s + Vector3.UnitY * (rise * MathF.Sin(s * MathF.PI * 0.7f) - 1.3f * s * s);
                 float w0 = 0.75f * MathF.Sin((k - 1) / (float)parts * MathF.PI * 0.9f + 0.2f);
                 float w1 = 0.75f * MathF.Sin(s * MathF.PI * 0.9f + 0.2f) * (k == parts ? 0.2f : 1f);
                 var g0 = Color.Lerp(Color.FromBytes(40, 110, 40), Color.FromBytes(92, 158, 56), (k - 1) / (float)parts);
@@ -146,7 +146,7 @@ internal static class BeachMeshes
         for (int k = 0; k < 4; k++)
         {
             float ang = k * MathF.Tau / 4 + 0.4f;
-            b.Sphere(copa + new Vector3(MathF.Cos(ang) * 0.28f, -0.35f - (k % 2) * 0.12f, MathF.Sin(ang) * 0.28f), 0.17f, Shell, 10, 7);
+            b.Sphere(crown + new Vector3(MathF.Cos(ang) * 0.28f, -0.35f - (k % 2) * 0.12f, MathF.Sin(ang) * 0.28f), 0.17f, Shell, 10, 7);
         }
         return b.Build("palmeira");
     }

@@ -8,13 +8,17 @@ namespace Brelvaro;
 /// </summary>
 public static class BeachTextures
 {
-    static Texture sea, sky, sand, smoke, foam;
+    public static Texture Sea() => GameContent.Once("beach sea", () => PaintSea(256));
+    public static Texture Sky() => GameContent.Once("beach sky", () => PaintSky(512, 256));
+    public static Texture Sand() => GameContent.Once("beach sand", () => PaintSand(256));
+    public static Texture Smoke() => GameContent.Once("beach smoke", () => PaintSmoke(64));
+    public static Texture Foam() => GameContent.Once("beach foam", () => PaintFoam(256, 64));
 
-    public static Texture Sea() => sea ??= PaintSea(256);
-    public static Texture Sky() => sky ??= PaintSky(512, 256);
-    public static Texture Sand() => sand ??= PaintSand(256);
-    public static Texture Smoke() => smoke ??= PaintSmoke(64);
-    public static Texture Foam() => foam ??= PaintFoam(256, 64);
+    /// <summary>Paints every picture of the beach ahead of its first use.</summary>
+    internal static void MakeAll()
+    {
+        Sea(); Sky(); Sand(); Smoke(); Foam();
+    }
 
     /// <summary>Deep blue water with lighter swells, white crests and a few sparkles.</summary>
     internal static Texture PaintSea(int n)

@@ -44,7 +44,7 @@ public sealed class KeeperFigure
     {
         var f = new KeeperFigure { Root = root.Transform };
         var scene = root.Scene;
-        var shared = new SharedMeshes();
+        var shared = GameContent.Once("keeper meshes", () => new SharedMeshes());
 
         f.Hips = f.Bone(scene, root.Transform, KeeperClips.Hips, KeeperClips.HipsRest);
         f.Part(scene, f.Hips, "pelvis", shared.Pelvis, Shorts, new(0, -0.03f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), new(1, 1, 0.78f));
@@ -127,9 +127,20 @@ public sealed class KeeperFigure
         r.Color = color;
     }
 
-    /// <summary>One mesh per kind of solid; both sides of the body share them.</summary>
-    sealed class SharedMeshes
+    /// <summary>Makes the figure's meshes ahead of its first build.</summary>
+    internal static void MakeContent() => GameContent.Once("keeper meshes", () => new SharedMeshes());
+
+    /// <summary>One mesh per kind of solid; both sides of the body share them, and every build of the figure.</summary>
+    sealed class SharedMeshes : IEnumerable<Mesh>
     {
+        public IEnumerator<Mesh> GetEnumerator()
+        {
+            foreach (var f in typeof(SharedMeshes).GetFields())
+                if (f.GetValue(this) is Mesh m) yield return m;
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
         public readonly Mesh Pelvis = Primitives.Capsule(0.11f, 0.36f);
         public readonly Mesh Belt = Primitives.Cylinder(0.15f, 0.04f);
         public readonly Mesh Belly = Primitives.Capsule(0.145f, 0.36f);

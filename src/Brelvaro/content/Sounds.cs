@@ -84,6 +84,4 @@ public static partial class Sounds
         samples = kind == SoundCategory.Music ? SoundLevels.LevelLoop(samples, kind) : SoundLevels.Level(samples, kind);
         return new AudioClip(name, samples, SampleRate);
     }
-
-    static float Sq(float x) => x * x;
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brelvaro;
 
 /// <summary>The crowd on the beach: a cheer that swells for a goal, a falling "aww" for a miss.</summary>
@@ -31,10 +33,10 @@ public static partial class Sounds
         for (int k = 0; k < notes.Length; k++)
         {
             int at = Synth.Samples(0.02f + k * 0.12f);
-            Synth.Note(b, at, GoalSeconds, Synth.Midi(notes[k]), 0.3f, 0.003f, 2.6f, Bell);
+            Synth.Note(b, at, GoalSeconds, Synth.Midi(notes[k]), 0.4f, 0.003f, 2.6f, Bell);
         }
-        Synth.Note(b, Synth.Samples(0.38f), GoalSeconds, Synth.Midi(76), 0.15f, 0.003f, 2.2f, Bell);
-        Synth.Note(b, Synth.Samples(0.38f), GoalSeconds, Synth.Midi(79), 0.15f, 0.003f, 2.2f, Bell);
+        Synth.Note(b, Synth.Samples(0.38f), GoalSeconds, Synth.Midi(76), 0.2f, 0.003f, 2.2f, Bell);
+        Synth.Note(b, Synth.Samples(0.38f), GoalSeconds, Synth.Midi(79), 0.2f, 0.003f, 2.2f, Bell);
         return Synth.Fade(b, 0.002f, 0.12f);
     }
 
@@ -55,6 +57,7 @@ public static partial class Sounds
     /// Sums the voices' buzzing sources, then gives them the vowel with a few resonant band-passes, with a
     /// breath of noise that follows the crowd's level.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Crowd(int length, Shout s)
     {
         var src = new float[length];
@@ -96,6 +99,8 @@ public static partial class Sounds
         var outp = new float[length];
         var formants = new Synth.Biquad[s.Vowel.Length];
         for (int k = 0; k < formants.Length; k++) formants[k] = Synth.Biquad.BandPass(s.Vowel[k].Hz, s.Vowel[k].Q);
+        // the voices' own low harmonics, under the vowel's resonances: the chest of the shout
+        var chest = Synth.Biquad.LowPass(450, 0.7);
         var breath = Synth.Biquad.BandPass(1400, 0.7);
         var noise = new Synth.Noise(s.Seed * 7 + 1);
         var top = Synth.Biquad.LowPass(5000);
@@ -104,6 +109,7 @@ public static partial class Sounds
         {
             float x = src[i] * norm, y = 0;
             for (int k = 0; k < formants.Length; k++) y += formants[k].Next(x) * s.Vowel[k].Gain;
+            y += chest.Next(x) * 0.35f;
             y += breath.Next(noise.Next()) * level[i] * norm * s.Breath;
             outp[i] = top.Next(y);
         }

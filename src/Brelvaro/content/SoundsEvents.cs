@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brelvaro;
 
 /// <summary>The beach's events: the cannon, the ship going down, the match's opening call and its end.</summary>
@@ -6,6 +8,7 @@ public static partial class Sounds
     static readonly float[] Brass = { 1f, 0.7f, 0.5f, 0.35f, 0.2f, 0.12f };
 
     // a crack, a boom and a long low rumble, with a faint echo back off the water
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] MakeCannon()
     {
         float len = 2.2f;
@@ -30,6 +33,7 @@ public static partial class Sounds
     }
 
     // a ship going down: a groaning hull, rising bubbles and the wash of water
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] MakeSinking()
     {
         float len = 3f;
@@ -79,6 +83,7 @@ public static partial class Sounds
     }
 
     // the sad trombone: three falling notes and a long, wobbling last one
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] MakeGameOver()
     {
         float len = 1.9f;

@@ -14,7 +14,7 @@ public static partial class Sounds
         var band = Synth.Biquad.BandPass(1900, 0.9);
         var low = Synth.Biquad.HighPass(500);
         for (int i = 0; i < b.Length; i++)
-            b[i] += low.Next(band.Next(noise.Next())) * 4f * MathF.Exp(-i / (float)Synth.Rate * 260);
+            b[i] += low.Next(band.Next(noise.Next())) * 8f * MathF.Exp(-i / (float)Synth.Rate * 260);
         return Synth.Fade(b, 0.001f, 0.02f);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brelvaro.Engine;
 
 namespace Brelvaro;
@@ -62,42 +63,38 @@ public static class SoundLevels
     }
 
     /// <summary>
-    /// The music loop, levelled the same way but limited as a loop: the limiter first hears the loop's last
-    /// seconds, so its memory at the start is what it is after the end, and the seam stays seamless.
+    /// The music loop, levelled the same way, but its few peaks over the ceiling are rounded off by a soft knee
+    /// rather than a limiter: a function of each sample alone, with no memory to differ across the seam.
     /// </summary>
     public static float[] LevelLoop(float[] loop, SoundCategory c)
     {
-        float target = Target(c), ceiling = Ceiling(c);
         float now = Loudness.Lufs(loop, loop: true);
         if (float.IsInfinity(now)) return loop;
-        Scale(loop, MathF.Pow(10, (target - now) / 20));
-        if (Loudness.Peak(loop) <= ceiling) return loop;
-        // limiting takes a little loudness: make it up, then stay under the ceiling (the music may end a
-        // fraction of a dB short of its target, never over its peak)
-        loop = LimitLoop(loop, ceiling);
-        Scale(loop, MathF.Pow(10, (target - Loudness.Lufs(loop, loop: true)) / 20));
-        float peak = Loudness.Peak(loop);
-        if (peak > ceiling) Scale(loop, ceiling / peak);
+        Scale(loop, MathF.Pow(10, (Target(c) - now) / 20));
+        // the knee touches only the few loudest peaks, which hold almost none of the music's loudness
+        Knee(loop, Ceiling(c));
         return loop;
     }
 
-    static float[] LimitLoop(float[] loop, float ceiling)
+    /// <summary>Where the knee starts bending, as a share of the ceiling (−3 dB under it).</summary>
+    const float KneeStart = 0.7f;
+
+    /// <summary>Unchanged up to the knee, then bent smoothly towards the ceiling, which it never reaches.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void Knee(float[] b, float ceiling)
     {
-        int n = loop.Length;
-        var lim = new Limiter(ceiling, 1, LookAhead, MusicRelease);
-        // the limiter forgets in a few release times: that much of the loop's end goes first
-        int lead = Math.Min(n, (int)(MusicRelease * 12));
-        var work = new float[lead + n + lim.Latency];
-        for (int i = 0; i < work.Length; i++) work[i] = loop[((i - lead) % n + n) % n];
-        lim.Process(work);
-        return work.AsSpan(lead + lim.Latency, n).ToArray();
+        float k = KneeStart * ceiling, room = ceiling - k;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float a = MathF.Abs(b[i]);
+            if (a <= k) continue;
+            b[i] = MathF.CopySign(k + room * MathF.Tanh((a - k) / room), b[i]);
+        }
     }
 
     // 1.5 ms to dip and about 60 ms to recover: fast enough to catch a strike, slow enough not to buzz
     const int LookAhead = 64;
     const float Release = 2600;
-    // music recovers slower, so its beat does not pump
-    const float MusicRelease = 8000;
 
     static void Scale(float[] b, float g)
     {

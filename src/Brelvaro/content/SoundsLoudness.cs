@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brelvaro;
 
 /// <summary>
@@ -34,6 +36,7 @@ public static class Loudness
     /// overlapping 100 ms blocks, blocks more than 10 LU under the clip's level left out (its tail of silence).
     /// With <paramref name="loop"/> the clip is taken as endlessly repeating (the filters start warmed up).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Lufs(ReadOnlySpan<float> s, int rate = Synth.Rate, bool loop = false)
     {
         if (s.Length == 0) return float.NegativeInfinity;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brelvaro;
 
 /// <summary>
@@ -117,6 +119,7 @@ static class Soundtrack
     }
 
     // eighth-note shaker: short bursts of bright noise, the off-beats a little louder
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Shaker(float[] b)
     {
         var noise = new Synth.Noise(97);

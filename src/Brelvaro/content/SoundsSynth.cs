@@ -1,6 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Brelvaro;
 
-/// <summary>The building blocks of the synthesised sounds: oscillators, noise, envelopes and buffer finishing.</summary>
+/// <summary>
+/// The building blocks of the synthesised sounds: oscillators, noise, filters, envelopes. The long sample loops
+/// run once per start-up, cold, so they are marked to be compiled optimised at once.
+/// </summary>
 static class Synth
 {
     public const int Rate = 44100;
@@ -125,6 +130,7 @@ static class Synth
         public double K, S1, S2, Env, Fall;
 
         /// <summary>Adds <paramref name="count"/> samples at idx (wrapping round the buffer) with a linear gain ramp.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Run(float[] buf, ref int idx, int count, double gain, double step)
         {
             double k = K, s1 = S1, s2 = S2, env = Env, fall = Fall;
@@ -196,6 +202,7 @@ static class Synth
     {
         public double K0, K1, K2, A0, A1, A2, B0, B1, B2, E0, E1, E2, F0, F1, F2;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Run(float[] buf, ref int idx, int count, double gain, double step)
         {
             double k0 = K0, k1 = K1, k2 = K2, a0 = A0, a1 = A1, a2 = A2, b0 = B0, b1 = B1, b2 = B2;
@@ -223,6 +230,7 @@ static class Synth
     /// A sine whose frequency glides from <paramref name="f0"/> to <paramref name="f1"/> exponentially, decaying,
     /// and fading to nothing over its last <paramref name="release"/> seconds, so it never stops on a step.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Sweep(float[] buf, int start, float seconds, float f0, float f1, float glide, float amp, float decay, float release = 0.03f)
     {
         int n = Math.Min(Samples(seconds), buf.Length - start);

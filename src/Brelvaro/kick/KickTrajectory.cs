@@ -28,7 +28,7 @@ public static class KickTrajectory
     public const int MaxSteps = 100;
 
     /// <summary>The sand's bounce against the ball (the pair takes the larger of the two).</summary>
-    public static float GroundBounce = 0.2f;
+    public const float GroundBounce = 0.2f;
 
     /// <summary>The kick's push without jitter: the flat kick's vertical value is the middle of its range.</summary>
     public static Vector3 Force(Vector3 dir, int forcaDoChute, out bool flat)

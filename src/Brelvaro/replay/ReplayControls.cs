@@ -21,5 +21,5 @@ public sealed class ReplayControls : Component
         else if (Paused()) player.PlayLast();
     }
 
-    bool Paused() => GameManager.GetJogando() && Runtime.Clock.TimeScale == 0f;
+    bool Paused() => hud != null ? hud.jogoEmPausa : GameManager.GetJogando() && Runtime.Clock.TimeScale == 0f;
 }

@@ -8,8 +8,8 @@ public sealed partial class ReplayPlayer
 {
     /// <summary>Beside the goal line on the side away from the cannon, above the stones, looking across the mouth
     /// towards the spot.</summary>
-    static readonly Vector3 BesideOffset = new(9.5f, 1.6f, 3.2f);
-    static readonly Vector3 BesideTarget = new(0f, 1.0f, 1.3f);
+    static readonly Vector3 BesideOffset = new(7.2f, 1.4f, 3.4f);
+    static readonly Vector3 BesideTarget = new(0f, 1.0f, 1.1f);
     /// <summary>Well behind the net, a little above the bar: the keeper's back, the whole mouth and the kick coming.</summary>
     static readonly Vector3 BehindOffset = new(0f, 2.5f, -8.5f);
     static readonly Vector3 BehindTarget = new(0f, 0.9f, 6f);

@@ -17,7 +17,7 @@ public static class ReplayScene
 
     /// <summary>Everything else, once the match's own objects exist.</summary>
     public static void Build(Scene scene, ReplayPlayer player, Bola bola, Goleiro goleiro, GameManager gameManager, GameObject gol,
-        Transform sombra, float goalHalfWidth, float goalHeight)
+        Transform sombra, HUD hud, float goalHalfWidth, float goalHeight)
     {
         var recorder = scene.CreateObject("Kick recorder").AddComponent<KickRecorder>();
         recorder.bola = bola;
@@ -47,7 +47,7 @@ public static class ReplayScene
 
         var shadowGo = scene.CreateObject("Replay ball shadow");
         var sr = shadowGo.AddComponent<MeshRenderer>();
-        sr.Mesh = Primitives.Cylinder(0.12f, 0.002f, 20);
+        sr.Mesh = GameScene.ShadowDisc();
         sr.Color = new Color(0f, 0f, 0f, 0.4f);
         sr.Transparent = true;
         sr.Unlit = true;
@@ -66,6 +66,8 @@ public static class ReplayScene
         player.overlay = ReplayOverlay.Build(scene, player);
         var controls = scene.CreateObject("Replay controls").AddComponent<ReplayControls>();
         controls.player = player;
+        controls.hud = hud;
+        GameOverExtras.Attach(hud, player, goalHalfWidth, goalHeight);
     }
 
     /// <summary>The object at a path of names below a root ("hips/spine"), or null.</summary>

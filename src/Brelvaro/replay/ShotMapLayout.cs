@@ -13,7 +13,7 @@ public sealed class ShotMapLayout
     /// <summary>Metres shown either side of the middle of the goal line.</summary>
     public const float HalfSpan = 5f;
     /// <summary>Metres shown above the goal's foot, and below it (a ball on the sand still shows).</summary>
-    public const float Top = 3.5f, Bottom = 0.25f;
+    public const float Top = 3.5f, Bottom = 0.4f;
     /// <summary>How far the keeper reaches from his spot: sideways and up.</summary>
     public static readonly Vector2 KeeperReach = new(2.6f, 2.3f);
 
@@ -27,7 +27,7 @@ public sealed class ShotMapLayout
         Origin = new Vector2(topLeft.X + HalfSpan * unitsPerMetre, topLeft.Y + Top * unitsPerMetre);
         CanvasWidth = canvasWidth;
         CanvasHeight = canvasHeight;
-        MarkerSize = MathF.Round(unitsPerMetre * 0.45f);
+        MarkerSize = MathF.Round(unitsPerMetre * 0.6f);
     }
 
     /// <summary>The layout for the canvas the screen's layout rectangles chose.</summary>
@@ -44,18 +44,25 @@ public sealed class ShotMapLayout
     /// <summary>Width and height of a marker.</summary>
     public float MarkerSize { get; }
 
-    /// <summary>The centre of the marker of a crossing (metres from the goal's foot: x along the line, y up).</summary>
+    /// <summary>
+    /// The centre of the marker of a crossing (metres from the goal's foot: x along the line, y up); a crossing
+    /// beyond the map keeps its whole marker on the map's edge.
+    /// </summary>
     public Vector2 MarkerPoint(Vector2 crossing)
     {
-        float x = Math.Clamp(crossing.X, -HalfSpan, HalfSpan);
-        float y = Math.Clamp(crossing.Y, -Bottom, Top);
+        float inset = MarkerSize * 0.5f / Scale;
+        float x = Math.Clamp(crossing.X, -HalfSpan + inset, HalfSpan - inset);
+        float y = Math.Clamp(crossing.Y, -Bottom + inset, Top - inset);
         return new Vector2(Origin.X - x * Scale, Origin.Y - y * Scale);
     }
+
+    /// <summary>A point of the goal plane on the map, not held inside it (the goal frame, the keeper's reach).</summary>
+    Vector2 OnPlane(Vector2 p) => new(Origin.X - p.X * Scale, Origin.Y - p.Y * Scale);
 
     /// <summary>A rectangle of the goal plane, from its corner nearer the left post and the bar, in reference units.</summary>
     public Rect OnMap(float leftX, float topY, float width, float height)
     {
-        var a = MarkerPoint(new Vector2(leftX, topY));
+        var a = OnPlane(new Vector2(leftX, topY));
         return new Rect(a.X, a.Y, width * Scale, height * Scale);
     }
 

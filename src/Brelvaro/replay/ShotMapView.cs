@@ -107,7 +107,7 @@ public sealed class ShotMapView : Component
         go.AddComponent<UiRect>();
         var img = go.AddComponent<Image>();
         img.RaycastTarget = false;
-        var lb = Label.Create(go, "number", default, (index + 1).ToString(CultureInfo.InvariantCulture), layout.MarkerSize * 0.62f, TextAnchor.LowerLeft, Number);
+        var lb = Label.Create(go, "number", default, (index + 1).ToString(CultureInfo.InvariantCulture), layout.MarkerSize * 0.66f, TextAnchor.LowerLeft, Number);
         lb.Wrap = false;
         lb.OutlineColor = new Color(0f, 0f, 0f, 0.85f);
         lb.OutlineWidth = 2f;

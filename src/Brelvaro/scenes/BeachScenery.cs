@@ -53,7 +53,7 @@ public static class BeachScenery
     public const float PalmTriggerRadius = 1.3f;
 
     /// <summary>Palms: base position, height, lean of the crown, whether a coconut trigger hangs in it.</summary>
-    static readonly (Vector3 pos, float altura, Vector2 lean, bool gatilho)[] PalmLayout =
+    static readonly (Vector3 pos, float height, Vector2 lean, bool trigger)[] PalmLayout =
     {
         // low palms by the goal, whose crowns a high kick reaches; tall ones further along the beach
         (new(7.5f, 0, -2.5f), 5.2f, new(0.35f, -0.2f), true),
@@ -77,41 +77,73 @@ public static class BeachScenery
     };
 
     // the props' meshes are made once and shared by every load of the scene
-    static Mesh shipMesh, carriageMesh, barrelMesh, cannonballMesh, coconutMesh, halfCoconutMesh;
-    static Mesh[] palmMeshes;
-    static Vector3[] crowns;
+    static Mesh Ship() => GameContent.Once("beach ship", BeachMeshes.Ship);
+    static Mesh Carriage() => GameContent.Once("beach carriage", BeachMeshes.Carriage);
+    static Mesh Barrel() => GameContent.Once("beach barrel", BeachMeshes.Barrel);
+    static Mesh Cannonball() => GameContent.Once("beach cannonball", () => BeachMeshes.Cannonball(CannonballRadius));
+    static Mesh Coconut() => GameContent.Once("beach coconut", () => BeachMeshes.Coconut(CoconutRadius));
+    static Mesh HalfCoconut() => GameContent.Once("beach half coconut", () => BeachMeshes.HalfCoconut(CoconutRadius));
+    static Mesh Sky() => GameContent.Once("beach sky dome", () =>
+    {
+        var b = new MeshBuilder();
+        b.InnerCylinder(480f, -20f, 240f, 3f, Color.White);
+        return b.Build("ceu");
+    });
+    static Mesh Zenith() => GameContent.Once("beach zenith", () =>
+    {
+        var bt = new MeshBuilder();
+        bt.Disc(new Vector3(0, 239f, 0), 482f, -Vector3.UnitY, BeachTextures.Sky().GetPixel(0, 0), 48);
+        return bt.Build("zenite");
+    });
 
-    static Mesh Once(ref Mesh m, Func<Mesh> make) => m ??= make();
+    sealed class Palms : List<Mesh>
+    {
+        public readonly Vector3[] Crowns = new Vector3[PalmLayout.Length];
+    }
+
+    static Palms PalmMeshes() => GameContent.Once("beach palms", () =>
+    {
+        var p = new Palms();
+        for (int k = 0; k < PalmLayout.Length; k++)
+            p.Add(BeachMeshes.Palm(PalmLayout[k].height, PalmLayout[k].lean, 17 + k * 31, out p.Crowns[k]));
+        return p;
+    });
+
+    /// <summary>Makes the props' meshes and the sky's ahead of the first load.</summary>
+    internal static void MakeContent()
+    {
+        Ship(); Carriage(); Barrel(); Cannonball(); Coconut(); HalfCoconut(); PalmMeshes(); Sky(); Zenith();
+    }
 
     /// <summary>Adds the beach to <paramref name="scene"/> and returns its parts.</summary>
     public static Parts Build(Scene scene, Options options = null)
     {
         options ??= new Options();
         var beach = new Parts { root = scene.CreateObject("Praia") };
-        var raiz = beach.root.Transform;
+        var root = beach.root.Transform;
 
-        if (options.sand) BuildSand(scene, raiz, options.waterEdge);
-        BuildShore(scene, raiz, options.waterEdge);
-        beach.sea = BuildSea(scene, raiz, options.waterEdge);
-        beach.sky = BuildSky(scene, raiz);
-        beach.ship = BuildShip(scene, raiz, options.shipSinking);
-        beach.cannon = BuildCannon(scene, raiz, options.cannonShot);
+        if (options.sand) BuildSand(scene, root, options.waterEdge);
+        BuildShore(scene, root, options.waterEdge);
+        beach.sea = BuildSea(scene, root, options.waterEdge);
+        beach.sky = BuildSky(scene, root);
+        beach.ship = BuildShip(scene, root, options.shipSinking);
+        beach.cannon = BuildCannon(scene, root, options.cannonShot);
 
-        var cocoQueCai = CoconutTemplate("coco caindo");
+        var fallingCoconut = CoconutTemplate("coco caindo");
         for (int i = 0; i < PalmLayout.Length; i++)
         {
-            var c = BuildPalm(scene, raiz, i, cocoQueCai);
+            var c = BuildPalm(scene, root, i, fallingCoconut);
             if (c != null) beach.palms.Add(c);
         }
 
-        var quebrado = BrokenCoconutTemplate();
-        foreach (var p in CoconutLayout) beach.coconuts.Add(BuildLyingCoconut(scene, raiz, p, quebrado));
+        var broken = BrokenCoconutTemplate();
+        foreach (var p in CoconutLayout) beach.coconuts.Add(BuildLyingCoconut(scene, root, p, broken));
 
-        var cenario = scene.CreateObject("Cenario", raiz).AddComponent<CenarioManager>();
-        cenario.navio = beach.ship;
-        cenario.marRenderer = beach.sea;
-        cenario.ceuRenderer = beach.sky;
-        beach.scenery = cenario;
+        var scenery = scene.CreateObject("Cenario", root).AddComponent<CenarioManager>();
+        scenery.navio = beach.ship;
+        scenery.marRenderer = beach.sea;
+        scenery.ceuRenderer = beach.sky;
+        beach.scenery = scenery;
         return beach;
     }
 
@@ -124,136 +156,144 @@ public static class BeachScenery
         return r;
     }
 
-    static void BuildSand(Scene scene, Transform raiz, float borda)
+    static void BuildSand(Scene scene, Transform root, float edge)
     {
-        var go = scene.CreateObject("Areia", raiz);
+        var go = scene.CreateObject("Areia", root);
         go.Tag = SandTag;
-        var b = new MeshBuilder();
         // from the water's edge to well behind the camera, tiles of 4 m
-        float z0 = borda, z1 = 60f, w = 420f;
-        b.Plane(new Vector3(0, 0, (z0 + z1) / 2), new Vector2(w, z1 - z0), new Vector2(w / 4f, (z1 - z0) / 4f), Color.White, 8);
+        float z0 = edge, z1 = 60f, w = 420f;
+        var mesh = GameContent.Once($"beach sand {edge}", () =>
+        {
+            var b = new MeshBuilder();
+            b.Plane(new Vector3(0, 0, (z0 + z1) / 2), new Vector2(w, z1 - z0), new Vector2(w / 4f, (z1 - z0) / 4f), Color.White, 8);
+            return b.Build("areia");
+        });
         // the texture is painted at full brightness; the sun would wash it out
-        Render(go, b.Build("areia"), BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
+        Render(go, mesh, BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
         var col = go.AddComponent<BoxCollider>();
         col.Size = new Vector3(w, 1f, z1 - z0);
         col.Center = new Vector3(0, -0.5f, (z0 + z1) / 2);
     }
 
     /// <summary>Wet sand and a line of foam along the water's edge.</summary>
-    static void BuildShore(Scene scene, Transform raiz, float borda)
+    static void BuildShore(Scene scene, Transform root, float edge)
     {
         float w = 420f;
-        var molhada = scene.CreateObject("Areia molhada", raiz);
-        var bm = new MeshBuilder();
-        bm.Plane(new Vector3(0, 0.005f, borda + 1.2f), new Vector2(w, 2.4f), new Vector2(w / 4f, 0.6f), Color.FromBytes(168, 152, 128), 1);
-        Render(molhada, bm.Build("areia molhada"), BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
+        var wetSand = scene.CreateObject("Areia molhada", root);
+        var wet = GameContent.Once($"beach wet sand {edge}", () =>
+        {
+            var bm = new MeshBuilder();
+            bm.Plane(new Vector3(0, 0.005f, edge + 1.2f), new Vector2(w, 2.4f), new Vector2(w / 4f, 0.6f), Color.FromBytes(168, 152, 128), 1);
+            return bm.Build("areia molhada");
+        });
+        Render(wetSand, wet, BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
 
-        var espuma = scene.CreateObject("Espuma", raiz);
-        espuma.Transform.LocalPosition = new Vector3(0, 0.012f, borda - 0.1f);
-        var re = Render(espuma, BeachMeshes.Foam(w, 1.6f), BeachTextures.Foam(), unlit: true);
-        re.Transparent = true;
+        var foam = scene.CreateObject("Espuma", root);
+        foam.Transform.LocalPosition = new Vector3(0, 0.012f, edge - 0.1f);
+        var foamRenderer = Render(foam, GameContent.Once("beach foam", () => BeachMeshes.Foam(w, 1.6f)), BeachTextures.Foam(), unlit: true);
+        foamRenderer.Transparent = true;
     }
 
-    static MeshRenderer BuildSea(Scene scene, Transform raiz, float borda)
+    static MeshRenderer BuildSea(Scene scene, Transform root, float edge)
     {
-        var go = scene.CreateObject("Mar", raiz);
-        var b = new MeshBuilder();
+        var go = scene.CreateObject("Mar", root);
         // reaches the sky wall at the sides and the horizon; one tile every 8 m
-        float z0 = borda + 2f, z1 = -330f, w = 660f;
-        b.Plane(new Vector3(0, -0.06f, (z0 + z1) / 2), new Vector2(w, z0 - z1), new Vector2(w / 8f, (z0 - z1) / 8f), Color.White, 16);
-        var r = Render(go, b.Build("mar"), BeachTextures.Sea(), unlit: true);
+        float z0 = edge + 2f, z1 = -330f, w = 660f;
+        var sea = GameContent.Once($"beach sea {edge}", () =>
+        {
+            var b = new MeshBuilder();
+            b.Plane(new Vector3(0, -0.06f, (z0 + z1) / 2), new Vector2(w, z0 - z1), new Vector2(w / 8f, (z0 - z1) / 8f), Color.White, 16);
+            return b.Build("mar");
+        });
+        var r = Render(go, sea, BeachTextures.Sea(), unlit: true);
 
-        var espuma = scene.CreateObject("Espuma", raiz);
+        var foam = scene.CreateObject("Espuma", root);
 
         // a floor far under the water stops what falls in
-        var fundo = scene.CreateObject("Fundo do mar", raiz);
-        var fc = fundo.AddComponent<BoxCollider>();
-        fc.Size = new Vector3(w, 2f, 330f);
-        fc.Center = new Vector3(0, -7f, -180f);
+        var seaBed = scene.CreateObject("Fundo do mar", root);
+        var seaBedCollider = seaBed.AddComponent<BoxCollider>();
+        seaBedCollider.Size = new Vector3(w, 2f, 330f);
+        seaBedCollider.Center = new Vector3(0, -7f, -180f);
         return r;
     }
 
-    static MeshRenderer BuildSky(Scene scene, Transform raiz)
+    static MeshRenderer BuildSky(Scene scene, Transform root)
     {
-        var go = scene.CreateObject("Ceu", raiz);
-        var b = new MeshBuilder();
-        b.InnerCylinder(480f, -20f, 240f, 3f, Color.White);
-        var r = Render(go, b.Build("ceu"), BeachTextures.Sky(), unlit: true);
+        var go = scene.CreateObject("Ceu", root);
+        var r = Render(go, Sky(), BeachTextures.Sky(), unlit: true);
 
-        var topo = scene.CreateObject("Zenite", raiz);
-        var bt = new MeshBuilder();
-        bt.Disc(new Vector3(0, 239f, 0), 482f, -Vector3.UnitY, BeachTextures.Sky().GetPixel(0, 0), 48);
-        Render(topo, bt.Build("zenite"), unlit: true);
+        var zenith = scene.CreateObject("Zenite", root);
+        Render(zenith, Zenith(), unlit: true);
         return r;
     }
 
-    static Navio BuildShip(Scene scene, Transform raiz, AudioClip som)
+    static Navio BuildShip(Scene scene, Transform root, AudioClip som)
     {
-        var go = scene.CreateObject("Navio", raiz);
+        var go = scene.CreateObject("Navio", root);
         go.Transform.Position = new Vector3(ShipStartX, 0f, ShipZ);
-        Render(go, Once(ref shipMesh, BeachMeshes.Ship));
-        var gatilho = go.AddComponent<BoxCollider>();
-        gatilho.IsTrigger = true;
-        gatilho.Size = new Vector3(15f, 8f, 6f);
-        gatilho.Center = new Vector3(0f, 2.8f, 0f);
+        Render(go, Ship());
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(15f, 8f, 6f);
+        trigger.Center = new Vector3(0f, 2.8f, 0f);
         var audio = go.AddComponent<AudioSource>();
         audio.Clip = som;
         return go.AddComponent<Navio>();
     }
 
-    static Canhao BuildCannon(Scene scene, Transform raiz, AudioClip som)
+    static Canhao BuildCannon(Scene scene, Transform root, AudioClip som)
     {
-        var go = scene.CreateObject("Canhao", raiz);
+        var go = scene.CreateObject("Canhao", root);
         go.Transform.Position = CannonPosition;
         go.Transform.Rotation = MathUtil.FromEuler(0f, 180f, 0f); // facing the sea (−z)
-        Render(go, Once(ref carriageMesh, BeachMeshes.Carriage));
-        var gatilho = go.AddComponent<BoxCollider>();
-        gatilho.IsTrigger = true;
-        gatilho.Size = new Vector3(2.6f, 2.2f, 3.2f);
-        gatilho.Center = new Vector3(0f, 1.1f, 0f);
+        Render(go, Carriage());
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2.6f, 2.2f, 3.2f);
+        trigger.Center = new Vector3(0f, 1.1f, 0f);
 
         // the carriage is solid: the ball that fires the cannon bounces off it
-        var carreta = scene.CreateObject("Carreta", go.Transform);
-        var solido = carreta.AddComponent<BoxCollider>();
-        solido.Size = new Vector3(1.6f, 1.1f, 2.2f);
-        solido.Center = new Vector3(0f, 0.55f, -0.2f);
+        var carriage = scene.CreateObject("Carreta", go.Transform);
+        var solid = carriage.AddComponent<BoxCollider>();
+        solid.Size = new Vector3(1.6f, 1.1f, 2.2f);
+        solid.Center = new Vector3(0f, 0.55f, -0.2f);
 
-        var cano = scene.CreateObject("Cano", go.Transform);
-        cano.Transform.LocalPosition = new Vector3(0f, 0.92f, 0f);
-        cano.Transform.LocalRotation = MathUtil.FromEuler(-BarrelElevation, 0f, 0f);
-        Render(cano, Once(ref barrelMesh, BeachMeshes.Barrel));
-        var audio = cano.AddComponent<AudioSource>();
+        var barrel = scene.CreateObject("Cano", go.Transform);
+        barrel.Transform.LocalPosition = new Vector3(0f, 0.92f, 0f);
+        barrel.Transform.LocalRotation = MathUtil.FromEuler(-BarrelElevation, 0f, 0f);
+        Render(barrel, Barrel());
+        var audio = barrel.AddComponent<AudioSource>();
         audio.Clip = som;
 
-        var ponta = scene.CreateObject("Ponta do canhao", cano.Transform);
-        ponta.Transform.LocalPosition = new Vector3(0f, 0f, 1.8f);
-        var fumaca = ponta.AddComponent<ParticleEmitter>();
-        fumaca.MaxParticles = 32;
+        var muzzle = scene.CreateObject("Ponta do canhao", barrel.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 1.8f);
+        var smoke = muzzle.AddComponent<ParticleEmitter>();
+        smoke.MaxParticles = 32;
         // five big puffs: the shot throws one burst, not a stream
         // thrown hard out of the muzzle, braked within a couple of metres into one billowing cloud that drifts and thins
-        fumaca.LifetimeMin = 2.6f; fumaca.LifetimeMax = 4.0f;
-        fumaca.SpeedMin = 3f; fumaca.SpeedMax = 7f;
-        fumaca.SpreadAngle = 25f;
-        fumaca.StartRadius = 0.25f;
-        fumaca.StartSize = 1.1f; fumaca.EndSize = 4.5f;
-        fumaca.StartColor = new Color(0.97f, 0.96f, 0.94f, 1f);
-        fumaca.EndColor = new Color(0.8f, 0.8f, 0.82f, 0f);
-        fumaca.Gravity = new Vector3(0.25f, 0.35f, 0f);
-        fumaca.Drag = 2.6f;
-        fumaca.MaxSpin = 40f;
-        fumaca.Texture = BeachTextures.Smoke();
+        smoke.LifetimeMin = 2.6f; smoke.LifetimeMax = 4.0f;
+        smoke.SpeedMin = 3f; smoke.SpeedMax = 7f;
+        smoke.SpreadAngle = 25f;
+        smoke.StartRadius = 0.25f;
+        smoke.StartSize = 1.1f; smoke.EndSize = 4.5f;
+        smoke.StartColor = new Color(0.97f, 0.96f, 0.94f, 1f);
+        smoke.EndColor = new Color(0.8f, 0.8f, 0.82f, 0f);
+        smoke.Gravity = new Vector3(0.25f, 0.35f, 0f);
+        smoke.Drag = 2.6f;
+        smoke.MaxSpin = 40f;
+        smoke.Texture = BeachTextures.Smoke();
 
         var c = go.AddComponent<Canhao>();
-        c.canhao = cano.Transform;
-        c.pontaDoCanhao = ponta.Transform;
-        c.fumaca = fumaca;
+        c.canhao = barrel.Transform;
+        c.pontaDoCanhao = muzzle.Transform;
+        c.fumaca = smoke;
         c.balaDeCanhao = CannonballTemplate();
         return c;
     }
 
     internal static ObjectTemplate CannonballTemplate()
     {
-        var mesh = Once(ref cannonballMesh, () => BeachMeshes.Cannonball(CannonballRadius));
+        var mesh = Cannonball();
         return new ObjectTemplate("Bala de canhao", root =>
         {
             root.Tag = Navio.TagBalaDeCanhao;
@@ -267,46 +307,40 @@ public static class BeachScenery
         });
     }
 
-    static CaiCoco BuildPalm(Scene scene, Transform raiz, int i, ObjectTemplate coco)
+    static CaiCoco BuildPalm(Scene scene, Transform root, int i, ObjectTemplate coco)
     {
-        var (pos, altura, lean, gatilho) = PalmLayout[i];
-        if (palmMeshes == null)
-        {
-            palmMeshes = new Mesh[PalmLayout.Length];
-            crowns = new Vector3[PalmLayout.Length];
-            for (int k = 0; k < PalmLayout.Length; k++)
-                palmMeshes[k] = BeachMeshes.Palm(PalmLayout[k].altura, PalmLayout[k].lean, 17 + k * 31, out crowns[k]);
-        }
-        var copa = crowns[i];
-        var go = scene.CreateObject("Palmeira", raiz);
+        var (pos, height, lean, trigger) = PalmLayout[i];
+        var palms = PalmMeshes();
+        var crown = palms.Crowns[i];
+        var go = scene.CreateObject("Palmeira", root);
         go.Transform.Position = pos;
-        Render(go, palmMeshes[i]);
-        var tronco = go.AddComponent<CapsuleCollider>();
-        tronco.Radius = 0.25f;
-        tronco.Height = altura * 0.55f;
-        tronco.Center = new Vector3(0f, altura * 0.275f, 0f);
-        if (!gatilho) return null;
+        Render(go, palms[i]);
+        var trunk = go.AddComponent<CapsuleCollider>();
+        trunk.Radius = 0.25f;
+        trunk.Height = height * 0.55f;
+        trunk.Center = new Vector3(0f, height * 0.275f, 0f);
+        if (!trigger) return null;
 
         // the trigger wraps the upper trunk and the crown: the kick's arc is low, so a ball aimed at the coconuts
         // passes a metre or two under them, and one that hits the trunk shakes a coconut down too
-        var baixo = new Vector3(0f, 1.6f, 0f);
-        var alto = copa + new Vector3(0f, 0.6f, 0f);
-        var coqueiro = scene.CreateObject("Coqueiro", go.Transform);
-        coqueiro.Transform.LocalPosition = (baixo + alto) * 0.5f;
-        coqueiro.Transform.LocalRotation = MeshBuilder.RotationFromTo(Vector3.UnitY, Vector3.Normalize(alto - baixo));
-        var capsula = coqueiro.AddComponent<CapsuleCollider>();
-        capsula.IsTrigger = true;
-        capsula.Radius = PalmTriggerRadius;
-        capsula.Height = (alto - baixo).Length() + 2f * PalmTriggerRadius;
-        var c = coqueiro.AddComponent<CaiCoco>();
+        var bottom = new Vector3(0f, 1.6f, 0f);
+        var top = crown + new Vector3(0f, 0.6f, 0f);
+        var palmTrigger = scene.CreateObject("Coqueiro", go.Transform);
+        palmTrigger.Transform.LocalPosition = (bottom + top) * 0.5f;
+        palmTrigger.Transform.LocalRotation = MeshBuilder.RotationFromTo(Vector3.UnitY, Vector3.Normalize(top - bottom));
+        var capsule = palmTrigger.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Radius = PalmTriggerRadius;
+        capsule.Height = (top - bottom).Length() + 2f * PalmTriggerRadius;
+        var c = palmTrigger.AddComponent<CaiCoco>();
         c.coco = coco;
         return c;
     }
 
-    static ObjectTemplate CoconutTemplate(string nome)
+    static ObjectTemplate CoconutTemplate(string name)
     {
-        var mesh = Once(ref coconutMesh, () => BeachMeshes.Coconut(CoconutRadius));
-        return new ObjectTemplate(nome, root =>
+        var mesh = Coconut();
+        return new ObjectTemplate(name, root =>
         {
             Render(root, mesh);
             var rb = root.AddComponent<Rigidbody>();
@@ -321,39 +355,39 @@ public static class BeachScenery
 
     static ObjectTemplate BrokenCoconutTemplate()
     {
-        var meio = Once(ref halfCoconutMesh, () => BeachMeshes.HalfCoconut(CoconutRadius));
+        var half = HalfCoconut();
         return new ObjectTemplate("Coco quebrado", root =>
         {
             for (int i = 0; i < 2; i++)
             {
-                var pedaco = root.Scene.CreateObject("Meio coco", root.Transform);
+                var piece = root.Scene.CreateObject("Meio coco", root.Transform);
                 // one half lands shell up, the other shows its white flesh
-                pedaco.Transform.LocalPosition = new Vector3(i == 0 ? 0.09f : -0.09f, 0.02f, 0f);
-                pedaco.Transform.LocalRotation = MathUtil.FromEuler(i == 0 ? 0f : 180f, 0f, i == 0 ? -15f : 15f);
-                Render(pedaco, meio);
-                var rb = pedaco.AddComponent<Rigidbody>();
+                piece.Transform.LocalPosition = new Vector3(i == 0 ? 0.09f : -0.09f, 0.02f, 0f);
+                piece.Transform.LocalRotation = MathUtil.FromEuler(i == 0 ? 0f : 180f, 0f, i == 0 ? -15f : 15f);
+                Render(piece, half);
+                var rb = piece.AddComponent<Rigidbody>();
                 rb.Mass = 0.5f;
                 rb.AngularDrag = 0.8f;
                 rb.Velocity = new Vector3(i == 0 ? 1.2f : -1.2f, 1.5f, 0f);
-                var col = pedaco.AddComponent<SphereCollider>();
+                var col = piece.AddComponent<SphereCollider>();
                 col.Radius = CoconutRadius * 0.6f;
             }
         });
     }
 
-    static CocoCenario BuildLyingCoconut(Scene scene, Transform raiz, Vector3 pos, ObjectTemplate quebrado)
+    static CocoCenario BuildLyingCoconut(Scene scene, Transform root, Vector3 pos, ObjectTemplate broken)
     {
-        var go = scene.CreateObject("Coco", raiz);
+        var go = scene.CreateObject("Coco", root);
         go.Transform.Position = pos + new Vector3(0f, CoconutRadius * 1.12f, 0f);
         go.Transform.Rotation = MathUtil.FromEuler(0f, pos.X * 40f, 8f);
-        Render(go, Once(ref coconutMesh, () => BeachMeshes.Coconut(CoconutRadius)));
+        Render(go, Coconut());
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = 1.2f;
         rb.Drag = 0.2f;
         rb.AngularDrag = 0.8f;
         go.AddComponent<SphereCollider>().Radius = CoconutRadius;
         var c = go.AddComponent<CocoCenario>();
-        c.cocoQuebrado = quebrado;
+        c.cocoQuebrado = broken;
         return c;
     }
 }

@@ -8,16 +8,16 @@ public static partial class GameScene
 {
     static void BuildGround(Scene scene, Parts o)
     {
-        var areia = scene.CreateObject("Areia", Vector3.Zero);
-        areia.Tag = "Areia";
-        var c = areia.AddComponent<BoxCollider>();
+        var sand = scene.CreateObject("Areia", Vector3.Zero);
+        sand.Tag = "Areia";
+        var c = sand.AddComponent<BoxCollider>();
         c.Size = new Vector3(120f, 1f, 80f);
         c.Center = new Vector3(0f, -0.5f, 10f);
         c.Friction = 0.6f;
         c.Bounciness = 0.2f;
-        var visual = scene.CreateObject("areia visual", new Vector3(0f, -0.01f, 10f), areia.Transform);
-        var mr = Render(visual, Primitives.Box(new Vector3(120f, 0.02f, 80f)), new Color(0.93f, 0.84f, 0.62f));
-        mr.Texture = SandTexture();
+        var visual = scene.CreateObject("areia visual", new Vector3(0f, -0.01f, 10f), sand.Transform);
+        var mr = Render(visual, GameContent.Once("pitch sand", () => Primitives.Box(new Vector3(120f, 0.02f, 80f))), new Color(0.93f, 0.84f, 0.62f));
+        mr.Texture = GameContent.Once("pitch sand texture", SandTexture);
         mr.TextureScale = new Vector2(30f, 20f);
 
         // The aim surface: an invisible trigger across the whole view between the spot and the goal, where every
@@ -26,76 +26,89 @@ public static partial class GameScene
         AimBackdrop(scene, "Superficie da mira", new Vector3(0f, 18f, AimSurfaceZ), new Vector3(160f, 40f, 0.05f));
     }
 
-    static void AimBackdrop(Scene scene, string nome, Vector3 centro, Vector3 tamanho)
+    static void AimBackdrop(Scene scene, string name, Vector3 centre, Vector3 size)
     {
-        var caixa = scene.CreateObject(nome, centro).AddComponent<BoxCollider>();
-        caixa.IsTrigger = true;
-        caixa.Size = tamanho;
+        var box = scene.CreateObject(name, centre).AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
     }
 
     /// <summary>Two shell halves and a few bits that fly apart and settle on the sand.</summary>
     static ObjectTemplate BrokenCoconut() => new("coco quebrado", root =>
     {
         var scene = root.Scene;
-        var casca = Primitives.Sphere(0.1f, 10, 8);
-        var pedaco = Primitives.Box(new Vector3(0.06f, 0.03f, 0.05f));
-        var marrom = new Color(0.42f, 0.27f, 0.13f);
-        var polpa = new Color(0.96f, 0.94f, 0.88f);
-        var partes = new (Vector3 pos, Vector3 vel, Mesh mesh, Vector3 escala, Color cor)[]
+        var shell = GameContent.Once("coconut shell", () => Primitives.Sphere(0.1f, 10, 8));
+        var piece = GameContent.Once("coconut bit", () => Primitives.Box(new Vector3(0.06f, 0.03f, 0.05f)));
+        var brown = new Color(0.42f, 0.27f, 0.13f);
+        var flesh = new Color(0.96f, 0.94f, 0.88f);
+        var parts = new (Vector3 pos, Vector3 velocity, Mesh mesh, Vector3 scale, Color color)[]
         {
-            (new(0.06f, 0.02f, 0f), new(1.4f, 1.8f, 0.6f), casca, new(1f, 0.55f, 1f), marrom),
-            (new(-0.06f, 0.02f, 0f), new(-1.3f, 1.6f, 0.9f), casca, new(1f, 0.55f, 1f), marrom),
-            (new(0f, 0.05f, 0.04f), new(0.3f, 2.4f, 1.6f), pedaco, Vector3.One, polpa),
-            (new(0.02f, 0.04f, -0.04f), new(0.8f, 2.0f, -0.9f), pedaco, Vector3.One, marrom),
-            (new(-0.03f, 0.04f, 0.02f), new(-0.7f, 2.2f, 0.4f), pedaco, Vector3.One, polpa),
+            (new(0.06f, 0.02f, 0f), new(1.4f, 1.8f, 0.6f), shell, new(1f, 0.55f, 1f), brown),
+            (new(-0.06f, 0.02f, 0f), new(-1.3f, 1.6f, 0.9f), shell, new(1f, 0.55f, 1f), brown),
+            (new(0f, 0.05f, 0.04f), new(0.3f, 2.4f, 1.6f), piece, Vector3.One, flesh),
+            (new(0.02f, 0.04f, -0.04f), new(0.8f, 2.0f, -0.9f), piece, Vector3.One, brown),
+            (new(-0.03f, 0.04f, 0.02f), new(-0.7f, 2.2f, 0.4f), piece, Vector3.One, flesh),
         };
-        foreach (var (pos, vel, mesh, escala, cor) in partes)
+        foreach (var (pos, velocity, mesh, scale, color) in parts)
         {
             var p = scene.CreateObject("pedaco", root.Transform);
             p.Transform.Position = root.Transform.TransformPoint(pos);
             p.Layer = Layers.IgnoreRaycast;
-            p.Transform.LocalScale = escala;
+            p.Transform.LocalScale = scale;
             var col = p.AddComponent<SphereCollider>();
-            col.Radius = mesh == casca ? 0.09f : 0.03f;
+            col.Radius = mesh == shell ? 0.09f : 0.03f;
             col.Friction = 0.9f;
             var rb = p.AddComponent<Rigidbody>();
-            rb.Mass = mesh == casca ? 0.25f : 0.03f;
+            rb.Mass = mesh == shell ? 0.25f : 0.03f;
             rb.Drag = 0.4f;
             rb.AngularDrag = 2f;
             rb.MaxAngularVelocity = 12f;
-            rb.Velocity = vel;
-            rb.AngularVelocity = new Vector3(vel.Z, 0f, -vel.X) * 3f;
-            Render(p, mesh, cor);
+            rb.Velocity = velocity;
+            rb.AngularVelocity = new Vector3(velocity.Z, 0f, -velocity.X) * 3f;
+            Render(p, mesh, color);
         }
         root.AddComponent<PiecesSettle>();
     });
 
     /// <summary>White leather with dark patches around the twelve corners of an icosahedron.</summary>
+    /// <summary>The ball's shadow, also the replay's.</summary>
+    public static Mesh ShadowDisc() => GameContent.Once("ball shadow", () => Primitives.Cylinder(0.12f, 0.002f, 20));
+
+    /// <summary>The pictures of the pitch, made ahead of the first load; the meshes follow at the first build.</summary>
+    internal static void MakeContent()
+    {
+        GameContent.Once("pitch sand texture", SandTexture);
+        GameContent.Once("net texture", NetTexture);
+        GameContent.Once("ball texture", BallTexture);
+        GameContent.Once("crosshair texture", CrosshairTexture);
+        ShadowDisc();
+    }
+
     static Texture BallTexture()
     {
         const int w = 128, h = 64;
         var t = new Texture(w, h) { Name = "bola" };
         float phi = (1f + MathF.Sqrt(5f)) * 0.5f;
-        var cantos = new List<Vector3>();
+        var corners = new List<Vector3>();
         foreach (float a in new[] { -1f, 1f })
         foreach (float b in new[] { -phi, phi })
         {
-            cantos.Add(Vector3.Normalize(new Vector3(0f, a, b)));
-            cantos.Add(Vector3.Normalize(new Vector3(a, b, 0f)));
-            cantos.Add(Vector3.Normalize(new Vector3(b, 0f, a)));
+            corners.Add(Vector3.Normalize(new Vector3(0f, a, b)));
+            corners.Add(Vector3.Normalize(new Vector3(a, b, 0f)));
+            corners.Add(Vector3.Normalize(new Vector3(b, 0f, a)));
         }
-        var escuro = new Color(0.1f, 0.1f, 0.12f);
-        var couro = new Color(0.98f, 0.98f, 0.96f);
-        var costura = new Color(0.72f, 0.72f, 0.7f);
+        var dark = new Color(0.1f, 0.1f, 0.12f);
+        var leather = new Color(0.98f, 0.98f, 0.96f);
+        var seam = new Color(0.72f, 0.72f, 0.7f);
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
         {
             float lon = x / (float)w * MathF.PI * 2f, lat = (y / (float)(h - 1) - 0.5f) * MathF.PI;
             var d = new Vector3(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(lon));
-            float melhor = -1f;
-            foreach (var c in cantos) melhor = MathF.Max(melhor, Vector3.Dot(c, d));
-            var cor = melhor > 0.93f ? escuro : melhor > 0.915f ? costura : couro;
-            t.SetPixel(x, y, cor);
+            float best = -1f;
+            foreach (var c in corners) best = MathF.Max(best, Vector3.Dot(c, d));
+            var color = best > 0.93f ? dark : best > 0.915f ? seam : leather;
+            t.SetPixel(x, y, color);
         }
         return t;
     }
@@ -121,10 +134,10 @@ public static partial class GameScene
         {
             float dx = x - n / 2f + 0.5f, dy = y - n / 2f + 0.5f;
             float r = MathF.Sqrt(dx * dx + dy * dy);
-            bool anel = r > 22f && r < 28f && MathF.Abs(dx) > 4f && MathF.Abs(dy) > 4f;
-            bool cruz = (MathF.Abs(dx) < 2f || MathF.Abs(dy) < 2f) && r < 16f && r > 6f;
-            bool ponto = r < 3f;
-            t.SetPixel(x, y, anel || cruz || ponto ? Color.White : Color.Clear);
+            bool ring = r > 22f && r < 28f && MathF.Abs(dx) > 4f && MathF.Abs(dy) > 4f;
+            bool cross = (MathF.Abs(dx) < 2f || MathF.Abs(dy) < 2f) && r < 16f && r > 6f;
+            bool dot = r < 3f;
+            t.SetPixel(x, y, ring || cross || dot ? Color.White : Color.Clear);
         }
         return t;
     }

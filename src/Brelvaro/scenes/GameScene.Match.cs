@@ -7,10 +7,10 @@ public static partial class GameScene
 {
     static void BuildMatch(Scene scene, Parts o)
     {
-        var trilha = scene.CreateObject("Trilha Sonora").AddComponent<AudioSource>();
-        trilha.Clip = o.sounds.Soundtrack;
+        var soundtrack = scene.CreateObject("Trilha Sonora").AddComponent<AudioSource>();
+        soundtrack.Clip = o.sounds.Soundtrack;
         // its level is in the clip, like every sound's
-        trilha.Loop = true;
+        soundtrack.Loop = true;
 
         var go = scene.CreateObject("GameManager");
         go.AddComponent<AudioSource>();
@@ -24,18 +24,18 @@ public static partial class GameScene
         gm.gol = o.goal;
         gm.somDeAbertura = o.sounds.Opening;
         gm.somGameOver = o.sounds.GameOver;
-        gm.trilhaSonora = trilha;
+        gm.trilhaSonora = soundtrack;
         o.gameManager = gm;
 
         o.hud.gameManager = gm;
 
         // created once per run: a copy from a reloaded scene gives way to the first
-        var sons = scene.CreateObject("SonsUIHelper").AddComponent<SonsUIHelper>();
-        sons.clipClickBotao = o.sounds.Click;
-        sons.clipCheckbox = o.sounds.Checkbox;
-        sons.clipGol = o.sounds.Goal;
-        sons.clipErrouGol = o.sounds.Miss;
-        sons.clipPausar = o.sounds.Pause;
-        sons.clipRetomar = o.sounds.Resume;
+        var uiSounds = scene.CreateObject("SonsUIHelper").AddComponent<SonsUIHelper>();
+        uiSounds.clipClickBotao = o.sounds.Click;
+        uiSounds.clipCheckbox = o.sounds.Checkbox;
+        uiSounds.clipGol = o.sounds.Goal;
+        uiSounds.clipErrouGol = o.sounds.Miss;
+        uiSounds.clipPausar = o.sounds.Pause;
+        uiSounds.clipRetomar = o.sounds.Resume;
     }
 }

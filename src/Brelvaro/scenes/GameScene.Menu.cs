@@ -25,7 +25,7 @@ public static partial class GameScene
     static MenuParts BuildMenu(Scene scene, Parts o, ModoDeJogo? quickStart)
     {
         var parts = new MenuParts();
-        var canvas = MenuLook.Canvas(scene, "Canvas Menu", 20);
+        var canvas = UiTheme.Canvas(scene, "Canvas Menu", 20);
         var root = canvas.GameObject;
         var menu = root.AddComponent<MenuManager>();
         parts.menu = menu;
@@ -58,20 +58,20 @@ public static partial class GameScene
         var panel = FullScreen(root, "panelMenuPrincipal", true);
         menu.panelMenuPrincipal = panel;
 
-        var title = MenuLook.WorldLabel(panel, "titulo", default, OptionsManager.ProductName, 96, Color.White);
+        var title = UiTheme.WorldLabel(panel, "titulo", default, OptionsManager.ProductName, 96, Color.White);
         title.Rect.Anchor(new Vector2(0.5f, 0f), new Vector2(900, 130), new Vector2(0, 40), new Vector2(0.5f, 0f));
 
         const float w = 440;
         var rects = ColumnRects(5, w);
-        var card = MenuLook.Card(panel, "coluna", new Vector2(w + 2 * MenuLook.Padding, rects[^1].Y + rects[^1].Height + MenuLook.Padding), new Vector2(0, 60));
+        var card = UiTheme.Card(panel, "coluna", new Vector2(w + 2 * UiTheme.Padding, rects[^1].Y + rects[^1].Height + UiTheme.Padding), new Vector2(0, 60));
         menu.mainColumn = card.GameObject.AddComponent<CanvasGroup>();
         var c = card.GameObject;
-        parts.btJogar = MenuLook.Button(c, "btJogar", rects[0], "", primary: true);
-        parts.btInstrucoes = MenuLook.Button(c, "btInstrucoes", rects[1], "", primary: false);
-        parts.btPlacares = MenuLook.Button(c, "btPlacares", rects[2], "", primary: false);
-        parts.btConfiguracoes = MenuLook.Button(c, "btConfiguracoes", rects[3], "", primary: false);
-        parts.btSair = MenuLook.Button(c, "btSair", rects[4], "", primary: false);
-        MenuLook.ChainVertical(parts.btJogar, parts.btInstrucoes, parts.btPlacares, parts.btConfiguracoes, parts.btSair);
+        parts.btJogar = UiTheme.Button(c, "btJogar", rects[0], "", primary: true);
+        parts.btInstrucoes = UiTheme.Button(c, "btInstrucoes", rects[1], "", primary: false);
+        parts.btPlacares = UiTheme.Button(c, "btPlacares", rects[2], "", primary: false);
+        parts.btConfiguracoes = UiTheme.Button(c, "btConfiguracoes", rects[3], "", primary: false);
+        parts.btSair = UiTheme.Button(c, "btSair", rects[4], "", primary: false);
+        UiTheme.ChainVertical(parts.btJogar, parts.btInstrucoes, parts.btPlacares, parts.btConfiguracoes, parts.btSair);
         menu.btJogar = parts.btJogar;
         menu.btInstrucoes = parts.btInstrucoes;
         menu.lbJogar = parts.btJogar.Label;
@@ -88,13 +88,13 @@ public static partial class GameScene
         // the quit confirmation sits inside the main panel: over it, and only where the main panel shows
         var sair = FullScreen(panel, "panelSair", false);
         menu.panelSair = sair;
-        MenuLook.Backdrop(sair);
-        var box = MenuLook.Card(sair, "caixa", new Vector2(620, 250));
-        menu.lbMsgSair = MenuLook.Label(box.GameObject, "lbMsgSair", new Rect(30, 24, 560, 110), "", MenuLook.FontHeading);
+        UiTheme.Backdrop(sair);
+        var box = UiTheme.Card(sair, "caixa", new Vector2(620, 250));
+        menu.lbMsgSair = UiTheme.Label(box.GameObject, "lbMsgSair", new Rect(30, 24, 560, 110), "", UiTheme.FontHeading);
         var row = RowRects(30, 150, 560, 2);
-        parts.btConfirmaSair = MenuLook.Button(box.GameObject, "btConfirmaSair", row[0], "", primary: true);
-        parts.btCancelarSair = MenuLook.Button(box.GameObject, "btCancelarSair", row[1], "", primary: false);
-        MenuLook.ChainHorizontal(parts.btConfirmaSair, parts.btCancelarSair);
+        parts.btConfirmaSair = UiTheme.Button(box.GameObject, "btConfirmaSair", row[0], "", primary: true);
+        parts.btCancelarSair = UiTheme.Button(box.GameObject, "btCancelarSair", row[1], "", primary: false);
+        UiTheme.ChainHorizontal(parts.btConfirmaSair, parts.btCancelarSair);
         menu.btConfirmaSair = parts.btConfirmaSair.Label;
         menu.btCancelarSair = parts.btCancelarSair.Label;
         menu.btCancelQuit = parts.btCancelarSair;
@@ -106,17 +106,17 @@ public static partial class GameScene
     {
         var panel = FullScreen(root, "panelSelecaoModo", false);
         menu.panelSelecaoModo = panel;
-        MenuLook.Backdrop(panel);
+        UiTheme.Backdrop(panel);
         const float w = 560;
-        var card = MenuLook.Card(panel, "caixa", new Vector2(w + 2 * MenuLook.Padding, 420));
+        var card = UiTheme.Card(panel, "caixa", new Vector2(w + 2 * UiTheme.Padding, 420));
         var c = card.GameObject;
-        menu.lbPModoJogo = MenuLook.Title(c, "lbPModoJogo", new Rect(20, 24, w + 2 * MenuLook.Padding - 40, 60), "", MenuLook.FontHeading);
+        menu.lbPModoJogo = UiTheme.Title(c, "lbPModoJogo", new Rect(20, 24, w + 2 * UiTheme.Padding - 40, 60), "", UiTheme.FontHeading);
         var rects = ColumnRects(3, w, top: 112);
-        parts.btModoNormal = MenuLook.Button(c, "btModoNormal", rects[0], "", primary: true);
-        parts.btModoTempo = MenuLook.Button(c, "btModoTempo", rects[1], "", primary: true);
+        parts.btModoNormal = UiTheme.Button(c, "btModoNormal", rects[0], "", primary: true);
+        parts.btModoTempo = UiTheme.Button(c, "btModoTempo", rects[1], "", primary: true);
         var back = rects[2];
-        parts.btVoltarModo = MenuLook.Button(c, "btVoltarPMJ", new Rect(back.X, back.Y + 40, back.Width, back.Height), "", primary: false);
-        MenuLook.ChainVertical(parts.btModoNormal, parts.btModoTempo, parts.btVoltarModo);
+        parts.btVoltarModo = UiTheme.Button(c, "btVoltarPMJ", new Rect(back.X, back.Y + 40, back.Width, back.Height), "", primary: false);
+        UiTheme.ChainVertical(parts.btModoNormal, parts.btModoTempo, parts.btVoltarModo);
         menu.btModoNormal = parts.btModoNormal;
         menu.lbNormal = parts.btModoNormal.Label;
         menu.lbTempo = parts.btModoTempo.Label;
@@ -130,12 +130,12 @@ public static partial class GameScene
     {
         var panel = FullScreen(root, "panelInstrucoes", false);
         menu.panelInstrucoes = panel;
-        MenuLook.Backdrop(panel);
-        var card = MenuLook.Card(panel, "caixa", new Vector2(960, 600));
+        UiTheme.Backdrop(panel);
+        var card = UiTheme.Card(panel, "caixa", new Vector2(960, 600));
         var c = card.GameObject;
-        menu.lbPnInstrucoes = MenuLook.Title(c, "lbPnInstrucoes", new Rect(30, 22, 900, 60), "", MenuLook.FontTitle);
-        menu.textoInstrucoes = MenuLook.Label(c, "textoInstrucoes", new Rect(50, 96, 860, 390), "", MenuLook.FontBody, TextAnchor.UpperLeft);
-        parts.btVoltarInstrucoes = MenuLook.Button(c, "btVoltarPnInstrucoes", new Rect(320, 506, 320, MenuLook.ButtonHeight), "", primary: false);
+        menu.lbPnInstrucoes = UiTheme.Title(c, "lbPnInstrucoes", new Rect(30, 22, 900, 60), "", UiTheme.FontTitle);
+        menu.textoInstrucoes = UiTheme.Label(c, "textoInstrucoes", new Rect(50, 96, 860, 390), "", UiTheme.FontBody, TextAnchor.UpperLeft);
+        parts.btVoltarInstrucoes = UiTheme.Button(c, "btVoltarPnInstrucoes", new Rect(320, 506, 320, UiTheme.ButtonHeight), "", primary: false);
         menu.btVoltarPnInstrucoes = parts.btVoltarInstrucoes;
         menu.lbBtVoltarPnInstrucoes = parts.btVoltarInstrucoes.Label;
         parts.btVoltarInstrucoes.OnClick.Subscribe(() => menu.ToggleInstrucoes(false));
@@ -152,46 +152,46 @@ public static partial class GameScene
     {
         var geral = FullScreen(root, "panelOpcoesGeral", false);
         menu.panelOpcoesGeral = geral;
-        MenuLook.Backdrop(geral);
+        UiTheme.Backdrop(geral);
         const float w = 660, h = 620;
-        var card = MenuLook.Card(geral, "caixa", new Vector2(w, h));
+        var card = UiTheme.Card(geral, "caixa", new Vector2(w, h));
         var c = card.GameObject;
 
         var opcoes = FullScreen(c, "panelOpcoes", true);
         menu.panelOpcoes = opcoes;
         var om = geral.AddComponent<OptionsManager>();
         parts.options = om;
-        om.lbCabecalho = MenuLook.Title(opcoes, "lbCabecalho", new Rect(20, 24, w - 40, 60), "");
-        parts.audioToggle = MenuLook.Toggle(opcoes, "audioToggle", new Rect(80, 116, w - 160, 52), "");
-        parts.batterySavingToggle = MenuLook.Toggle(opcoes, "economicoToggle", new Rect(80, 186, w - 160, 52), "");
+        om.lbCabecalho = UiTheme.Title(opcoes, "lbCabecalho", new Rect(20, 24, w - 40, 60), "");
+        parts.audioToggle = UiTheme.Toggle(opcoes, "audioToggle", new Rect(80, 116, w - 160, 52), "");
+        parts.batterySavingToggle = UiTheme.Toggle(opcoes, "economicoToggle", new Rect(80, 186, w - 160, 52), "");
         om.audioToggle = parts.audioToggle;
         om.lbAudio = parts.audioToggle.Label;
         om.batterySavingToggle = parts.batterySavingToggle;
         om.lbEconomico = parts.batterySavingToggle.Label;
 
-        parts.btIdiomaEsq = MenuLook.Button(opcoes, "btIdiomaEsq", new Rect(80, 268, 66, 66), "<", primary: false, MenuLook.FontHeading);
-        om.lbIdioma = MenuLook.Label(opcoes, "lbIdioma", new Rect(156, 268, w - 312, 66), "", MenuLook.FontHeading);
+        parts.btIdiomaEsq = UiTheme.Button(opcoes, "btIdiomaEsq", new Rect(80, 268, 66, 66), "<", primary: false, UiTheme.FontHeading);
+        om.lbIdioma = UiTheme.Label(opcoes, "lbIdioma", new Rect(156, 268, w - 312, 66), "", UiTheme.FontHeading);
         om.lbIdioma.Wrap = false;
-        parts.btIdiomaDir = MenuLook.Button(opcoes, "btIdiomaDir", new Rect(w - 146, 268, 66, 66), ">", primary: false, MenuLook.FontHeading);
+        parts.btIdiomaDir = UiTheme.Button(opcoes, "btIdiomaDir", new Rect(w - 146, 268, 66, 66), ">", primary: false, UiTheme.FontHeading);
         om.btIdiomaEsq = parts.btIdiomaEsq;
         parts.btIdiomaEsq.OnClick.Subscribe(() => om.AlternarIdioma(-1));
         parts.btIdiomaDir.OnClick.Subscribe(() => om.AlternarIdioma(1));
 
-        parts.btCreditos = MenuLook.Button(opcoes, "btCreditos", new Rect((w - 340) / 2, 370, 340, MenuLook.ButtonHeight), "", primary: false);
+        parts.btCreditos = UiTheme.Button(opcoes, "btCreditos", new Rect((w - 340) / 2, 370, 340, UiTheme.ButtonHeight), "", primary: false);
         om.lbBtCreditos = parts.btCreditos.Label;
         parts.btCreditos.OnClick.Subscribe(() => menu.ToggleCreditos(true));
 
         var creditos = FullScreen(c, "panelCreditos", false);
         menu.panelCreditos = creditos;
-        om.lbCreditos = MenuLook.Title(creditos, "lbCreditos", new Rect(20, 24, w - 40, 60), "");
-        om.lbDesenvolvidoPor = MenuLook.Label(creditos, "lbDesenvolvidoPor", new Rect(40, 104, w - 80, 130), "", MenuLook.FontBody);
-        om.lbAudioPor = MenuLook.Label(creditos, "lbAudioPor", new Rect(40, 250, w - 80, 130), "", MenuLook.FontBody);
+        om.lbCreditos = UiTheme.Title(creditos, "lbCreditos", new Rect(20, 24, w - 40, 60), "");
+        om.lbDesenvolvidoPor = UiTheme.Label(creditos, "lbDesenvolvidoPor", new Rect(40, 104, w - 80, 130), "", UiTheme.FontBody);
+        om.lbAudioPor = UiTheme.Label(creditos, "lbAudioPor", new Rect(40, 250, w - 80, 130), "", UiTheme.FontBody);
 
-        parts.btVoltarOpcoes = MenuLook.Button(c, "btVoltarOpcoes", new Rect((w - 340) / 2, 470, 340, MenuLook.ButtonHeight), "", primary: false);
+        parts.btVoltarOpcoes = UiTheme.Button(c, "btVoltarOpcoes", new Rect((w - 340) / 2, 470, 340, UiTheme.ButtonHeight), "", primary: false);
         om.lbBtVoltar = parts.btVoltarOpcoes.Label;
         menu.btVoltarOpcoes = parts.btVoltarOpcoes;
         parts.btVoltarOpcoes.OnClick.Subscribe(() => menu.ToggleConfiguracoes(false));
-        om.lbVersao = MenuLook.Label(c, "lbVersao", new Rect(20, h - 52, w - 40, 32), "", MenuLook.FontSmall, TextAnchor.MiddleCenter, MenuLook.TextMuted);
+        om.lbVersao = UiTheme.Label(c, "lbVersao", new Rect(20, h - 52, w - 40, 32), "", UiTheme.FontSmall, TextAnchor.MiddleCenter, UiTheme.TextMuted);
 
         // keys walk the screen top to bottom; the two arrows sit side by side
         parts.audioToggle.NavDown = parts.batterySavingToggle;
@@ -209,18 +209,18 @@ public static partial class GameScene
     }
 
     /// <summary>Rectangles of a column of buttons inside a card, from the card's padding down.</summary>
-    static Rect[] ColumnRects(int count, float width, float top = MenuLook.Padding)
+    static Rect[] ColumnRects(int count, float width, float top = UiTheme.Padding)
     {
         var r = new Rect[count];
-        for (int i = 0; i < count; i++) r[i] = new Rect(MenuLook.Padding, top + i * (MenuLook.ButtonHeight + MenuLook.Gap), width, MenuLook.ButtonHeight);
+        for (int i = 0; i < count; i++) r[i] = new Rect(UiTheme.Padding, top + i * (UiTheme.ButtonHeight + UiTheme.Gap), width, UiTheme.ButtonHeight);
         return r;
     }
 
     static Rect[] RowRects(float x, float y, float width, int count)
     {
         var r = new Rect[count];
-        float w = (width - MenuLook.Gap * (count - 1)) / count;
-        for (int i = 0; i < count; i++) r[i] = new Rect(x + i * (w + MenuLook.Gap), y, w, MenuLook.ButtonHeight);
+        float w = (width - UiTheme.Gap * (count - 1)) / count;
+        for (int i = 0; i < count; i++) r[i] = new Rect(x + i * (w + UiTheme.Gap), y, w, UiTheme.ButtonHeight);
         return r;
     }
 }

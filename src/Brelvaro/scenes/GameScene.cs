@@ -90,7 +90,7 @@ public static partial class GameScene
         BuildMatch(scene, o);
         BuildFeedback(scene, o);
         o.menu = BuildMenu(scene, o, quickStart);
-        ReplayScene.Build(scene, replay, o.ball, o.keeper, o.gameManager, o.goal, o.shadow.Transform, GoalHalfWidth, GoalHeight);
+        ReplayScene.Build(scene, replay, o.ball, o.keeper, o.gameManager, o.goal, o.shadow.Transform, o.hud, GoalHalfWidth, GoalHeight);
         o.replay = replay;
         return o;
     }
@@ -106,74 +106,74 @@ public static partial class GameScene
 
     static void BuildGoal(Scene scene, Parts o)
     {
-        var gol = scene.CreateObject("gol", Vector3.Zero);
-        o.goal = gol;
+        var goal = scene.CreateObject("gol", Vector3.Zero);
+        o.goal = goal;
         // the goal mouth: its world box is the goal test; it reaches far enough behind the plane that a ball's
         // centre is inside it the first frame after it crossed (a 30 m/s ball moves 0.5 m in a 1/60 s frame)
-        var boca = gol.AddComponent<BoxCollider>();
-        boca.IsTrigger = true;
-        boca.Size = new Vector3(2f * GoalHalfWidth, GoalHeight, GoalDepth - 0.1f);
-        boca.Center = new Vector3(0f, GoalHeight * 0.5f, -(GoalDepth - 0.1f) * 0.5f);
-        o.goalMouth = boca;
+        var mouth = goal.AddComponent<BoxCollider>();
+        mouth.IsTrigger = true;
+        mouth.Size = new Vector3(2f * GoalHalfWidth, GoalHeight, GoalDepth - 0.1f);
+        mouth.Center = new Vector3(0f, GoalHeight * 0.5f, -(GoalDepth - 0.1f) * 0.5f);
+        o.goalMouth = mouth;
 
-        var branco = new Color(0.97f, 0.97f, 0.95f);
-        float xTrave = GoalHalfWidth + PostRadius;
-        float alturaTrave = GoalHeight + PostRadius;
-        var poste = Primitives.Cylinder(PostRadius, alturaTrave);
-        foreach (float lado in new[] { -1f, 1f })
+        var white = new Color(0.97f, 0.97f, 0.95f);
+        float postX = GoalHalfWidth + PostRadius;
+        float postHeight = GoalHeight + PostRadius;
+        var post = GameContent.Once("goal post", () => Primitives.Cylinder(PostRadius, postHeight));
+        foreach (float side in new[] { -1f, 1f })
         {
-            var t = scene.CreateObject(lado > 0 ? "trave esquerda" : "trave direita", new Vector3(lado * xTrave, alturaTrave * 0.5f, 0f), gol.Transform);
+            var t = scene.CreateObject(side > 0 ? "trave esquerda" : "trave direita", new Vector3(side * postX, postHeight * 0.5f, 0f), goal.Transform);
             var c = t.AddComponent<CapsuleCollider>();
             c.Radius = PostRadius;
-            c.Height = alturaTrave;
+            c.Height = postHeight;
             c.Bounciness = 0.6f;
-            Render(t, poste, branco);
+            Render(t, post, white);
         }
-        var barra = scene.CreateObject("travessao", new Vector3(0f, alturaTrave, 0f), gol.Transform);
-        var cb = barra.AddComponent<CapsuleCollider>();
+        var bar = scene.CreateObject("travessao", new Vector3(0f, postHeight, 0f), goal.Transform);
+        var cb = bar.AddComponent<CapsuleCollider>();
         cb.Radius = PostRadius;
-        cb.Height = 2f * xTrave + 2f * PostRadius;
+        cb.Height = 2f * postX + 2f * PostRadius;
         cb.Direction = 0;
         cb.Bounciness = 0.6f;
-        var barraVisual = scene.CreateObject("travessao visual", barra.Transform);
-        barraVisual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Render(barraVisual, Primitives.Cylinder(PostRadius, cb.Height), branco);
+        var barVisual = scene.CreateObject("travessao visual", bar.Transform);
+        barVisual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        Render(barVisual, GameContent.Once("goal bar", () => Primitives.Cylinder(PostRadius, cb.Height)), white);
 
         // back posts holding the net
-        var suporte = Primitives.Cylinder(0.03f, alturaTrave);
-        foreach (float lado in new[] { -1f, 1f })
+        var support = GameContent.Once("goal back post", () => Primitives.Cylinder(0.03f, postHeight));
+        foreach (float side in new[] { -1f, 1f })
         {
-            var s = scene.CreateObject("suporte", new Vector3(lado * xTrave, alturaTrave * 0.5f, -GoalDepth), gol.Transform);
-            Render(s, suporte, new Color(0.85f, 0.85f, 0.85f));
+            var s = scene.CreateObject("suporte", new Vector3(side * postX, postHeight * 0.5f, -GoalDepth), goal.Transform);
+            Render(s, support, new Color(0.85f, 0.85f, 0.85f));
         }
 
         // the net: back, sides and roof; soft, so a ball in the net drops instead of flying out again
-        var textura = NetTexture();
-        Net(scene, gol, "rede fundo", new Vector3(0f, alturaTrave * 0.5f, -GoalDepth - 0.03f), new Vector3(2f * xTrave, alturaTrave, 0.06f), textura, new Vector2(2f * xTrave * 4f, alturaTrave * 4f), -Vector3.UnitZ);
-        foreach (float lado in new[] { -1f, 1f })
-            Net(scene, gol, "rede lado", new Vector3(lado * (xTrave + 0.03f), alturaTrave * 0.5f, -GoalDepth * 0.5f), new Vector3(0.06f, alturaTrave, GoalDepth), textura, new Vector2(GoalDepth * 4f, alturaTrave * 4f), new Vector3(lado, 0f, 0f));
-        Net(scene, gol, "rede teto", new Vector3(0f, alturaTrave + 0.03f, -GoalDepth * 0.5f), new Vector3(2f * xTrave, 0.06f, GoalDepth), textura, new Vector2(2f * xTrave * 4f, GoalDepth * 4f), Vector3.UnitY);
+        var texture = GameContent.Once("net texture", NetTexture);
+        Net(scene, goal, "rede fundo", new Vector3(0f, postHeight * 0.5f, -GoalDepth - 0.03f), new Vector3(2f * postX, postHeight, 0.06f), texture, new Vector2(2f * postX * 4f, postHeight * 4f), -Vector3.UnitZ);
+        foreach (float side in new[] { -1f, 1f })
+            Net(scene, goal, "rede lado", new Vector3(side * (postX + 0.03f), postHeight * 0.5f, -GoalDepth * 0.5f), new Vector3(0.06f, postHeight, GoalDepth), texture, new Vector2(GoalDepth * 4f, postHeight * 4f), new Vector3(side, 0f, 0f));
+        Net(scene, goal, "rede teto", new Vector3(0f, postHeight + 0.03f, -GoalDepth * 0.5f), new Vector3(2f * postX, 0.06f, GoalDepth), texture, new Vector2(2f * postX * 4f, GoalDepth * 4f), Vector3.UnitY);
 
         // the mesh gives where the ball strikes it: a rounded piece of net pushed out for a moment
-        var bojo = scene.CreateObject("bojo da rede", gol.Transform);
-        bojo.Layer = Layers.IgnoreRaycast;
-        var mrBojo = Render(bojo, Primitives.Sphere(0.5f, 16, 10), Color.White);
-        mrBojo.Texture = textura;
-        mrBojo.TextureScale = new Vector2(6f, 3f);
-        mrBojo.Transparent = true;
-        mrBojo.Unlit = true;
-        mrBojo.Enabled = false;
-        o.net = gol.AddComponent<SoftNet>();
-        o.net.halfWidth = xTrave;
-        o.net.height = alturaTrave;
+        var bulge = scene.CreateObject("bojo da rede", goal.Transform);
+        bulge.Layer = Layers.IgnoreRaycast;
+        var bulgeRenderer = Render(bulge, GameContent.Once("net bulge", () => Primitives.Sphere(0.5f, 16, 10)), Color.White);
+        bulgeRenderer.Texture = texture;
+        bulgeRenderer.TextureScale = new Vector2(6f, 3f);
+        bulgeRenderer.Transparent = true;
+        bulgeRenderer.Unlit = true;
+        bulgeRenderer.Enabled = false;
+        o.net = goal.AddComponent<SoftNet>();
+        o.net.halfWidth = postX;
+        o.net.height = postHeight;
         o.net.depth = GoalDepth;
-        o.net.bulge = bojo.Transform;
-        o.net.bulgeRenderer = mrBojo;
+        o.net.bulge = bulge.Transform;
+        o.net.bulgeRenderer = bulgeRenderer;
     }
 
-    static void Net(Scene scene, GameObject gol, string nome, Vector3 pos, Vector3 tamanho, Texture textura, Vector2 repeticao, Vector3 outward)
+    static void Net(Scene scene, GameObject goal, string name, Vector3 pos, Vector3 size, Texture texture, Vector2 tiling, Vector3 outward)
     {
-        var r = scene.CreateObject(nome, pos, gol.Transform);
+        var r = scene.CreateObject(name, pos, goal.Transform);
         var c = r.AddComponent<BoxCollider>();
         // the collider is thicker than the mesh, outwards, and the back and sides reach into the sand and past the
         // corners, so a fast ball along the ground cannot slip through an edge where two colliders meet
@@ -181,14 +181,14 @@ public static partial class GameScene
         var grow = new Vector3(MathF.Abs(outward.X), MathF.Abs(outward.Y), MathF.Abs(outward.Z)) * extra;
         bool standing = outward.Y == 0f;
         var wider = standing ? (outward.Z != 0f ? new Vector3(0.4f, 0f, 0f) : new Vector3(0f, 0f, 0.4f)) : new Vector3(0.4f, 0f, 0.2f);
-        c.Size = tamanho + grow + wider + (standing ? new Vector3(0f, 0.4f, 0f) : Vector3.Zero);
+        c.Size = size + grow + wider + (standing ? new Vector3(0f, 0.4f, 0f) : Vector3.Zero);
         c.Center = outward * (extra * 0.5f) + (standing ? new Vector3(0f, -0.2f, 0f) : Vector3.Zero)
             + (standing && outward.X != 0f ? new Vector3(0f, 0f, -0.2f) : standing ? Vector3.Zero : new Vector3(0f, 0f, -0.1f));
         c.Bounciness = 0f;
         c.Friction = 0.9f;
-        var mr = Render(r, Primitives.Box(tamanho), Color.White);
-        mr.Texture = textura;
-        mr.TextureScale = repeticao;
+        var mr = Render(r, GameContent.Once($"net {size}", () => Primitives.Box(size)), Color.White);
+        mr.Texture = texture;
+        mr.TextureScale = tiling;
         mr.Transparent = true;
         mr.Unlit = true;
     }
@@ -196,19 +196,19 @@ public static partial class GameScene
     static void BuildStones(Scene scene, Parts o)
     {
         // beside the posts, where a wide low kick ends up
-        var pedras = new (Vector3 pos, Vector3 escala)[]
+        var stones = new (Vector3 pos, Vector3 scale)[]
         {
             (new(5.4f, 0.22f, 0.8f), new(1.0f, 0.55f, 0.8f)),
             (new(6.1f, 0.16f, 1.5f), new(0.7f, 0.4f, 0.6f)),
             (new(-5.3f, 0.24f, 0.6f), new(1.1f, 0.6f, 0.9f)),
             (new(-6.2f, 0.15f, 1.4f), new(0.6f, 0.38f, 0.6f)),
         };
-        var mesh = Primitives.Sphere(0.5f, 10, 8);
-        foreach (var (pos, escala) in pedras)
+        var mesh = GameContent.Once("stone", () => Primitives.Sphere(0.5f, 10, 8));
+        foreach (var (pos, scale) in stones)
         {
             var p = scene.CreateObject("Pedras", pos);
             p.Tag = "Pedras";
-            p.Transform.LocalScale = escala;
+            p.Transform.LocalScale = scale;
             p.AddComponent<SphereCollider>().Radius = 0.5f;
             Render(p, mesh, new Color(0.52f, 0.5f, 0.47f));
             o.stones.Add(p);
@@ -217,37 +217,37 @@ public static partial class GameScene
 
     static void BuildBall(Scene scene, Parts o)
     {
-        var sombra = scene.CreateObject("sombra", BallBuilder.Spot + new Vector3(0f, 0.4f, 0f));
-        sombra.Layer = Layers.IgnoreRaycast;
-        var disco = scene.CreateObject("sombra disco", sombra.Transform);
-        disco.Layer = Layers.IgnoreRaycast;
-        var mrSombra = Render(disco, Primitives.Cylinder(0.12f, 0.002f, 20), new Color(0f, 0f, 0f, 0.45f));
-        mrSombra.Transparent = true;
-        mrSombra.Unlit = true;
-        var chao = sombra.AddComponent<GroundShadow>();
-        chao.disc = disco.Transform;
-        chao.renderer = mrSombra;
-        o.shadow = sombra;
+        var shadow = scene.CreateObject("sombra", BallBuilder.Spot + new Vector3(0f, 0.4f, 0f));
+        shadow.Layer = Layers.IgnoreRaycast;
+        var disc = scene.CreateObject("sombra disco", shadow.Transform);
+        disc.Layer = Layers.IgnoreRaycast;
+        var shadowRenderer = Render(disc, ShadowDisc(), new Color(0f, 0f, 0f, 0.45f));
+        shadowRenderer.Transparent = true;
+        shadowRenderer.Unlit = true;
+        var groundShadow = shadow.AddComponent<GroundShadow>();
+        groundShadow.disc = disc.Transform;
+        groundShadow.renderer = shadowRenderer;
+        o.shadow = shadow;
 
-        var mira = scene.CreateObject("miraGamepad", new Vector3(0f, 1.2f, 0f));
-        mira.Layer = Layers.IgnoreRaycast;
-        o.gamepadAim = mira;
+        var aim = scene.CreateObject("miraGamepad", new Vector3(0f, 1.2f, 0f));
+        aim.Layer = Layers.IgnoreRaycast;
+        o.gamepadAim = aim;
 
-        var bola = BallBuilder.Build(scene, o.sounds.Kick);
-        var mr = Render(bola.GameObject, Primitives.Sphere(BallBuilder.Radius, 20, 14), Color.White);
-        mr.Texture = BallTexture();
+        var ball = BallBuilder.Build(scene, o.sounds.Kick);
+        var mr = Render(ball.GameObject, GameContent.Once("ball", () => Primitives.Sphere(BallBuilder.Radius, 20, 14)), Color.White);
+        mr.Texture = GameContent.Once("ball texture", BallTexture);
 
-        bola.cam = o.camera;
-        bola.sombra = sombra.Transform;
-        chao.ball = bola.Transform;
-        bola.somAreia = o.sounds.Sand;
-        bola.somColisao = o.sounds.Knock;
-        bola.cocoQuebrado = BrokenCoconut();
-        bola.miraGamepad = mira.Transform;
-        bola.limitesMiraGamepadMax = new Vector2(GoalHalfWidth + 1.2f, GoalHeight + 1.6f);
-        bola.limitesMiraGamepadMin = new Vector2(-GoalHalfWidth - 1.2f, 0.3f);
-        bola.velMiraGamepad = 3f;
-        o.ball = bola;
+        ball.cam = o.camera;
+        ball.sombra = shadow.Transform;
+        groundShadow.ball = ball.Transform;
+        ball.somAreia = o.sounds.Sand;
+        ball.somColisao = o.sounds.Knock;
+        ball.cocoQuebrado = BrokenCoconut();
+        ball.miraGamepad = aim.Transform;
+        ball.limitesMiraGamepadMax = new Vector2(GoalHalfWidth + 1.2f, GoalHeight + 1.6f);
+        ball.limitesMiraGamepadMin = new Vector2(-GoalHalfWidth - 1.2f, 0.3f);
+        ball.velMiraGamepad = 3f;
+        o.ball = ball;
     }
 
     static void BuildKeeper(Scene scene, Parts o)
@@ -260,31 +260,31 @@ public static partial class GameScene
         rb.FreezeRotation = true;
         rb.UseGravity = true;
 
-        var figura = KeeperFigure.Build(root);
+        var figure = KeeperFigure.Build(root);
 
         // his body on the sand: a low sphere under the hips that slides in a low dive
-        var corpo = scene.CreateObject("colliderCorpo", root.Transform);
-        var esfera = corpo.AddComponent<SphereCollider>();
-        esfera.Radius = 0.2f;
-        esfera.Center = new Vector3(0f, 0.2f, 0f);
-        esfera.Friction = 0f;
-        esfera.IgnoreGroup = KeeperColliderGroup;
+        var body = scene.CreateObject("colliderCorpo", root.Transform);
+        var bodySphere = body.AddComponent<SphereCollider>();
+        bodySphere.Radius = 0.2f;
+        bodySphere.Center = new Vector3(0f, 0.2f, 0f);
+        bodySphere.Friction = 0f;
+        bodySphere.IgnoreGroup = KeeperColliderGroup;
 
         // The hand and spine colliders follow the bones from the keeper's frame step as kinematic bodies of their
         // own, moved by velocity so a ball in their way is pushed, never found inside them. They stand outside the
         // root's hierarchy, or every move of his body would teleport them.
-        var partes = scene.CreateObject("Goleiro colisores", Vector3.Zero);
-        o.keeperColliders = partes;
-        var cMaoE = KeeperCollider(scene, partes, "colliderMaoEsquerda", root);
-        cMaoE.AddComponent<SphereCollider>().Radius = 0.13f;
-        var cMaoD = KeeperCollider(scene, partes, "colliderMaoDireita", root);
-        cMaoD.AddComponent<SphereCollider>().Radius = 0.13f;
-        var cColuna = KeeperCollider(scene, partes, "colliderColuna", root);
-        var capsula = cColuna.AddComponent<CapsuleCollider>();
-        capsula.Radius = 0.24f;
-        capsula.Height = 1.7f;
-        capsula.Center = new Vector3(0f, 0.86f, 0f); // its bottom on the sand under his feet
-        foreach (var c in new[] { cMaoE, cMaoD, cColuna })
+        var parts = scene.CreateObject("Goleiro colisores", Vector3.Zero);
+        o.keeperColliders = parts;
+        var leftHandCollider = KeeperCollider(scene, parts, "colliderMaoEsquerda", root);
+        leftHandCollider.AddComponent<SphereCollider>().Radius = 0.13f;
+        var rightHandCollider = KeeperCollider(scene, parts, "colliderMaoDireita", root);
+        rightHandCollider.AddComponent<SphereCollider>().Radius = 0.13f;
+        var spineCollider = KeeperCollider(scene, parts, "colliderColuna", root);
+        var capsule = spineCollider.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.24f;
+        capsule.Height = 1.7f;
+        capsule.Center = new Vector3(0f, 0.86f, 0f); // its bottom on the sand under his feet
+        foreach (var c in new[] { leftHandCollider, rightHandCollider, spineCollider })
         {
             var col = c.GetComponent<Collider>();
             col.Friction = 0.8f;
@@ -292,32 +292,32 @@ public static partial class GameScene
             col.IgnoreGroup = KeeperColliderGroup;
         }
 
-        var centro = scene.CreateObject("centroDeMassa", new Vector3(0f, 0.95f, 0f), root.Transform);
+        var centre = scene.CreateObject("centroDeMassa", new Vector3(0f, 0.95f, 0f), root.Transform);
         var audio = root.AddComponent<AudioSource>();
         audio.Clip = o.sounds.Save;
 
         var g = root.AddComponent<Goleiro>();
         g.bola = o.ball;
-        g.maoEsquerda = figura.LeftHand;
-        g.colliderMaoEsquerda = cMaoE.Transform;
-        g.maoDireita = figura.RightHand;
-        g.colliderMaoDireita = cMaoD.Transform;
-        g.coluna = figura.Spine;
-        g.colliderColuna = cColuna.Transform;
-        g.centroDeMassa = centro.Transform;
-        g.animacao = figura.Animation;
+        g.maoEsquerda = figure.LeftHand;
+        g.colliderMaoEsquerda = leftHandCollider.Transform;
+        g.maoDireita = figure.RightHand;
+        g.colliderMaoDireita = rightHandCollider.Transform;
+        g.coluna = figure.Spine;
+        g.colliderColuna = spineCollider.Transform;
+        g.centroDeMassa = centre.Transform;
+        g.animacao = figure.Animation;
         o.keeper = g;
         var relays = new List<KeeperPart>();
-        partes.GetComponentsInChildren(relays);
-        foreach (var parte in relays) parte.goleiro = g;
+        parts.GetComponentsInChildren(relays);
+        foreach (var part in relays) part.goleiro = g;
     }
 
     /// <summary>The keeper's own colliders never touch each other.</summary>
     const int KeeperColliderGroup = 17;
 
-    static GameObject KeeperCollider(Scene scene, GameObject partes, string nome, GameObject root)
+    static GameObject KeeperCollider(Scene scene, GameObject parts, string name, GameObject root)
     {
-        var go = scene.CreateObject(nome, root.Transform.Position, partes.Transform);
+        var go = scene.CreateObject(name, root.Transform.Position, parts.Transform);
         var rb = go.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;
@@ -330,22 +330,22 @@ public static partial class GameScene
         var canvasGo = scene.CreateObject("Canvas Mira");
         canvasGo.Layer = Layers.UI;
         canvasGo.AddComponent<UiCanvas>().SortOrder = -1;
-        var img = Image.Create(canvasGo, "miraUI", new Rect(0, 0, 44, 44), new Color(1f, 1f, 1f, 0.9f), CrosshairTexture());
+        var img = Image.Create(canvasGo, "miraUI", new Rect(0, 0, 44, 44), new Color(1f, 1f, 1f, 0.9f), GameContent.Once("crosshair texture", CrosshairTexture));
         img.Rect.Pivot = new Vector2(0.5f, 0.5f);
         img.RaycastTarget = false;
         img.Enabled = false;
         o.crosshair = img;
         o.ball.miraUI = img;
-        o.aimPreview = AimPreview.Create(scene, o.ball, o.camera, CrosshairTexture());
+        o.aimPreview = AimPreview.Create(scene, o.ball, o.camera, GameContent.Once("crosshair texture", CrosshairTexture));
 
         BuildHud(scene, o);
     }
 
-    static MeshRenderer Render(GameObject go, Mesh mesh, Color cor)
+    static MeshRenderer Render(GameObject go, Mesh mesh, Color color)
     {
         var mr = go.AddComponent<MeshRenderer>();
         mr.Mesh = mesh;
-        mr.Color = cor;
+        mr.Color = color;
         return mr;
     }
 }

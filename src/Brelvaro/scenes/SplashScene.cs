@@ -29,10 +29,10 @@ public static class SplashScene
         var root = canvas.GameObject;
         var group = root.AddComponent<CanvasGroup>();
 
-        var backdrop = Image.Create(root, "fundo", default, Color.White, Backdrop());
+        var backdrop = Image.Create(root, "fundo", default, Color.White, GameContent.Once("splash backdrop", Backdrop));
         backdrop.Rect.Stretch();
 
-        var icon = Image.Create(root, "icone", default, Color.White, GameIcon.Build(256));
+        var icon = Image.Create(root, "icone", default, Color.White, GameContent.Once("badge 256", () => GameIcon.Build(256)));
         icon.Rect.Anchor(new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(0, -90));
 
         var title = Label.Create(root, "titulo", default, "Brelvaro", 76, TextAnchor.MiddleCenter);

@@ -33,11 +33,36 @@ public abstract class GUIRects
         instance = null;
     }
 
+    /// <summary>Width factor of the layout (reference width over height, as applied to the screen height).</summary>
+    readonly float k;
+    /// <summary>Screen size the area was last fitted to.</summary>
+    float fittedWidth, fittedHeight;
+
     protected GUIRects(float widthFixo, float heightFixo, float k, GuiRect fadeRect, GuiRect lbGols, int yChances)
     {
         this.widthFixo = widthFixo;
         this.heightFixo = heightFixo;
+        this.k = k;
+        Fit();
+        this.fadeRect = fadeRect;
+        this.lbGols = lbGols;
+        this.yChances = yChances;
+    }
+
+    /// <summary>
+    /// A desktop window can be resized, a phone screen never: after a resize the same layout (wide or square, as
+    /// chosen once) is fitted again to the new size, zoom included, so the HUD stays centred and in proportion.
+    /// </summary>
+    public void FollowScreen()
+    {
+        if (LarguraTela() != fittedWidth || AlturaTela() != fittedHeight) Fit();
+    }
+
+    void Fit()
+    {
         float W = LarguraTela(), H = AlturaTela();
+        fittedWidth = W;
+        fittedHeight = H;
         w = H * k;
         if (w > W) w = W;
         h = H;
@@ -50,9 +75,6 @@ public abstract class GUIRects
             if (prefs.TryGetFloat(ChaveAjusteTela, AjusteMinimo, AjusteMaximo, out float ajuste, out var guardadoEm)) AtualizarMatriz(ajuste);
             else GameContext.Runtime.Log.Write($"ajusteTela invalido, guardado em \"{guardadoEm}\"; sem ajuste");
         }
-        this.fadeRect = fadeRect;
-        this.lbGols = lbGols;
-        this.yChances = yChances;
     }
 
     /// <summary>The layout, made on the first call: wide above a ratio of 1.5, square otherwise.</summary>

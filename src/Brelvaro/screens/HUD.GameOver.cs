@@ -17,6 +17,8 @@ public partial class HUD
     {
         inicouTelaGameOver = true;
         WriteMenuCaptions();
+        // the pause button has nothing left to pause
+        panelMenuInGame?.SetActive(false);
         float alfa = 0f;
         if (gameOverCanvasGroup != null) gameOverCanvasGroup.Alpha = 0f;
         panelGameOver?.SetActive(true);

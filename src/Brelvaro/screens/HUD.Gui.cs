@@ -27,6 +27,7 @@ public partial class HUD
         if (guiSkin != null) gui.Skin = guiSkin;
         if (GameManager.GetJogando() && jogoEmPausa) return;
         var rects = guiRects ?? GUIRects.GetInstance();
+        rects.FollowScreen();
         gui.Matrix = rects.matrix;
         var gm = gameManager ?? GameManager.GetInstance();
         if (GameManager.GetJogando() && (gm == null || !gm.Acabou())) MostrarHUD(gui, rects);
@@ -132,6 +133,25 @@ public partial class HUD
     /// <summary>Whether marker <paramref name="index"/> is glowing now.</summary>
     public bool ChanceIsFlashing(int index) => index == flashingChance && flashLeft > 0;
 
+    int anticipated = -1;
+
+    // a save is seen the moment the keeper stops the ball: the marker it will cost glows then, not when the chance goes
+    void OnKickResolved(KickOutcome outcome)
+    {
+        if (GameManager.GetModoDeJogo() != ModoDeJogo.NORMAL || playerInfo == null) return;
+        int next = playerInfo.GetChances() - 1;
+        if (outcome == KickOutcome.Goal)
+        {
+            // a saved ball that still went in costs nothing
+            if (anticipated >= 0 && flashingChance == anticipated) flashLeft = 0;
+            anticipated = -1;
+            return;
+        }
+        if (next < 0 || anticipated == next) return;
+        anticipated = next;
+        FlashChance(next);
+    }
+
     // a chance taken shows at once on the marker it cost
     void WatchChances()
     {
@@ -144,7 +164,12 @@ public partial class HUD
     {
         if (playerInfo == null) return;
         int c = playerInfo.GetChances();
-        if (c < chancesSeen && GameManager.GetModoDeJogo() == ModoDeJogo.NORMAL) FlashChance(c);
+        if (c < chancesSeen && GameManager.GetModoDeJogo() == ModoDeJogo.NORMAL)
+        {
+            // already glowing since the outcome was known
+            if (c != anticipated) FlashChance(c);
+            anticipated = -1;
+        }
         chancesSeen = c;
     }
 }

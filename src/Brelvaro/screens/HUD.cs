@@ -63,7 +63,23 @@ public partial class HUD : Component
         playerInfo = PlayerInfo.GetInstance();
         guiRects = GUIRects.GetInstance();
         chancesSeen = playerInfo.GetChances();
+        var gm = gameManager ?? GameManager.GetInstance();
+        if (gm != null)
+        {
+            watched = gm;
+            onKickResolved ??= OnKickResolved;
+            gm.KickResolved += onKickResolved;
+        }
         StartRoutine(DelayInicial());
+    }
+
+    GameManager watched;
+    Action<KickOutcome> onKickResolved;
+
+    protected override void OnDestroy()
+    {
+        if (watched != null && onKickResolved != null) watched.KickResolved -= onKickResolved;
+        watched = null;
     }
 
     IEnumerator DelayInicial()

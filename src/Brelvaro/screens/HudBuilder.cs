@@ -25,7 +25,7 @@ public static class HudBuilder
         gasta.TextColor = UiTheme.Danger;
         skin.Add(gasta);
         var chanceSombra = chance.Clone(HUD.ChancesShadowStyle);
-        chanceSombra.TextColor = new Color(0f, 0f, 0f, 0.55f);
+        chanceSombra.TextColor = new Color(0f, 0f, 0f, 0.7f);
         chanceSombra.ContentOffset = new Vector2(2f, 3f);
         skin.Add(chanceSombra);
         skin.Add(new GuiStyle(HUD.FadeStyle) { Background = Color.Black });
@@ -100,9 +100,10 @@ public static class HudBuilder
     static void BuildGoalText(GameObject root, HUD hud)
     {
         var lb = UiTheme.WorldLabel(root, "lbGol", default, "", UiTheme.FontDisplay * 1.35f, Color.White);
-        lb.Rect.Anchor(new Vector2(0.5f, 0.36f), new Vector2(1000, 150));
-        lb.OutlineColor = new Color(0.55f, 0.25f, 0.02f, 0.95f);
-        lb.OutlineWidth = 5f;
+        // over the sky between the goal counter and the bar, clear of the keeper and the net
+        lb.Rect.Anchor(new Vector2(0.5f, 0.21f), new Vector2(1000, 150));
+        lb.OutlineColor = new Color(0.32f, 0.13f, 0.02f, 1f);
+        lb.OutlineWidth = 6f;
         lb.ShadowOffset = new Vector2(0, 8);
         lb.Transform.LocalPosition = new Vector3(HUD.GoalTextStart, 0f, 0f);
         lb.GameObject.SetActive(false);

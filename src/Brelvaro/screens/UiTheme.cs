@@ -12,7 +12,7 @@ public static class UiTheme
 {
     // colours: a deep sea-blue glass over the beach, warm sand-gold for what is selected or important
     public static readonly Color BackdropFill = new(0.02f, 0.05f, 0.09f, 0.58f);
-    public static readonly Color PanelFill = new(0.06f, 0.11f, 0.17f, 0.94f);
+    public static readonly Color PanelFill = new(0.06f, 0.11f, 0.17f, 1f);
     public static readonly Color PanelBorder = new(1f, 1f, 1f, 0.10f);
     public static readonly Color InsetFill = new(1f, 1f, 1f, 0.06f);
     public static readonly Color Text = new(0.96f, 0.97f, 0.98f);

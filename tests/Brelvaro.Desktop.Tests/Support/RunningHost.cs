@@ -75,9 +75,18 @@ public sealed class RunningHost : IDisposable
     /// <summary>Where a visible control of the game is on screen, or null while it is not there to click.</summary>
     public Vector2? Control(string name) => Status().ContainsKey("ui." + name) ? StatusPoint("ui." + name) : null;
 
+    /// <summary>Waits for a status the game wrote after this call, so it shows the effect of what came before.</summary>
+    public void WaitForFreshStatus()
+    {
+        int Frames() => int.TryParse(Status().GetValueOrDefault("frames"), out var n) ? n : 0;
+        int now = Frames();
+        WaitFor(() => Frames() >= now + 20, TimeSpan.FromSeconds(30), "a fresh status");
+    }
+
     /// <summary>Waits until the control is on screen and clicks it as a player would.</summary>
     public void ClickControl(string name)
     {
+        WaitForFreshStatus();
         WaitFor(() => Control(name) != null, TimeSpan.FromSeconds(30), $"the control {name}");
         Click(Control(name).Value);
     }

@@ -3,7 +3,8 @@ namespace Brelvaro.Desktop.Tests;
 /// <summary>
 /// Compares a recording of a loop's playback with the loop itself: the device may resample (44.1 to 48 kHz), so
 /// the loop is read at each likely rate and the best fit over the part before the seam is kept; the same fit is
-/// then judged after the seam. A gap or a restart shifts everything after it, and the error there jumps.
+/// then judged after the seam. A gap or a restart shifts everything after it, and the error there jumps. The
+/// resampling ratio is exact (147 to 160), so a fit that holds just before the seam holds from the start.
 /// </summary>
 public readonly record struct SeamCheck(int Start, int Rate, float Gain, float ErrorBefore, float ErrorAfter, int LongestSilence, float StepAtSeam, float TypicalLargeStep)
 {
@@ -28,7 +29,8 @@ public readonly record struct SeamCheck(int Start, int Rate, float Gain, float E
                 if (start < 0) continue;
                 double step = 44100.0 / rate;
                 int seamAt = start + (int)Math.Round(toSeam / step);
-                var (gain, err) = Fit(heard, loop, from, step, start + 200, seamAt - 200, start);
+                // judged over the last 0.4 s before the seam
+                var (gain, err) = Fit(heard, loop, from, step, Math.Max(start + 200, seamAt - (int)(0.4 * rate)), seamAt - 200, start);
                 if (err < best.ErrorBefore) best = new SeamCheck(start, rate, gain, err, 0, 0, 0, 0);
             }
         double s = 44100.0 / best.Rate;

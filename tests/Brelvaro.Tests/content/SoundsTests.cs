@@ -32,8 +32,8 @@ public class SoundsTests
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
         float ceiling = SoundLevels.Ceiling(SoundLevels.Of(name));
         Assert.True(Loudness.Peak(clip.Samples) <= ceiling + 1e-6f, $"{name} peaks at {Loudness.PeakDb(clip.Samples):0.00} dBFS");
-        // no click at either end
-        Assert.True(clip.Samples.Take(3).Max(MathF.Abs) < 0.1f * ceiling, "fades in");
+        // no click at either end: it starts from silence and rises over a few samples at least
+        Assert.True(MathF.Abs(clip.Samples[0]) < 1e-4f && clip.Samples.Take(4).Max(MathF.Abs) < 0.2f * ceiling, "fades in");
         Assert.True(clip.Samples.TakeLast(20).Max(MathF.Abs) < 0.02f * ceiling, "fades out");
     }
 
@@ -91,6 +91,7 @@ public class SoundsTests
     {
         var s = Bank.Soundtrack.Samples;
         Assert.InRange(Bank.Soundtrack.Length, 20f, 30f);
+        Assert.True(Loudness.Peak(s) <= SoundLevels.Ceiling(SoundCategory.Music), $"the music peaks at {Loudness.PeakDb(s):0.00} dBFS");
         // across the seam the wave moves no more than it does from one sample to the next elsewhere
         float seam = MathF.Abs(s[0] - s[^1]);
         float typical = 0;

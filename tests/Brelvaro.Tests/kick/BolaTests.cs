@@ -72,7 +72,7 @@ public class BolaTests
         Assert.False(f.Bola.iniciouSwipe);
         Assert.False(GameManager.primeiroChute);
         Assert.True(f.BolaRb.UseGravity);
-        Assert.Equal(1, f.Plays(f.Chute));
+        Assert.Equal(1, f.Plays(f.KickSound));
         // force mode: the pending change is F × step, not an impulse of F
         var impulse = f.BolaRb.PendingImpulse / 0.02f;
         Assert.True(impulse.Z < -0.9f * 1.15f * 420f, $"z part {impulse.Z}");
@@ -82,7 +82,7 @@ public class BolaTests
 
         // a second release in flight does nothing
         f.ReleaseAt(f.ScreenOf(new Vector3(-1.5f, 1.2f, 0f)));
-        Assert.Equal(1, f.Plays(f.Chute));
+        Assert.Equal(1, f.Plays(f.KickSound));
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class BolaTests
         f.SwipeTo(new Vector3(1f, 1f, 0f));
         Assert.Equal(kicks, f.Bola.Chutou());
         // the shadow follows the ball whatever the gate says
-        Assert.Equal(f.Bola.Transform.Position + new Vector3(0, 0.4f, 0), f.Sombra.Transform.Position);
+        Assert.Equal(f.Bola.Transform.Position + new Vector3(0, 0.4f, 0), f.Shadow.Transform.Position);
     }
 
     static void InstallReviver(KickFixture f)
@@ -150,11 +150,11 @@ public class BolaTests
         using var f = new KickFixture();
         f.Input.SetGamepad("pad");
         f.Ready();
-        f.Mira.Transform.Position = new Vector3(x0, y0, 0f);
+        f.Aim.Transform.Position = new Vector3(x0, y0, 0f);
         f.Input.Horizontal = h;
         f.Input.Vertical = v;
         f.Frames(20, 1f / 60f); // 1/3 s: one unit at 3 per second
-        var p = f.Mira.Transform.Position;
+        var p = f.Aim.Transform.Position;
         Assert.Equal(x1, p.X, 0.02f);
         Assert.Equal(y1, p.Y, 0.02f);
     }
@@ -167,7 +167,7 @@ public class BolaTests
         var img = f.Scene.CreateObject("mira ui").AddComponent<Image>();
         f.Bola.miraUI = img;
         f.Ready();
-        f.Mira.Transform.Position = new Vector3(-2f, 1.5f, 0f);
+        f.Aim.Transform.Position = new Vector3(-2f, 1.5f, 0f);
         f.Frame();
         // the image sits half a unit below the aimed point
         var under = f.Cam.WorldToScreenPoint(new Vector3(-2f, 1.0f, 0f));
@@ -198,6 +198,55 @@ public class BolaTests
         // the countdown loses the kick frame's time twice (its first step, then the end of that frame), then once a frame
         f.Frames(frames - 1, 0.25f);
         Assert.Equal(lost, f.Bola.PerdeuRumo());
+    }
+
+    [Fact]
+    public void FlightCheck_LooksAtEveryStepUntilTheReset_ABallBackOutAcrossThePlaneIsLost()
+    {
+        using var f = new KickFixture(forca: 1);
+        f.Ready();
+        f.SwipeTo(new Vector3(0f, 1f, 0f));
+        Assert.True(f.Bola.Chutou());
+        // past the goal plane before the countdown ends: not lost when it runs out
+        f.Bola.Transform.Position = new Vector3(0f, 0.11f, -0.5f);
+        f.AdvanceSeconds(2.5f);
+        Assert.False(f.Bola.PerdeuRumo());
+
+        // half a second after the countdown, back out in front of the plane: lost at that step
+        f.Bola.Transform.Position = new Vector3(0f, 0.11f, 0.5f);
+        f.Frame();
+        Assert.True(f.Bola.PerdeuRumo());
+
+        // the reset clears the flag and ends the check: the glide in front of the plane is not "lost"
+        var owner = f.SequenceOwner();
+        owner.StartRoutine(f.Bola.Resetar());
+        Assert.False(f.Bola.PerdeuRumo());
+        f.AdvanceSeconds(1f);
+        Assert.False(f.Bola.PerdeuRumo());
+    }
+
+    [Fact]
+    public void ASecondActionPress_WhileTheBallFlies_KicksNothing()
+    {
+        using var f = new KickFixture();
+        f.Input.SetGamepad("pad");
+        f.Ready();
+        f.Aim.Transform.Position = new Vector3(-2f, 1.5f, 0f);
+        f.Input.ActionDown = true;
+        f.Frame();
+        Assert.True(f.Bola.Chutou());
+        f.Frames(5);
+
+        // the crosshair moved and the button went down again, mid-flight
+        f.Aim.Transform.Position = new Vector3(2f, 0.5f, 0f);
+        var v = f.BolaRb.Velocity;
+        f.Input.ActionDown = true;
+        f.Runtime.BeginFrame(1f / 60f);
+        Assert.Equal(Vector3.Zero, f.BolaRb.PendingImpulse);
+        Assert.Equal(1, f.Plays(f.KickSound));
+        Assert.True(f.Bola.Chutou());
+        Assert.False(f.Bola.PodeChutar());
+        Assert.True(f.BolaRb.Velocity.X <= v.X + 0.05f, "pushed towards the new crosshair at +x");
     }
 
     [Theory]
@@ -235,13 +284,13 @@ public class BolaTests
             f.AdvanceSeconds(1.2f);
             Assert.True(f.Bola.PerdeuRumo(), $"break {i}");
             Assert.False(f.Bola.GameObject.ActiveSelf);
-            Assert.False(f.Sombra.ActiveSelf);
-            Assert.Equal(i, f.CocosCriados);
+            Assert.False(f.Shadow.ActiveSelf);
+            Assert.Equal(i, f.BrokenCoconuts);
             Assert.Equal(i, social.Reports.Count(r => r.Id == TrofeuManager.GetTrofeu(TrofeusEnum.QUEBRAR_COCO).GetCodigoRedeSocial()));
 
             gm.StartRoutine(f.Bola.Resetar());
             Assert.True(f.Bola.GameObject.ActiveSelf);
-            Assert.True(f.Sombra.ActiveSelf);
+            Assert.True(f.Shadow.ActiveSelf);
             Assert.False(f.Bola.PerdeuRumo());
             f.AdvanceSeconds(2.5f);
             Assert.True(f.Bola.PodeChutar());

@@ -98,7 +98,7 @@ public class GoleiroTests
         Assert.Equal(save, f.Goleiro.Defendeu());
         var push = f.BolaRb.PendingImpulse / 0.02f;
         Assert.Equal(save ? new Vector3(0f, 0f, 500f) : Vector3.Zero, push);
-        var sounds = f.Audio.Plays.Where(p => p.Clip == f.Defesa.Name).ToList();
+        var sounds = f.Audio.Plays.Where(p => p.Clip == f.SaveSound.Name).ToList();
         Assert.Equal(save ? 1 : 0, sounds.Count);
         if (save) Assert.InRange(f.Goleiro.audioSrc.Pitch, 0.75f, 1.3f);
     }
@@ -121,6 +121,36 @@ public class GoleiroTests
         f.Frames(5);
         Assert.Null(f.Goleiro.ultimaDefesa);
         Assert.NotNull(first);
+    }
+
+    [Fact]
+    public void AKickBeforeTheKeeperIsBackOnHisSpot_GetsNoDive()
+    {
+        using var f = new KickFixture(goleiro: true);
+        var g = f.Goleiro;
+        var owner = f.SequenceOwner();
+        f.Ready();
+        f.SwipeTo(new Vector3(2.5f, 1f, 0f));
+        f.Frames(3);
+        Assert.True(g.Defendendo());
+        f.AdvanceSeconds(1.5f);
+
+        // the ball is back and armed; the keeper has only begun his way back when the next kick comes
+        owner.StartRoutine(f.Bola.Resetar());
+        for (int i = 0; i < 600 && !f.Bola.PodeChutar(); i++) f.Frame();
+        Assert.True(f.Bola.PodeChutar());
+        owner.StartRoutine(g.Resetar());
+        f.Frame();
+        Assert.True(g.Defendendo());
+
+        g.ultimaDefesa = null;
+        f.SwipeTo(new Vector3(-2.5f, 1f, 0f));
+        Assert.True(f.Bola.Chutou());
+        for (int i = 0; i < 60 && g.Defendendo(); i++)
+        {
+            f.Frame();
+            Assert.Null(g.ultimaDefesa);
+        }
     }
 
     [Theory]

@@ -11,17 +11,17 @@ namespace Brelvaro.Tests.Kick;
 sealed class KickFixture : GameFixture
 {
     public static readonly Vector3 Spot = BallBuilder.Spot;
-    public readonly AudioClip Chute = new("chute", new float[10]);
-    public readonly AudioClip Areia = new("areia", new float[10]);
-    public readonly AudioClip Colisao = new("colisao", new float[10]);
-    public readonly AudioClip Defesa = new("defesa", new float[10]);
+    public readonly AudioClip KickSound = new("chute", new float[10]);
+    public readonly AudioClip SandSound = new("areia", new float[10]);
+    public readonly AudioClip KnockSound = new("colisao", new float[10]);
+    public readonly AudioClip SaveSound = new("defesa", new float[10]);
 
     public Bola Bola { get; private set; }
     public Goleiro Goleiro { get; private set; }
     public Camera Cam { get; private set; }
-    public GameObject Sombra { get; private set; }
-    public GameObject Mira { get; private set; }
-    public int CocosCriados;
+    public GameObject Shadow { get; private set; }
+    public GameObject Aim { get; private set; }
+    public int BrokenCoconuts;
 
     public KickFixture(bool goleiro = false, int forca = BallBuilder.KickForce)
     {
@@ -29,79 +29,79 @@ sealed class KickFixture : GameFixture
         Load(AddScene("kick", scene => Build(scene, goleiro, forca)));
     }
 
-    void Build(Scene scene, bool comGoleiro, int forca)
+    void Build(Scene scene, bool withKeeper, int forca)
     {
-        var camGo = scene.CreateObject("camera", new Vector3(0f, 1.6f, 14.5f));
-        camGo.Transform.Rotation = MathUtil.FromEuler(6f, 180f, 0f);
-        Cam = camGo.AddComponent<Camera>();
+        var cameraObject = scene.CreateObject("camera", new Vector3(0f, 1.6f, 14.5f));
+        cameraObject.Transform.Rotation = MathUtil.FromEuler(6f, 180f, 0f);
+        Cam = cameraObject.AddComponent<Camera>();
 
-        var areia = scene.CreateObject("areia", new Vector3(0f, -0.5f, 5f));
-        areia.Tag = "Areia";
-        areia.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 40f);
+        var sand = scene.CreateObject("areia", new Vector3(0f, -0.5f, 5f));
+        sand.Tag = "Areia";
+        sand.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 40f);
 
-        var gol = scene.CreateObject("gol", new Vector3(0f, 1.22f, -0.5f));
-        var boca = gol.AddComponent<BoxCollider>();
-        boca.Size = new Vector3(7.32f, 2.44f, 1f);
-        boca.IsTrigger = true;
+        var goal = scene.CreateObject("gol", new Vector3(0f, 1.22f, -0.5f));
+        var mouth = goal.AddComponent<BoxCollider>();
+        mouth.Size = new Vector3(7.32f, 2.44f, 1f);
+        mouth.IsTrigger = true;
 
-        Sombra = scene.CreateObject("sombra");
-        Sombra.Layer = Layers.IgnoreRaycast;
-        Mira = scene.CreateObject("mira", new Vector3(0f, 1f, 0f));
-        Mira.Layer = Layers.IgnoreRaycast;
+        Shadow = scene.CreateObject("sombra");
+        Shadow.Layer = Layers.IgnoreRaycast;
+        Aim = scene.CreateObject("mira", new Vector3(0f, 1f, 0f));
+        Aim.Layer = Layers.IgnoreRaycast;
 
-        Bola = BallBuilder.Build(scene, Chute);
+        Bola = BallBuilder.Build(scene, KickSound);
         Bola.cam = Cam;
         Bola.forcaDoChute = forca;
-        Bola.sombra = Sombra.Transform;
-        Bola.somAreia = Areia;
-        Bola.somColisao = Colisao;
-        Bola.cocoQuebrado = new ObjectTemplate("coco quebrado", _ => CocosCriados++);
-        Bola.miraGamepad = Mira.Transform;
+        Bola.sombra = Shadow.Transform;
+        Bola.somAreia = SandSound;
+        Bola.somColisao = KnockSound;
+        Bola.cocoQuebrado = new ObjectTemplate("coco quebrado", _ => BrokenCoconuts++);
+        Bola.miraGamepad = Aim.Transform;
         Bola.limitesMiraGamepadMax = new Vector2(3f, 2f);
         Bola.limitesMiraGamepadMin = new Vector2(-3f, 0.3f);
 
-        if (comGoleiro) Goleiro = BuildKeeper(scene, Bola);
+        if (withKeeper) Goleiro = BuildKeeper(scene, Bola);
     }
 
     /// <summary>A keeper with one capsule, a centre-of-mass marker and still clips of every name.</summary>
-    Goleiro BuildKeeper(Scene scene, Bola bola)
+    Goleiro BuildKeeper(Scene scene, Bola ball)
     {
         var root = scene.CreateObject("goleiro", new Vector3(0f, 0f, 0.6f));
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = 70f;
         rb.FreezeRotation = true;
         rb.UseGravity = false;
-        var col = scene.CreateObject("coluna collider", root.Transform);
-        var capsule = col.AddComponent<CapsuleCollider>();
+        var spineColliderObject = scene.CreateObject("coluna collider", root.Transform);
+        var capsule = spineColliderObject.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.25f;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.95f, 0f);
-        var massa = scene.CreateObject("centro de massa", new Vector3(0f, 0.9f, 0f), root.Transform);
-        var maoE = scene.CreateObject("mao esquerda", new Vector3(0.5f, 1.2f, 0f), root.Transform);
-        var maoD = scene.CreateObject("mao direita", new Vector3(-0.5f, 1.2f, 0f), root.Transform);
-        var colunaOsso = scene.CreateObject("coluna", new Vector3(0f, 1f, 0f), root.Transform);
-        var cME = scene.CreateObject("collider mao esquerda", root.Transform);
-        var cMD = scene.CreateObject("collider mao direita", root.Transform);
+        var centreOfMass = scene.CreateObject("centro de massa", new Vector3(0f, 0.9f, 0f), root.Transform);
+        var leftHand = scene.CreateObject("mao esquerda", new Vector3(0.5f, 1.2f, 0f), root.Transform);
+        var rightHand = scene.CreateObject("mao direita", new Vector3(-0.5f, 1.2f, 0f), root.Transform);
+        var spineBone = scene.CreateObject("coluna", new Vector3(0f, 1f, 0f), root.Transform);
+        var leftHandCollider = scene.CreateObject("collider mao esquerda", root.Transform);
+        var rightHandCollider = scene.CreateObject("collider mao direita", root.Transform);
 
         var anim = root.AddComponent<Animation>();
-        foreach (var nome in new[] { Goleiro.DefesaEsquerdaBaixo, Goleiro.DefesaMeioBaixo, Goleiro.DefesaDireitaBaixo,
+        foreach (var name in new[] { Goleiro.DefesaEsquerdaBaixo, Goleiro.DefesaMeioBaixo, Goleiro.DefesaDireitaBaixo,
                      Goleiro.DefesaEsquerdaAlto, Goleiro.DefesaMeioAlto, Goleiro.DefesaDireitaAlto, Goleiro.Idle, Goleiro.Cambalhota })
         {
-            var clip = new AnimationClip(nome, nome == Goleiro.Idle ? WrapMode.Loop : WrapMode.Once);
-            clip.Track("coluna").Rotation(0f, 0f, 0f, 0f).Rotation(1f, 0f, 0f, nome == Goleiro.Cambalhota ? 180f : 10f);
+            var clip = new AnimationClip(name, name == Goleiro.Idle ? WrapMode.Loop : WrapMode.Once);
+            clip.Track("coluna").Rotation(0f, 0f, 0f, 0f).Rotation(1f, 0f, 0f, name == Goleiro.Cambalhota ? 180f : 10f);
             anim.AddClip(clip);
         }
-        root.AddComponent<AudioSource>().Clip = Defesa;
+        root.AddComponent<AudioSource>().Clip = SaveSound;
 
         var g = root.AddComponent<Goleiro>();
-        g.bola = bola;
-        g.maoEsquerda = maoE.Transform;
-        g.maoDireita = maoD.Transform;
-        g.coluna = colunaOsso.Transform;
-        g.colliderMaoEsquerda = cME.Transform;
-        g.colliderMaoDireita = cMD.Transform;
-        g.colliderColuna = col.Transform;
-        g.centroDeMassa = massa.Transform;
+        g.bola = ball;
+        g.maoEsquerda = leftHand.Transform;
+        g.maoDireita = rightHand.Transform;
+        g.coluna = spineBone.Transform;
+        g.colliderMaoEsquerda = leftHandCollider.Transform;
+        g.colliderMaoDireita = rightHandCollider.Transform;
+        g.colliderColuna = spineColliderObject.Transform;
+        g.centroDeMassa = centreOfMass.Transform;
         g.animacao = anim;
         return g;
     }

@@ -14,17 +14,19 @@ public class PlacarTests : GameFixture
     [InlineData("en-US")]
     [InlineData("de-DE")]
     [InlineData("ja-JP")]
-    public void NewEntry_IsStampedInTheLocalesGeneralForm_AndReadsBack(string locale)
+    public void NewEntry_IsStampedWithTheRunsLocalTime_InTheLocalesGeneralForm_AndReadsBack(string locale)
     {
-        StartRun(locale);
+        var moment = new DateTime(2026, 3, 7, 21, 45, 9, DateTimeKind.Local);
+        var options = Options(locale);
+        options.LocalTime = () => moment;
+        StartRun(options);
         var c = CultureInfo.GetCultureInfo(locale);
-        var antes = DateTime.Now.AddSeconds(-1);
 
         var p = new Placar(ModoDeJogo.NORMAL, "Ana", 3);
 
         var lido = DateTime.ParseExact(p.GetDataCriado(), c.DateTimeFormat.ShortDatePattern + " " + c.DateTimeFormat.LongTimePattern, c);
-        Assert.InRange(lido, antes, DateTime.Now.AddSeconds(1));
-        Assert.Equal(lido.ToString(c.DateTimeFormat.ShortDatePattern, c), p.GetDataCriadoSemHoras());
+        Assert.Equal(moment, lido);
+        Assert.Equal(moment.ToString(c.DateTimeFormat.ShortDatePattern, c), p.GetDataCriadoSemHoras());
     }
 
     [Theory]

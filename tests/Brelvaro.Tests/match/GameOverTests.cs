@@ -43,6 +43,31 @@ public class GameOverTests : MatchFixture
         Assert.Equal(StoredPlayer.Text(bestAfter, trophies), Prefs.GetString("pij"));
     }
 
+    [Theory]
+    [InlineData("play again")]
+    [InlineData("back to the menu")]
+    public void AMatchThatEndsWithoutGameOver_SavesNothing_AndTheNextRecordIsReadFromStorage(string how)
+    {
+        Prefs.SetString("pij", StoredPlayer.Text(7));
+        StartMatch(ModoDeJogo.NORMAL);
+        // more goals than the best, and the trophies that come with them
+        for (int i = 0; i < 8; i++) Player.AddGol();
+        Assert.False(string.IsNullOrEmpty(Player.GetTrofeus()));
+
+        if (how == "play again") Gm.NovoJogo();
+        else
+        {
+            GameManager.SetJogando(false);
+            Runtime.Scenes.ReloadActive();
+        }
+        Frame();
+
+        Assert.Equal(StoredPlayer.Text(7), Prefs.GetString("pij"));
+        Assert.Equal((0, 7, 5), (Player.GetGols(), Player.GetMaxGols(), Player.GetChances()));
+        Assert.True(string.IsNullOrEmpty(Player.GetTrofeus()));
+        Assert.False(GameManager.FoiGameOver());
+    }
+
     [Fact]
     public void ExtraKicks_RestoreEveryChance_AndSwitchTheBallBackOn()
     {

@@ -67,7 +67,7 @@ public class KickRecordTests
         var live = new Dictionary<long, (Pose ball, Pose keeper, Pose[] bones)>();
         Action capture = () => live[m.Runtime.Physics.StepCount] = Capture(m);
         m.Runtime.Physics.Stepped += capture;
-        m.KickAt(new Vector3(2.5f, 2.1f, 0f));
+        m.KickAt(ReplayMatch.Corners[1]);
         Assert.True(m.Recorder.Recording);
         long first = m.Runtime.Physics.StepCount;
         m.WaitFiled(1);

@@ -29,16 +29,8 @@ sealed class ReplayMatch : GameFixture
     /// <summary>Waits for the ball to be ready, then swipes from it to a world point.</summary>
     public void KickAt(Vector3 target)
     {
-        for (int i = 0; i < 600 && !(Bola.PodeChutar() && GameManager.GetJogando()); i++) Frame();
-        var cam = Camera;
-        var a = cam.WorldToScreenPoint(Bola.Transform.Position);
-        Input.PointerPosition = new Vector2(a.X, a.Y);
-        Input.PointerPressed = true;
-        Frame();
-        var b = cam.WorldToScreenPoint(target);
-        Input.PointerPosition = new Vector2(b.X, b.Y);
-        Input.PointerReleased = true;
-        Frame();
+        Driver.WaitUntilKickable();
+        Swipe(target);
     }
 
     /// <summary>Kicks at the point and runs until the kick is filed.</summary>
@@ -47,6 +39,18 @@ sealed class ReplayMatch : GameFixture
         int before = Store.TotalKicks;
         KickAt(target);
         return WaitFiled(before + 1);
+    }
+
+    /// <summary>Aims at the corners, where the keeper reaches least.</summary>
+    public static readonly Vector3[] Corners = { new(-3f, 0.3f, 0f), new(3.4f, 2.4f, 0f), new(-3.4f, 2.4f, 0f), new(3f, 0.3f, 0f), new(-2.8f, 1.9f, 0f) };
+    /// <summary>Far over the bar and far wide: misses whatever the keeper does.</summary>
+    public static readonly Vector3[] Misses = { new(0f, 9f, 0f), new(-12f, 2f, 0f) };
+
+    /// <summary>Kicks at the corners until the match has that many goals (a time trial, where misses cost nothing).</summary>
+    public void ScoreAtLeast(int goals, int maxKicks = 40)
+    {
+        for (int i = 0; i < maxKicks && PlayerInfo.GetInstance().GetGols() < goals; i++) KickAndWait(Corners[i % Corners.Length]);
+        Assert.True(PlayerInfo.GetInstance().GetGols() >= goals, $"fewer than {goals} goals in {maxKicks} kicks at the corners");
     }
 
     /// <summary>Runs until the match has filed that many kicks; the last one filed.</summary>

@@ -8,13 +8,13 @@ namespace Brelvaro.Tests.Replay;
 /// <summary>The replay on the real game scene: what it shows, for how long, and that it leaves the match alone.</summary>
 public class ReplayPlayerTests
 {
-    static readonly Vector3[] Kicks = { new(-5.5f, 3.5f, 0f), new(0f, 9f, 0f), new(-2.8f, 1.9f, 0f), new(3f, 3.7f, 0f), new(-12f, 2f, 0f) };
-
     /// <summary>A time trial with a few kicks filed, at least one of them a goal.</summary>
     static ReplayMatch MatchWithGoals()
     {
         var m = new ReplayMatch(ModoDeJogo.POR_TEMPO, seed: 11);
-        foreach (var k in Kicks) m.KickAndWait(k);
+        m.KickAndWait(ReplayMatch.Misses[0]);
+        m.ScoreAtLeast(2);
+        m.KickAndWait(ReplayMatch.Misses[1]);
         Assert.NotNull(m.Store.Best);
         return m;
     }

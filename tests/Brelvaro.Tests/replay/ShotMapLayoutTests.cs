@@ -12,12 +12,13 @@ public class ShotMapLayoutTests
         { "wide", 3.66f, 2.44f, 813.6f, 372.4f },
         { "wide", -3.66f, 0f, 1106.4f, 470f },
         { "wide", -1.25f, 1.5f, 1010f, 410f },
-        { "wide", 9f, 7f, 760f, 330f },
-        { "wide", -20f, -1f, 1160f, 480f },
+        // beyond the map: the marker (24 units wide) stays whole on its edge
+        { "wide", 9f, 7f, 772f, 342f },
+        { "wide", -20f, -1f, 1148f, 474f },
         { "square", 0f, 0f, 780f, 432f },
         { "square", 3.66f, 2.44f, 662.88f, 353.92f },
         { "square", -1.25f, 1.5f, 820f, 384f },
-        { "square", 9f, 7f, 620f, 320f },
+        { "square", 9f, 7f, 629.5f, 329.5f },
     };
 
     static ShotMapLayout Layout(string canvas) => canvas == "wide" ? ShotMapLayout.Wide : ShotMapLayout.Square;

@@ -17,7 +17,7 @@ public class CaiCocoTests
             c = coqueiro.AddComponent<CaiCoco>();
             c.coco = new ObjectTemplate("coco", root => root.AddComponent<Rigidbody>());
         };
-        f.Carregar();
+        f.LoadScenery();
         return (f, c);
     }
 
@@ -32,8 +32,8 @@ public class CaiCocoTests
         Social(f).IsSignedIn = conectado;
         var onde = new Vector3(7.1f, 5.2f, -2.2f);
 
-        SceneryFixture.Entra(c, f.Objeto("Bola", onde));
-        SceneryFixture.Entra(c, f.Objeto("Bola", onde)); // same frame, before the trigger is gone
+        SceneryFixture.Enter(c, f.Body("Bola", onde));
+        SceneryFixture.Enter(c, f.Body("Bola", onde)); // same frame, before the trigger is gone
 
         var coco = Assert.Single(f.Scene.Objects, o => o.Name == "coco");
         Assert.Equal(onde, coco.Transform.Position);
@@ -52,7 +52,7 @@ public class CaiCocoTests
     public void OtherObjects_LeaveTheCoconutOnThePalm(string tag)
     {
         var (f, c) = Montar();
-        SceneryFixture.Entra(c, f.Objeto(tag, new Vector3(7.5f, 5.5f, -2.5f)));
+        SceneryFixture.Enter(c, f.Body(tag, new Vector3(7.5f, 5.5f, -2.5f)));
         f.Frame();
         Assert.False(c.caiuCoco);
         Assert.NotNull(f.Scene.Find("Coqueiro"));
@@ -63,11 +63,11 @@ public class CaiCocoTests
     public void NextLoad_HangsTheCoconutAgain()
     {
         var (f, c) = Montar();
-        SceneryFixture.Entra(c, f.Objeto("Bola", new Vector3(7.5f, 5.5f, -2.5f)));
-        f.Recarregar();
+        SceneryFixture.Enter(c, f.Body("Bola", new Vector3(7.5f, 5.5f, -2.5f)));
+        f.Reload();
         var novo = f.Scene.FindComponent<CaiCoco>();
         Assert.NotNull(novo);
-        SceneryFixture.Entra(novo, f.Objeto("Bola", new Vector3(7.5f, 5.5f, -2.5f)));
+        SceneryFixture.Enter(novo, f.Body("Bola", new Vector3(7.5f, 5.5f, -2.5f)));
         Assert.Equal(2, Social(f).Reports.Count);
     }
 }

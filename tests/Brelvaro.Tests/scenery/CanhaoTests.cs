@@ -37,7 +37,7 @@ public class CanhaoTests
             c.Canhao.fumaca = c.Fumaca;
             c.Canhao.balaDeCanhao = BeachScenery.CannonballTemplate();
         };
-        f.Carregar();
+        f.LoadScenery();
         return (f, c);
     }
 
@@ -50,7 +50,7 @@ public class CanhaoTests
         Assert.Equal(332.6f, c.Canhao.xInicial, 2);
         var ponta = c.Canhao.pontaDoCanhao.Position;
 
-        SceneryFixture.Entra(c.Canhao, f.Objeto("Bola", new Vector3(-8f, 0.5f, -5f)));
+        SceneryFixture.Enter(c.Canhao, f.Body("Bola", new Vector3(-8f, 0.5f, -5f)));
 
         Assert.True(c.Canhao.disparou);
         Assert.Equal(5, c.Fumaca.ParticleCount);
@@ -64,7 +64,7 @@ public class CanhaoTests
         Assert.Equal(180f, c.Cano.EulerAngles.Y, 2);
 
         // a second hit in the same scene does nothing
-        SceneryFixture.Entra(c.Canhao, f.Objeto("Bola", new Vector3(-8f, 0.5f, -5f)));
+        SceneryFixture.Enter(c.Canhao, f.Body("Bola", new Vector3(-8f, 0.5f, -5f)));
         Assert.Single(Balas(f));
         Assert.Equal(1, f.Audio.Count("tiro"));
         Assert.Equal(5, c.Fumaca.ParticleCount);
@@ -76,7 +76,7 @@ public class CanhaoTests
     public void OtherObjects_DoNotFireTheCannon(string tag)
     {
         var (f, c) = Montar();
-        SceneryFixture.Entra(c.Canhao, f.Objeto(tag, new Vector3(-8f, 0.5f, -5f)));
+        SceneryFixture.Enter(c.Canhao, f.Body(tag, new Vector3(-8f, 0.5f, -5f)));
         Assert.False(c.Canhao.disparou);
         Assert.Empty(Balas(f));
     }
@@ -91,7 +91,7 @@ public class CanhaoTests
     public void Barrel_ReturnsAtTenDegreesASecond_AndEndsExactlyAtRest(float repouso, float logoApos, float meioSegundo)
     {
         var (f, c) = Montar(repouso);
-        SceneryFixture.Entra(c.Canhao, f.Objeto("Bola", new Vector3(-8f, 0.5f, -5f)));
+        SceneryFixture.Enter(c.Canhao, f.Body("Bola", new Vector3(-8f, 0.5f, -5f)));
         Assert.Equal(logoApos, Pitch(c), 1);
 
         f.AdvanceSeconds(0.5f);
@@ -114,14 +114,14 @@ public class CanhaoTests
     {
         var (f, c) = Montar();
         var primeiro = c.Canhao;
-        SceneryFixture.Entra(primeiro, f.Objeto("Bola", new Vector3(-8f, 0.5f, -5f)));
-        f.Recarregar();
+        SceneryFixture.Enter(primeiro, f.Body("Bola", new Vector3(-8f, 0.5f, -5f)));
+        f.Reload();
         var novo = f.Scene.FindComponent<Canhao>();
         Assert.NotSame(primeiro, novo);
         Assert.False(novo.disparou);
 
-        SceneryFixture.Entra(novo, f.Objeto("Bola", new Vector3(-8f, 0.5f, -5f)));
-        SceneryFixture.Entra(novo, f.Objeto("Bola", new Vector3(-8f, 0.5f, -5f)));
+        SceneryFixture.Enter(novo, f.Body("Bola", new Vector3(-8f, 0.5f, -5f)));
+        SceneryFixture.Enter(novo, f.Body("Bola", new Vector3(-8f, 0.5f, -5f)));
         Assert.Equal(2, f.Audio.Count("tiro"));
     }
 }

@@ -9,21 +9,21 @@ public class CenarioManagerTests
     public void SeaAndSky_ScrollWithFrameTime_AndStopWhilePaused()
     {
         var f = new SceneryFixture();
-        f.Carregar();
+        f.LoadScenery();
         f.Frames(100, 0.05f);
         float t = f.Runtime.Clock.Time; // 5 s and the loading frame
 
-        Assert.Equal(0.3f * t, f.Mar.TextureOffset.X, 3);
-        Assert.Equal(0.1f * t, f.Mar.TextureOffset.Y, 3);
-        Assert.Equal(0.01f * t, f.Ceu.TextureOffset.X, 4);
-        Assert.Equal(0f, f.Ceu.TextureOffset.Y);
+        Assert.Equal(0.3f * t, f.Sea.TextureOffset.X, 3);
+        Assert.Equal(0.1f * t, f.Sea.TextureOffset.Y, 3);
+        Assert.Equal(0.01f * t, f.Sky.TextureOffset.X, 4);
+        Assert.Equal(0f, f.Sky.TextureOffset.Y);
 
-        var antes = f.Mar.TextureOffset;
-        float x = f.PosNavio.X;
+        var antes = f.Sea.TextureOffset;
+        float x = f.ShipPosition.X;
         f.Runtime.Clock.TimeScale = 0f;
         f.Frames(10, 0.05f);
-        Assert.Equal(antes, f.Mar.TextureOffset);
-        Assert.Equal(x, f.PosNavio.X);
+        Assert.Equal(antes, f.Sea.TextureOffset);
+        Assert.Equal(x, f.ShipPosition.X);
     }
 
     [Theory]
@@ -37,13 +37,13 @@ public class CenarioManagerTests
     {
         var f = new SceneryFixture();
         f.Extra = s => s.Find("Navio").Transform.Position = new Vector3(-30f, 4f, -70f);
-        f.Carregar();
+        f.LoadScenery();
         var clock = f.Runtime.Clock;
         while (clock.Time + 0.05f < t) f.Frame(0.05f);
         if (t > clock.Time) f.Frame(t - clock.Time);
         Assert.Equal(Math.Max(t, clock.Time), clock.Time, 4);
-        Assert.Equal(y, f.PosNavio.Y, 2);
-        Assert.Equal(-70f, f.PosNavio.Z);
+        Assert.Equal(y, f.ShipPosition.Y, 2);
+        Assert.Equal(-70f, f.ShipPosition.Z);
     }
 
     public static TheoryData<float?, float?, float, float> Fins => new()
@@ -56,14 +56,14 @@ public class CenarioManagerTests
     [MemberData(nameof(Fins))]
     public void Ship_PastTheEnd_IsPutBackAtTheStart_AndSailsOn(float? xi, float? xf, float perto, float inicio)
     {
-        var f = new SceneryFixture { XInicial = xi, XFinal = xf };
-        f.Carregar();
-        var p = f.PosNavio;
+        var f = new SceneryFixture { ShipStartX = xi, ShipEndX = xf };
+        f.LoadScenery();
+        var p = f.ShipPosition;
         f.Navio.Transform.Position = new Vector3(perto, p.Y, p.Z);
         float fim = xf ?? 90f;
 
         var xs = new List<float>();
-        for (int i = 0; i < 12; i++) { f.Frame(0.05f); xs.Add(f.PosNavio.X); }
+        for (int i = 0; i < 12; i++) { f.Frame(0.05f); xs.Add(f.ShipPosition.X); }
 
         int volta = xs.IndexOf(inicio);
         Assert.True(volta > 0, string.Join(", ", xs));
@@ -71,15 +71,15 @@ public class CenarioManagerTests
         Assert.InRange(volta, 7, 8);
         Assert.All(xs.Take(volta), x => Assert.InRange(x, perto, fim));
         Assert.Equal(inicio + 0.0125f * (xs.Count - 1 - volta), xs[^1], 4);
-        Assert.Equal(p.Z, f.PosNavio.Z);
+        Assert.Equal(p.Z, f.ShipPosition.Z);
     }
 
     [Fact]
     public void Crossing_FromStartToEnd_Takes600Seconds()
     {
         var f = new SceneryFixture();
-        f.Carregar();
-        var p = f.PosNavio;
+        f.LoadScenery();
+        var p = f.ShipPosition;
         f.Navio.Transform.Position = new Vector3(-60f, p.Y, p.Z);
 
         float t = 0f, anterior = -60f;
@@ -87,10 +87,10 @@ public class CenarioManagerTests
         {
             f.Frame(0.1f);
             t += 0.1f;
-            if (f.PosNavio.X < anterior) break;
-            anterior = f.PosNavio.X;
+            if (f.ShipPosition.X < anterior) break;
+            anterior = f.ShipPosition.X;
         }
-        Assert.Equal(-60f, f.PosNavio.X);
+        Assert.Equal(-60f, f.ShipPosition.X);
         Assert.InRange(t, 599f, 601f);
     }
 
@@ -98,29 +98,29 @@ public class CenarioManagerTests
     public void Reload_ContinuesTheCrossing_FromTheStoredX()
     {
         var f = new SceneryFixture();
-        f.Carregar();
+        f.LoadScenery();
         f.AdvanceSeconds(20f, 0.05f);
-        float antes = f.PosNavio.X;
+        float antes = f.ShipPosition.X;
         Assert.Equal(-25f, antes, 1);
 
-        f.Recarregar();
+        f.Reload();
 
         // the new scene's ship starts at the stored x, not at its scene position of -30
-        Assert.Equal(antes + 0.25f * SceneryFixture.Step, f.PosNavio.X, 4);
+        Assert.Equal(antes + 0.25f * SceneryFixture.Step, f.ShipPosition.X, 4);
         f.AdvanceSeconds(4f, 0.05f);
-        Assert.Equal(antes + 0.25f * SceneryFixture.Step + 1f, f.PosNavio.X, 2);
+        Assert.Equal(antes + 0.25f * SceneryFixture.Step + 1f, f.ShipPosition.X, 2);
     }
 
     [Fact]
     public void NewRun_StartsTheShipAtItsScenePosition()
     {
         var f = new SceneryFixture();
-        f.Carregar();
+        f.LoadScenery();
         f.AdvanceSeconds(20f, 0.05f);
-        f.Recarregar();
+        f.Reload();
 
-        var g = SceneryFixture.NovaExecucao();
-        g.Carregar();
-        Assert.Equal(SceneryFixture.PosNavioNaCena.X + 0.25f * SceneryFixture.Step, g.PosNavio.X, 4);
+        var g = SceneryFixture.NewRun();
+        g.LoadScenery();
+        Assert.Equal(SceneryFixture.ShipStart.X + 0.25f * SceneryFixture.Step, g.ShipPosition.X, 4);
     }
 }

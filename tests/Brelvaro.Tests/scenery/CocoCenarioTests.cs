@@ -17,7 +17,7 @@ public class CocoCenarioTests
             c = go.AddComponent<CocoCenario>();
             c.cocoQuebrado = new ObjectTemplate("coco quebrado", _ => { });
         };
-        f.Carregar();
+        f.LoadScenery();
         return (f, c);
     }
 
@@ -38,8 +38,8 @@ public class CocoCenarioTests
         var pos = c.Transform.Position;
         var rot = c.Transform.Rotation;
 
-        SceneryFixture.Toca(c, Contato(velocidade));
-        SceneryFixture.Toca(c, Contato(velocidade)); // a second contact in the same frame
+        SceneryFixture.Touch(c, Contato(velocidade));
+        SceneryFixture.Touch(c, Contato(velocidade)); // a second contact in the same frame
         f.Frame();
 
         var pedacos = f.Scene.Objects.Where(o => o.Name == "coco quebrado").ToList();

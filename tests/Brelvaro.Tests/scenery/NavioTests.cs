@@ -8,14 +8,14 @@ public class NavioTests
     static float Yaw(Quaternion q) => MathUtil.ToEuler(q).Y;
 
     static void Afundar(SceneryFixture f) =>
-        SceneryFixture.Entra(f.Navio, f.Objeto("Bola de Canhao", f.PosNavio));
+        SceneryFixture.Enter(f.Navio, f.Body("Bola de Canhao", f.ShipPosition));
 
     [Fact]
     public void Cannonball_SinksTheShip_ToNear225_TurningTowards20Degrees_WithTheSinkingSound()
     {
         var f = new SceneryFixture();
-        f.Carregar();
-        float x = f.PosNavio.X;
+        f.LoadScenery();
+        float x = f.ShipPosition.X;
 
         Afundar(f);
         Assert.True(Navio.Afundou());
@@ -26,7 +26,7 @@ public class NavioTests
 
         f.AdvanceSeconds(12f);
 
-        var p = f.PosNavio;
+        var p = f.ShipPosition;
         Assert.InRange(p.Y, -2.25f, -2.15f);
         Assert.Equal(x, p.X, 3); // the animator no longer sails it
         float yaw = Yaw(f.Navio.Transform.Rotation);
@@ -44,11 +44,11 @@ public class NavioTests
     public void OtherObjects_InTheShipsTrigger_DoNotSinkIt(string tag)
     {
         var f = new SceneryFixture();
-        f.Carregar();
-        SceneryFixture.Entra(f.Navio, f.Objeto(tag, f.PosNavio));
+        f.LoadScenery();
+        SceneryFixture.Enter(f.Navio, f.Body(tag, f.ShipPosition));
         f.AdvanceSeconds(2f);
         Assert.False(Navio.Afundou());
-        Assert.InRange(f.PosNavio.Y, 0f, 0.15f);
+        Assert.InRange(f.ShipPosition.Y, 0f, 0.15f);
         Assert.Equal(0, f.Audio.Count("afundando"));
     }
 
@@ -56,26 +56,26 @@ public class NavioTests
     public void SunkShip_StaysSunkAt225_InEveryLaterLoad_AndIsAfloatInANewRun()
     {
         var f = new SceneryFixture();
-        f.Carregar();
+        f.LoadScenery();
         Afundar(f);
         f.AdvanceSeconds(12f);
         var rot = f.Navio.Transform.Rotation;
-        float x = f.PosNavio.X;
+        float x = f.ShipPosition.X;
 
         for (int i = 0; i < 3; i++)
         {
-            f.Recarregar();
+            f.Reload();
             f.AdvanceSeconds(5f);
-            Assert.Equal(new Vector3(x, -2.25f, -70f), f.PosNavio);
+            Assert.Equal(new Vector3(x, -2.25f, -70f), f.ShipPosition);
             Assert.Equal(rot, f.Navio.Transform.Rotation);
         }
         Assert.Equal(1, f.Audio.Count("afundando"));
 
-        var g = SceneryFixture.NovaExecucao();
-        g.Carregar();
+        var g = SceneryFixture.NewRun();
+        g.LoadScenery();
         Assert.False(Navio.Afundou());
-        Assert.InRange(g.PosNavio.Y, 0f, 0.15f);
-        Assert.Equal(SceneryFixture.PosNavioNaCena.X, g.PosNavio.X, 2);
+        Assert.InRange(g.ShipPosition.Y, 0f, 0.15f);
+        Assert.Equal(SceneryFixture.ShipStart.X, g.ShipPosition.X, 2);
         Assert.Equal(Quaternion.Identity, g.Navio.Transform.Rotation);
     }
 
@@ -83,14 +83,14 @@ public class NavioTests
     public void ReloadDuringTheSinking_PlacesTheShipAtItsTarget_WithTheTargetRotation()
     {
         var f = new SceneryFixture();
-        f.Carregar();
+        f.LoadScenery();
         Afundar(f);
         f.AdvanceSeconds(1f);
-        Assert.True(f.PosNavio.Y > -2f);
+        Assert.True(f.ShipPosition.Y > -2f);
 
-        f.Recarregar();
+        f.Reload();
 
-        Assert.Equal(-2.25f, f.PosNavio.Y);
+        Assert.Equal(-2.25f, f.ShipPosition.Y);
         Assert.Equal(20f, Yaw(f.Navio.Transform.Rotation), 2);
     }
 }

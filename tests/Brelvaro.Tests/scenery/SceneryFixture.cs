@@ -7,57 +7,57 @@ namespace Brelvaro.Tests.Scenery;
 /// <summary>A fresh run with a small scenery scene: the animator, the ship, the sea and the sky.</summary>
 public class SceneryFixture : GameFixture
 {
-    public static readonly Vector3 PosNavioNaCena = new(-30f, 0f, -70f);
-    public readonly AudioClip SomAfundando = new("afundando", new float[441], 44100);
+    public static readonly Vector3 ShipStart = new(-30f, 0f, -70f);
+    public readonly AudioClip SinkingSound = new("afundando", new float[441], 44100);
 
     public CenarioManager Cenario;
     public Navio Navio;
-    public MeshRenderer Mar, Ceu;
-    public int Cena;
+    public MeshRenderer Sea, Sky;
+    public int SceneIndex;
 
     /// <summary>Scene values of the animator, applied at every load.</summary>
-    public float? XInicial, XFinal;
+    public float? ShipStartX, ShipEndX;
     /// <summary>Extra content for the scene, run at every load.</summary>
     public Action<Scene> Extra;
 
     public SceneryFixture()
     {
-        Cena = AddScene("praia", Montar);
+        SceneIndex = AddScene("praia", Build);
     }
 
-    void Montar(Scene s)
+    void Build(Scene s)
     {
         var navio = s.CreateObject("Navio");
-        navio.Transform.Position = PosNavioNaCena;
-        navio.AddComponent<AudioSource>().Clip = SomAfundando;
+        navio.Transform.Position = ShipStart;
+        navio.AddComponent<AudioSource>().Clip = SinkingSound;
         Navio = navio.AddComponent<Navio>();
-        Mar = s.CreateObject("Mar").AddComponent<MeshRenderer>();
-        Ceu = s.CreateObject("Ceu").AddComponent<MeshRenderer>();
+        Sea = s.CreateObject("Mar").AddComponent<MeshRenderer>();
+        Sky = s.CreateObject("Ceu").AddComponent<MeshRenderer>();
         Cenario = s.CreateObject("Cenario").AddComponent<CenarioManager>();
         Cenario.navio = Navio;
-        Cenario.marRenderer = Mar;
-        Cenario.ceuRenderer = Ceu;
-        if (XInicial is float xi) Cenario.xInicialDoNavio = xi;
-        if (XFinal is float xf) Cenario.xFinalDoNavio = xf;
+        Cenario.marRenderer = Sea;
+        Cenario.ceuRenderer = Sky;
+        if (ShipStartX is float xi) Cenario.xInicialDoNavio = xi;
+        if (ShipEndX is float xf) Cenario.xFinalDoNavio = xf;
         Extra?.Invoke(s);
     }
 
-    public void Carregar() => Load(Cena);
+    public void LoadScenery() => Load(SceneIndex);
 
     /// <summary>Reloads the active scene, as playing again or going back to the menu does.</summary>
-    public void Recarregar()
+    public void Reload()
     {
         Runtime.Scenes.ReloadActive();
         Frame();
     }
 
     /// <summary>The next application start: class-wide state is gone, the runtime is new.</summary>
-    public static SceneryFixture NovaExecucao() => new();
+    public static SceneryFixture NewRun() => new();
 
-    public Vector3 PosNavio => Navio.Transform.Position;
+    public Vector3 ShipPosition => Navio.Transform.Position;
 
     /// <summary>An object with a trigger-entering collider, tagged as given.</summary>
-    public Collider Objeto(string tag, Vector3 pos, float raio = 0.11f)
+    public Collider Body(string tag, Vector3 pos, float raio = 0.11f)
     {
         var go = Scene.CreateObject(tag);
         go.Tag = tag;
@@ -68,7 +68,7 @@ public class SceneryFixture : GameFixture
     }
 
     /// <summary>Hands a trigger entry to a component, as the physics does after a step.</summary>
-    public static void Entra(Component alvo, Collider outro) => alvo.OnTriggerEnter(outro);
+    public static void Enter(Component alvo, Collider outro) => alvo.OnTriggerEnter(outro);
 
-    public static void Toca(Component alvo, Collision colisao) => alvo.OnCollisionEnter(colisao);
+    public static void Touch(Component alvo, Collision colisao) => alvo.OnCollisionEnter(colisao);
 }

@@ -55,6 +55,31 @@ public class GUIRectsTests : GameFixture
         Perto(offY + g.heightFixo * escalaY, canto.Y, "far corner y");
     }
 
+    public static TheoryData<string, Action<Brelvaro.Engine.Preferences>> UnusableZooms => new()
+    {
+        { "0", p => p.SetFloat("ajusteTela", 0f) },
+        { "-1.1", p => p.SetFloat("ajusteTela", -1.1f) },
+        { "1E-30", p => p.SetFloat("ajusteTela", 1e-30f) },
+        { "1000", p => p.SetFloat("ajusteTela", 1000f) },
+        { "\"1.1\"", p => p.SetString("ajusteTela", "1.1") },
+        { "3", p => p.SetInt("ajusteTela", 3) },
+    };
+
+    [Theory, MemberData(nameof(UnusableZooms))]
+    public void AStoredZoomTheLayoutCannotUse_IsKeptAside_AndTheDisplayIsDrawnUnzoomed(string kept, Action<Brelvaro.Engine.Preferences> store)
+    {
+        store(Runtime.Preferences);
+        var g = NaTela(1920, 1080);
+
+        // as with no zoom at all: no hidden, mirrored or giant display
+        Perto(96f, g.offset.X, "offset x");
+        Perto(1.35f, g.matrix.M11, "scale x");
+        Perto(1.35f, g.matrix.M22, "scale y");
+        Assert.False(Runtime.Preferences.HasKey("ajusteTela"));
+        Assert.Equal(kept, Runtime.Preferences.GetString("ajusteTela" + Brelvaro.Engine.Preferences.AsideSuffix));
+        Assert.Equal(1, LogCount("ajusteTela"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -106,6 +131,22 @@ public class GUIRectsTests : GameFixture
         Assert.Same(primeiro, segundo);
         Assert.Equal((w, offset, matriz), (segundo.w, segundo.offset, segundo.matrix));
         Perto(1.7777778f, GUIRects.GetRatio(), "ratio");
+    }
+
+    [Theory]
+    [InlineData(0f, 96f, 0f, 1.35f)]
+    [InlineData(0.9f, 182.4f, 54f, 1.215f)]
+    public void AResizedWindow_IsFollowedByTheSameLayout_WithItsZoom(float zoom, float offX, float offY, float scale)
+    {
+        var g = NaTela(1280, 720, zoom > 0 ? zoom : null);
+        NaTela(1920, 1080);
+        g.FollowScreen();
+        Assert.IsType<GUIRectsWide>(g);
+        Perto(offX, g.offset.X, "offset x");
+        Perto(offY, g.offset.Y, "offset y");
+        Perto(scale, g.matrix.M11, "scale x");
+        Perto(scale, g.matrix.M22, "scale y");
+        Perto(1728f, g.w, "w");
     }
 
     [Fact]

@@ -234,6 +234,42 @@ public class HudTests
     }
 
     [Fact]
+    public void ASave_LightsTheMarkerItWillCost_TheMomentTheKeeperStopsTheBall()
+    {
+        var f = new HudFixture().Playing();
+        f.Ball.chutou = true;
+        f.Gm.ReportSave();
+        Assert.Equal(5, f.Player.GetChances());
+        Assert.True(f.Hud.ChanceIsFlashing(4));
+        f.AdvanceSeconds(0.3f);
+        f.Gm.StartRoutine(f.Gm.ErrouChute()); // the ball is judged later: the same marker, no second glow
+        Assert.Equal(4, f.Player.GetChances());
+        f.AdvanceSeconds(HUD.FlashDuration - 0.25f);
+        Assert.False(f.Hud.ChanceIsFlashing(4));
+    }
+
+    [Theory]
+    [InlineData(ModoDeJogo.NORMAL)]
+    [InlineData(ModoDeJogo.POR_TEMPO)]
+    public void ASteadyMatch_TheHudAllocatesNothing(ModoDeJogo mode)
+    {
+        var f = new HudFixture(mode).Playing();
+        GameManager.primeiroChute = false; // the clock runs
+        var drawables = new List<UiDrawable>();
+        f.Frames(3);
+        long bytes = Allocations.LeastOf(() =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                f.Hud.Update();
+                f.Runtime.RunGuiPass();
+                f.Runtime.Ui.CollectDrawables(drawables);
+            }
+        });
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void OpeningFade_IsBlackForAMoment_ThenClearsInAboutASecond()
     {
         var f = new HudFixture();

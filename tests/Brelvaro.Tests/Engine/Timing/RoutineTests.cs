@@ -103,6 +103,38 @@ public class RoutineTests
         Assert.Equal(2, j.Count);
     }
 
+    /// <summary>Starts a sequence from inside its frame step, as the game's components do.</summary>
+    sealed class Starter : Component
+    {
+        public IEnumerator Pending;
+        protected internal override void Update()
+        {
+            if (Pending == null) return;
+            StartRoutine(Pending);
+            Pending = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f / 60f)]
+    public void SecondsWait_NeverResumesInTheFrameItStarted_EvenWhenItsTimeHasAlreadyCome(float seconds)
+    {
+        var f = new EngineFixture();
+        Starter s = null;
+        f.Load(f.AddScene("a", sc => s = sc.CreateObject("s").AddComponent<Starter>()));
+        var j = new List<string>();
+        s.Pending = Steps(j, Wait.Seconds(seconds));
+        // a long frame: the wait's time is over before the frame's sequences run, but it began in this frame
+        f.Runtime.BeginFrame(0.25f);
+        Assert.Equal(new[] { "step 0" }, j);
+        f.Runtime.RunGuiPass();
+        f.Runtime.EndFrame();
+        Assert.Single(j);
+        f.Frame(1f / 60f);
+        Assert.Equal(2, j.Count);
+    }
+
     [Fact]
     public void Deactivation_EndsTheSequence_SwitchingTheComponentOffDoesNot()
     {

@@ -110,4 +110,38 @@ public class InputFieldTests
         var text = field.TextComponent.Rect.ScreenRect;
         Assert.Equal(text.X + ApproxTextMeasurer.CharWidth * 28f, caret.Rect.X, 3);
     }
+    sealed class LatinOnly : ITextMeasurer, IGlyphCoverage
+    {
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => ApproxTextMeasurer.Instance.MeasureWidth(text, fontSize);
+        public float LineHeight(float fontSize) => ApproxTextMeasurer.Instance.LineHeight(fontSize);
+        public bool HasGlyph(int codepoint) => codepoint < 0x250 || codepoint == 0x1F600;
+    }
+
+    [Theory]
+    [InlineData("Zoë Ωmega", 0, "Zoë mega")] // what the font cannot draw stays out
+    [InlineData("ab\U0001F600", 3, "ab")] // a pair is never cut in half by the limit
+    [InlineData("ab\U0001F600", 4, "ab\U0001F600")]
+    public void Typing_TakesOnlyWhatTheFontDraws_AndKeepsSurrogatePairsWhole(string typed, int limit, string text)
+    {
+        var (f, field) = Field(limit);
+        f.Runtime.Ui.TextMeasurer = new LatinOnly();
+        f.ClickAt(200, 130);
+        f.Type(typed);
+        Assert.Equal(text, field.Text);
+    }
+
+    [Fact]
+    public void Submit_EndsTheEdit_AndReportsIt_ButLeavingTheFieldDoesNot()
+    {
+        var (f, field) = Field();
+        var submitted = new List<string>();
+        field.OnSubmit.Subscribe(submitted.Add);
+        f.ClickAt(200, 130);
+        f.Type("Ana");
+        f.ClickAt(900, 600); // a click beside the field ends the edit without submitting
+        Assert.False(field.IsFocused);
+        f.ClickAt(200, 130);
+        f.Submit();
+        Assert.Equal(new[] { "Ana" }, submitted);
+    }
 }

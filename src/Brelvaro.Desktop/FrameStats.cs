@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brelvaro.Desktop;
+
+/// <summary>
+/// The frame-time overlay, toggled by F3: frames per second, the last frame's time and the host's own work in it,
+/// the 3D pass's draw calls and triangles, and the managed bytes the main thread allocated in the last frame.
+/// Formats into a buffer of its own, so showing it allocates nothing.
+/// </summary>
+public sealed class FrameStats
+{
+    const float FontSize = 18f;
+    readonly char[] line = new char[160];
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    double frameStart, lastFrameMs, workMs, fpsWindowStart;
+    int fpsFrames;
+    float fps;
+    long allocatedAtStart, allocatedLastFrame;
+
+    public bool Visible { get; set; }
+
+    /// <summary>At the top of the host's frame.</summary>
+    public void BeginFrame()
+    {
+        double now = clock.Elapsed.TotalMilliseconds;
+        lastFrameMs = now - frameStart;
+        frameStart = now;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        allocatedLastFrame = allocated - allocatedAtStart;
+        allocatedAtStart = allocated;
+        fpsFrames++;
+        if (now - fpsWindowStart >= 500)
+        {
+            fps = (float)(fpsFrames * 1000 / (now - fpsWindowStart));
+            fpsFrames = 0;
+            fpsWindowStart = now;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Visible = !Visible;
+    }
+
+    /// <summary>Over everything else, just before the frame is shown.</summary>
+    public void Draw(FontSet fonts, SceneRenderer renderer)
+    {
+        workMs = clock.Elapsed.TotalMilliseconds - frameStart;
+        if (!Visible) return;
+        int n = 0;
+        Append(ref n, "fps "); AppendNumber(ref n, fps, 0);
+        Append(ref n, "   frame "); AppendNumber(ref n, lastFrameMs, 1); Append(ref n, " ms (work "); AppendNumber(ref n, workMs, 1); Append(ref n, " ms)");
+        Append(ref n, "   draws "); AppendNumber(ref n, renderer.DrawCalls, 0);
+        Append(ref n, "   triangles "); AppendNumber(ref n, renderer.TrianglesDrawn, 0);
+        Append(ref n, "   allocated "); AppendNumber(ref n, allocatedLastFrame, 0); Append(ref n, " B");
+        var text = new ReadOnlySpan<char>(line, 0, n);
+        float w = fonts.MeasureWidth(text, FontSize);
+        Raylib.DrawRectangle(8, 8, (int)w + 16, (int)fonts.LineHeight(FontSize) + 8, new Raylib_cs.Color(0, 0, 0, 170));
+        fonts.Draw(text, new Vector2(16, 12), FontSize, new Raylib_cs.Color(255, 255, 255, 255));
+    }
+
+    void Append(ref int n, string s)
+    {
+        int k = Math.Min(s.Length, line.Length - n);
+        s.AsSpan(0, k).CopyTo(line.AsSpan(n));
+        n += k;
+    }
+
+    void AppendNumber(ref int n, double v, int decimals)
+    {
+        if (v.TryFormat(line.AsSpan(n), out int written, decimals == 0 ? "0" : "0.0", System.Globalization.CultureInfo.InvariantCulture)) n += written;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Collections.Concurrent;
+using Brelvaro.Engine;
+
+namespace Brelvaro;
+
+/// <summary>
+/// Content made by code (meshes, pictures, sounds), made once per process and shared by every load of a scene:
+/// it never changes once made, so a reload or a new run only picks it up. <see cref="Prepare"/> makes the game
+/// scene's content on a worker thread, so it is ready by the time the splash ends (or, with a quick start, while
+/// the window opens); whatever is not ready yet is simply made where it is first asked for.
+/// </summary>
+public static class GameContent
+{
+    static readonly ConcurrentDictionary<string, Lazy<object>> items = new();
+    static readonly object gate = new();
+    static Task preparing;
+
+    /// <summary>The item made once under <paramref name="key"/> (keys are per type); a second caller waits for the first one's.</summary>
+    public static T Once<T>(string key, Func<T> make) where T : class =>
+        (T)items.GetOrAdd(typeof(T).Name + ": " + key, _ => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>Starts making the game scene's content in the background; again is a no-op.</summary>
+    public static void Prepare()
+    {
+        lock (gate) preparing ??= Task.Run(MakeAll);
+    }
+
+    /// <summary>Whether the background work has finished (or never started).</summary>
+    public static bool Prepared => preparing == null || preparing.IsCompleted;
+
+    /// <summary>Every mesh and picture made so far, for a host that puts them on the GPU ahead of their first use.</summary>
+    public static void Collect(List<Mesh> meshes, List<Texture> textures)
+    {
+        foreach (var lazy in items.Values)
+        {
+            if (!lazy.IsValueCreated) continue;
+            switch (lazy.Value)
+            {
+                case Mesh m: meshes.Add(m); break;
+                case Texture t: textures.Add(t); break;
+                case Mesh[] ms: meshes.AddRange(ms); break;
+                case IEnumerable<Mesh> ms: meshes.AddRange(ms); break;
+            }
+        }
+    }
+
+    static void MakeAll()
+    {
+        // the clips are independent of the pictures: made side by side
+        Parallel.Invoke(
+            () => _ = Sounds.Shared,
+            BeachTextures.MakeAll,
+            BeachScenery.MakeContent,
+            GameScene.MakeContent,
+            KeeperFigure.MakeContent);
+    }
+}
