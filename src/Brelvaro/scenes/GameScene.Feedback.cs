@@ -16,7 +16,7 @@ public static partial class GameScene
         fb.gameManager = o.gameManager;
         fb.ball = o.ball;
         fb.cameraTransform = o.camera.Transform;
-        var mesh = Primitives.Sphere(0.055f, 10, 6);
+        var mesh = GameContent.Once("miss path dot", () => Primitives.Sphere(0.055f, 10, 6));
         var red = new Color(0.93f, 0.12f, 0.1f, 0.9f);
         fb.pathDots = new Transform[MissPathDots];
         for (int i = 0; i < MissPathDots; i++)
