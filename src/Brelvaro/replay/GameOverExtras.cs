@@ -55,7 +55,6 @@ public sealed class GameOverExtras : Component
             x.replayBest = IconButton(card, "btReplayBest", new Rect(cardSize.X - 28f - 2f * icon - 12f, 24f, icon, icon), ReplayIcons.Replay(), out _);
             x.replayBest.OnClick.Subscribe(x.ReplayBest);
             UiTheme.ChainHorizontal(x.replayBest, x.share);
-            x.replayBest.NavDown = x.share.NavDown = parts.PlayAgain;
         }
         var pauseCard = hud.panelMenuPausa?.Transform.Find("card")?.GameObject;
         if (pauseCard != null)

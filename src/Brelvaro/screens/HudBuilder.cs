@@ -41,10 +41,11 @@ public static class HudBuilder
         var hud = go.AddComponent<HUD>();
         hud.guiSkin = Skin();
         hud.scriptBola = bola;
-        BuildBar(go, hud);
         BuildClock(go, hud);
         BuildGoalText(go, hud);
         BuildPause(go, hud);
+        // over the pause menu, so its resume face stays in reach; after it, so keys start on the menu's first button
+        BuildBar(go, hud);
         BuildGameOver(go, hud);
         BuildRevive(go, hud);
         return hud;
@@ -68,6 +69,8 @@ public static class HudBuilder
         bt.Looks = UiTheme.Secondary with { Normal = UiTheme.Secondary.Normal.WithAlpha(0.82f) };
         bt.OnClick.Subscribe(hud.PauseToggle);
         hud.pauseButton = bt.GameObject;
+        // from the corner, keys go into the pause menu at its top
+        bt.NavDown = bt.NavLeft = hud.btRetomarJogo;
 
         var pausa = bt.Scene.CreateObject("lbBtPause", bt.Transform);
         pausa.AddComponent<UiRect>().Stretch();

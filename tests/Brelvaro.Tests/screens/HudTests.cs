@@ -130,6 +130,11 @@ public class HudTests
         Assert.False(f.Ball.Chutou());
         Assert.True(f.Hud.lbBtRetomar.ActiveSelf);
         Assert.False(f.Hud.lbBtPause.ActiveSelf);
+        f.Input.PressKey(Key.Down);
+        f.Frame();
+        Assert.Same(f.Hud.btRetomarJogo, f.Runtime.Ui.CurrentSelected); // keys go on down into the pause menu
+        f.Click(button); // the resume face stays in reach over the pause menu
+        Assert.False(f.Hud.JogoEmPausa());
     }
 
     [Theory]
