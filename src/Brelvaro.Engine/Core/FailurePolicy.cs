@@ -15,6 +15,8 @@ public enum FailureSite
     Routine,
     ContactHandler,
     TriggerHandler,
+    /// <summary>A click, a key or typing reaching a control's handlers.</summary>
+    UiEvent,
 }
 
 /// <summary>
@@ -91,6 +93,7 @@ public sealed class FailurePolicy
         FailureSite.Routine => "routine",
         FailureSite.ContactHandler => "contact handler",
         FailureSite.TriggerHandler => "trigger handler",
+        FailureSite.UiEvent => "interface event",
         _ => site.ToString(),
     };
 }

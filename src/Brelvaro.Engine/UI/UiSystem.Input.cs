@@ -17,12 +17,18 @@ public sealed partial class UiSystem
         if (Gone(current)) SetSelected(null);
         if (Gone(Pressed)) Pressed = null;
         var input = runtime.Input;
-        ProcessPointer(input);
-        var field = current as InputField;
-        if (field != null && field.IsFocused) field.ProcessTyping(input);
-        var dir = ReadDirection(input, field != null && field.IsFocused, runtime.Clock.UnscaledDeltaTime);
-        ProcessKeys(input, dir);
-        if (input.SubmitDown && current != null && current.IsInteractable) current.Submit();
+        // clicks, typing, selection and submit run the game's handlers: a fault there goes to the runtime's policy
+        try
+        {
+            ProcessPointer(input);
+            var field = current as InputField;
+            if (field != null && field.IsFocused) field.ProcessTyping(input);
+            var dir = ReadDirection(input, field != null && field.IsFocused, runtime.Clock.UnscaledDeltaTime);
+            ProcessKeys(input, dir);
+            if (input.SubmitDown && current != null && current.IsInteractable) current.Submit();
+        }
+        // a control is selected as it is pressed: the one selected is the one whose handler threw
+        catch (Exception e) { runtime.Failures.Report(FailureSite.UiEvent, current ?? Hovered, e); }
     }
 
     void ProcessPointer(InputState input)

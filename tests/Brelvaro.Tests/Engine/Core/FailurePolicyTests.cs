@@ -134,4 +134,38 @@ public class FailurePolicyTests
         Assert.Equal(after.Frames + 1, p.Faulty.Calls);
         Assert.InRange(p.Ball.Transform.Position.Y, 0.09f, 0.13f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFaultInAButtonsHandler_GoesToThePolicyToo(bool keepGoing)
+    {
+        var rt = new Runtime(new RuntimeOptions { Audio = new RecordingAudioBackend(), LogToStdErr = false, KeepGoingOnFailure = keepGoing });
+        rt.Screen.Width = 1280;
+        rt.Screen.Height = 720;
+        rt.Scenes.LoadScene(rt.Scenes.Add(new SceneDefinition("ui", _ => { })));
+        rt.Frame(1f / 60f);
+        var button = Button.Create(UiCanvas.Create(rt.ActiveScene, "canvas").GameObject, "broken", new Rect(100, 100, 200, 60), "Go");
+        int clicks = 0;
+        button.OnClick.Subscribe(() => { clicks++; throw new InvalidOperationException("broken click"); });
+
+        void Click()
+        {
+            rt.Input.PointerPosition = new Vector2(150, 120);
+            rt.Input.PointerPressed = true;
+            rt.Frame(1f / 60f);
+            rt.Input.PointerReleased = true;
+            rt.Frame(1f / 60f);
+        }
+
+        if (!keepGoing)
+        {
+            Assert.Equal("broken click", Assert.Throws<InvalidOperationException>(Click).Message);
+            return;
+        }
+        Click();
+        Click();
+        Assert.Equal(2, clicks);
+        Assert.Contains("interface event of Button on broken failed", Assert.Single(rt.Log.Lines, l => l.Contains("failed")));
+    }
 }
