@@ -53,8 +53,42 @@ public static class RenderRun
             Console.WriteLine($"    game: {g.FpsLine}");
             Console.WriteLine($"    bare: {b.FpsLine}");
         }
+        foreach (var cores in new[] { null, "0,1" })
+        {
+            string line = StartMenu(game, cores, x.Display, Path.Combine(work, "menu-data"));
+            Console.WriteLine($"splash and menu, {(cores == null ? "all cores" : "2 cores")}, 9 s from the start at the game's own frame cap: {line}");
+        }
         Console.WriteLine($"screenshots of both views: {work}");
         return 0;
+    }
+
+    /// <summary>The game without a quick start: its "bench menu" line about frames over 50 ms.</summary>
+    static string StartMenu(string game, string cores, string display, string data)
+    {
+        var psi = Command(game, cores);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["BRELVARO_BENCH_MENU"] = "9";
+        psi.Environment["BRELVARO_DATA_DIR"] = data;
+        using var p = Process.Start(psi);
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        string line, found = "(no figure)";
+        while ((line = p.StandardOutput.ReadLine()) != null)
+            if (line.StartsWith("bench menu ")) found = line["bench menu ".Length..];
+        p.WaitForExit();
+        return found;
+    }
+
+    static ProcessStartInfo Command(string target, string cores)
+    {
+        string exe, first = null;
+        if (Directory.Exists(target))
+            exe = Directory.GetFiles(target).First(f => Path.GetFileName(f) is var n && !n.Contains('.') && n.StartsWith("Brelvaro"));
+        else { exe = "dotnet"; first = target; }
+        var psi = new ProcessStartInfo(cores == null ? exe : "taskset") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (cores != null) { psi.ArgumentList.Add("-c"); psi.ArgumentList.Add(cores); psi.ArgumentList.Add(exe); }
+        if (first != null) psi.ArgumentList.Add(first);
+        return psi;
     }
 
     static Figures Best(Figures a, Figures b) => a == null ? b : new Figures(
@@ -66,15 +100,7 @@ public static class RenderRun
     static Figures Start(string target, string cores, string display, float seconds, Dictionary<string, string> env, string firstLine, params string[] args)
     {
         // a folder holds a published build (its own executable); a dll runs through dotnet
-        string exe, first = null;
-        if (Directory.Exists(target))
-        {
-            exe = Directory.GetFiles(target).First(f => Path.GetFileName(f) is var n && !n.Contains('.') && n.StartsWith("Brelvaro"));
-        }
-        else { exe = "dotnet"; first = target; }
-        var psi = new ProcessStartInfo(cores == null ? exe : "taskset") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (cores != null) { psi.ArgumentList.Add("-c"); psi.ArgumentList.Add(cores); psi.ArgumentList.Add(exe); }
-        if (first != null) psi.ArgumentList.Add(first);
+        var psi = Command(target, cores);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;

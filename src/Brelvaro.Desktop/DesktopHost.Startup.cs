@@ -59,6 +59,8 @@ public sealed partial class DesktopHost
     void ApplyFrameRate()
     {
         int want = Runtime.Application.TargetFrameRate;
+        // the window bench measures what the machine can draw, not the cap
+        if (Bench?.Uncapped ?? false) return;
         if (want == appliedFrameRate) return;
         appliedFrameRate = want;
         Raylib.SetTargetFPS(Math.Max(0, want));

@@ -85,7 +85,7 @@ public sealed partial class DesktopHost : IDisposable
         Hook = TestHook.FromEnvironment(Runtime);
         Bench = RenderBench.FromEnvironment(Runtime);
         // the bench measures what the machine can draw, not the cap
-        if (Bench != null) Raylib.SetTargetFPS(0);
+        if (Bench?.Uncapped ?? false) Raylib.SetTargetFPS(0);
         Game.Start();
     }
 
@@ -117,6 +117,13 @@ public sealed partial class DesktopHost : IDisposable
 
         Raylib.BeginDrawing();
         renderer.Render(rt.ActiveScene);
+        // while the splash shows, the game scene's content goes up to the GPU a few milliseconds a frame, then
+        // the font's other sizes, one a frame
+        if (rt.ActiveScene?.Name != GameScene.Name)
+        {
+            if (!renderer.Preloaded) renderer.Preload(budgetMs: 4);
+            else fonts.PrepareNext();
+        }
         overlay.DrawUi(rt);
         rt.RunGuiPass();
         overlay.DrawGui(rt.Gui);

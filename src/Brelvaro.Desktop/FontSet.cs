@@ -100,6 +100,14 @@ public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
         return fonts[i];
     }
 
+    /// <summary>Makes the next atlas not made yet (one is about a frame's worth of work); false once all are made.</summary>
+    public bool PrepareNext()
+    {
+        for (int i = 0; i < made.Length; i++)
+            if (!made[i]) { Atlas(i); return true; }
+        return false;
+    }
+
     /// <summary>Makes the atlases of these sizes now (the first screen's), instead of at their first text.</summary>
     public void Prepare(params float[] fontSizes)
     {

@@ -16,6 +16,9 @@ public sealed class RenderBench
     public const string Variable = "BRELVARO_BENCH";
     public const string ExportVariable = "BRELVARO_BENCH_EXPORT";
     public const string ShotVariable = "BRELVARO_BENCH_SHOT";
+    /// <summary>Seconds to watch the splash and the menu for frames over <see cref="SmoothFrameMs"/> (no quick start).</summary>
+    public const string MenuVariable = "BRELVARO_BENCH_MENU";
+    public const double SmoothFrameMs = 50;
     /// <summary>Frames left to settle after the match view is reached, before the frame rate is measured.</summary>
     const int SettleFrames = 30;
     const float MeasureSeconds = 4f;
@@ -32,6 +35,8 @@ public sealed class RenderBench
     double nextKick;
 
     public bool Done { get; private set; }
+    /// <summary>The frame rate is measured uncapped; the menu is watched at the game's own cap, as a player sees it.</summary>
+    public bool Uncapped => menuSeconds <= 0;
 
     RenderBench(Runtime runtime, float seconds, string export, string shot)
     {
@@ -41,8 +46,19 @@ public sealed class RenderBench
         shotPath = shot;
     }
 
+    readonly float menuSeconds;
+    double lastFrameAt = -1, worstMs;
+    int slowFrames, watched;
+    string worstWhere = "";
+    readonly System.Text.StringBuilder slowList = new();
+
+    RenderBench(Runtime runtime, float menuSeconds) : this(runtime, 0, null, null) => this.menuSeconds = menuSeconds;
+
     public static RenderBench FromEnvironment(Runtime runtime)
     {
+        var m = Environment.GetEnvironmentVariable(MenuVariable);
+        if (!string.IsNullOrWhiteSpace(m) && float.TryParse(m, NumberStyles.Float, CultureInfo.InvariantCulture, out float ms) && ms > 0)
+            return new RenderBench(runtime, ms);
         var v = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrWhiteSpace(v) || !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || s <= 0) return null;
         return new RenderBench(runtime, s, Environment.GetEnvironmentVariable(ExportVariable), Environment.GetEnvironmentVariable(ShotVariable));
@@ -55,7 +71,7 @@ public sealed class RenderBench
     /// <summary>After the input is read: the bench's own kicks replace the pointer once the fps is measured.</summary>
     public void AfterInput()
     {
-        if (!measured || Done) return;
+        if (menuSeconds > 0 || !measured || Done) return;
         var ball = Ball;
         var cam = SceneRenderer.FindCamera(runtime.ActiveScene);
         if (ball == null || cam == null) return;
@@ -92,6 +108,7 @@ public sealed class RenderBench
     {
         frames++;
         double now = clock.Elapsed.TotalSeconds;
+        if (menuSeconds > 0) { WatchMenu(now); return; }
         if (!firstBeach && OnBeach)
         {
             firstBeach = true;
@@ -123,6 +140,23 @@ public sealed class RenderBench
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench peak-rss {0:0.0} MB", PeakResidentMegabytes()));
             Done = true;
         }
+    }
+
+    /// <summary>Every frame after the first, through the splash, the change of scene and the menu.</summary>
+    void WatchMenu(double now)
+    {
+        if (lastFrameAt >= 0)
+        {
+            double ms = (now - lastFrameAt) * 1000;
+            watched++;
+            if (ms > SmoothFrameMs && ++slowFrames <= 8) slowList.Append(string.Format(CultureInfo.InvariantCulture, " {0}:{1}:{2:0}ms", frames, runtime.ActiveScene?.Name, ms));
+            if (ms > worstMs) { worstMs = ms; worstWhere = $"frame {frames} in {runtime.ActiveScene?.Name}"; }
+        }
+        lastFrameAt = now;
+        if (now < menuSeconds) return;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench menu {0} frames over {1:0} ms of {2} after the first; slowest {3:0.0} ms ({4}); now in {5}; slow:{6}",
+            slowFrames, SmoothFrameMs, watched, worstMs, worstWhere, runtime.ActiveScene?.Name, slowList));
+        Done = true;
     }
 
     static void Print(string what) { Console.WriteLine(what); Console.Out.Flush(); }

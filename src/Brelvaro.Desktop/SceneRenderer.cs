@@ -459,6 +459,40 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             : gt.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
     }
 
+    readonly List<EMesh> preloadMeshes = new();
+    readonly List<ETexture> preloadTextures = new();
+    int preloaded = -1;
+
+    /// <summary>
+    /// Puts content made ahead of its scene (see <see cref="GameContent"/>) on the GPU a little per frame, at most
+    /// <paramref name="budgetMs"/> a frame, so the first frame of the scene that draws it uploads nothing.
+    /// Until that scene comes, what was put up is kept from eviction.
+    /// </summary>
+    /// <summary>Whether everything made ahead is on the GPU.</summary>
+    public bool Preloaded => preloaded >= 0 && preloaded >= preloadMeshes.Count + preloadTextures.Count;
+
+    public void Preload(double budgetMs)
+    {
+        if (preloaded < 0)
+        {
+            if (!GameContent.Prepared) return;
+            GameContent.Collect(preloadMeshes, preloadTextures);
+            preloaded = 0;
+        }
+        int total = preloadMeshes.Count + preloadTextures.Count;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (preloaded < total && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs)
+        {
+            if (preloaded < preloadMeshes.Count) Upload(preloadMeshes[preloaded]);
+            else Upload(preloadTextures[preloaded - preloadMeshes.Count]);
+            preloaded++;
+        }
+        for (int i = 0; i < preloaded && i < preloadMeshes.Count; i++)
+            if (meshes.TryGetValue(preloadMeshes[i], out var gm)) gm.LastUsed = frame;
+        for (int i = preloadMeshes.Count; i < preloaded; i++)
+            if (textures.TryGetValue(preloadTextures[i - preloadMeshes.Count], out var gt)) gt.LastUsed = frame;
+    }
+
     /// <summary>A texture for the 2D overlay (UI images), shared with the 3D cache.</summary>
     public Texture2D TextureFor(ETexture texture) => texture == null ? white : Upload(texture);
 

@@ -81,7 +81,7 @@ public sealed class Runtime
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            if ((c.Hooks & ComponentHooks.Gui) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
             try { c.OnGui(Gui); }
             catch (Exception e) { Failures.Report(FailureSite.Gui, c, e); }
         }
@@ -140,7 +140,7 @@ public sealed class Runtime
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            if ((c.Hooks & ComponentHooks.Update) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
             try { c.Update(); }
             catch (Exception e) { Failures.Report(FailureSite.FrameStep, c, e); }
         }

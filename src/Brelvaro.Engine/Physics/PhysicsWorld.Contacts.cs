@@ -167,6 +167,29 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Pairs that could only be dropped after the test are left out before their shapes are tested: parts of one
+    /// figure that never touch each other (one ignore group) — a limb inside the body it belongs to would cost the
+    /// deepest, dearest test of the step for nothing — and pairs where nothing can move (kinematic against
+    /// kinematic or static) unless one of them is a trigger.
+    /// </summary>
+    sealed class PairFilter : IBroadPhaseFilter
+    {
+        readonly PhysicsWorld owner;
+        public PairFilter(PhysicsWorld owner) => this.owner = owner;
+
+        static bool Dynamic(RigidBodyShape s) => s.RigidBody != null && s.RigidBody.MotionType == MotionType.Dynamic;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            if (!owner.shapeOwners.TryGetValue(a, out var ca) || !owner.shapeOwners.TryGetValue(b, out var cb)) return true;
+            if (ca.IgnoreGroup != 0 && ca.IgnoreGroup == cb.IgnoreGroup) return false;
+            // neither side moves by contacts and neither is a trigger: no response and nothing to tell
+            return ca.IsTrigger || cb.IsTrigger || Dynamic(a) || Dynamic(b);
+        }
+    }
+
+    /// <summary>
     /// Pairs with a trigger overlap but get no response: the filter records them and drops the contact.
     /// Pairs overlapping in this step and not in the previous one are the trigger enters.
     /// </summary>

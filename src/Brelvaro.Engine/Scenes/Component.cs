@@ -33,6 +33,10 @@ public abstract class Component
     internal bool Destroyed;
     internal int Order;
     internal int RoutineCount;
+    /// <summary>The frame steps this kind of component has code for.</summary>
+    internal readonly ComponentHooks Hooks;
+
+    protected Component() => Hooks = ComponentHookTable.Of(GetType());
 
     public GameObject GameObject { get; internal set; }
     public Transform Transform => GameObject.Transform;

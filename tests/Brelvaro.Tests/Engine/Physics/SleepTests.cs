@@ -107,3 +107,31 @@ public class SleepTests
         public int GetHashCode(Vector3 v) => 0;
     }
 }
+
+/// <summary>Pairs that can neither move nor tell anything are left out before their shapes are tested; the rest meet.</summary>
+public class PairFilterTests
+{
+    [Theory]
+    [InlineData(true, false, 0)]   // kinematic into a static wall: no response, nothing to tell
+    [InlineData(false, true, 1)]   // a moving ball into a kinematic wall: it bounces and both hear it
+    [InlineData(false, false, 1)]  // a moving ball into a static wall
+    public void Meeting_NeedsABodyThatMoves(bool moverKinematic, bool wallKinematic, int contacts)
+    {
+        var s = new PhysicsScene();
+        var wall = s.Box(new Vector3(0, 0, -1f), new Vector3(2, 2, 0.5f), "wall");
+        if (wallKinematic) { var w = wall.AddComponent<Rigidbody>(); w.IsKinematic = true; w.UseGravity = false; }
+        var heard = wall.AddComponent<ContactRecorder>();
+        var mover = s.Ball(new Vector3(0, 0, 1f), radius: 0.2f);
+        var rb = mover.GetComponent<Rigidbody>();
+        rb.IsKinematic = moverKinematic;
+        var felt = mover.AddComponent<ContactRecorder>();
+        if (!moverKinematic) rb.Velocity = new Vector3(0, 0, -4f);
+        for (int i = 0; i < 40; i++)
+        {
+            if (moverKinematic) rb.MovePosition(new Vector3(0, 0, 1f - i * 0.05f));
+            s.Steps(1);
+        }
+        Assert.Equal(contacts, heard.Collisions.Count);
+        Assert.Equal(contacts, felt.Collisions.Count);
+    }
+}
