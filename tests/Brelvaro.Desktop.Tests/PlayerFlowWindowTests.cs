@@ -49,12 +49,14 @@ public sealed class PlayerFlowWindowTests
         host.ClickControl("btVoltar");
         host.ClickControl("btMenu");
 
-        // back on the menu: settings in German, sound off, closed with the back key
+        // back on the menu: settings in German, sound off, battery saving on, closed with the back key
         host.WaitFor(() => host.Control("btConfiguracoes") != null, Long, "the main menu again");
         host.ClickControl("btConfiguracoes");
         for (int i = 0; i < 3; i++) host.ClickControl("btIdiomaDir");
         host.WaitFor(() => host.Labels().GetValueOrDefault("lbIdioma") == "Deutsch", Long, "Deutsch shown");
         host.ClickControl("audioToggle");
+        host.ClickControl("economicoToggle");
+        host.WaitFor(() => host.Output.Contains("target frame rate 30 per second"), Long, "battery saving at 30 frames a second");
         host.TapKey("Escape");
         host.WaitFor(() => host.Labels().ContainsValue("Spielen"), Long, "the menu's captions in German");
 
@@ -67,6 +69,7 @@ public sealed class PlayerFlowWindowTests
         Assert.Equal(Name, strings.GetProperty("lastSavedName").GetString());
         Assert.Contains($"\"{Name}\"", strings.GetProperty("placares").GetString());
         Assert.Contains("\"a\":false", strings.GetProperty("pij").GetString());
+        Assert.Contains("\"me\":true", strings.GetProperty("pij").GetString());
         Assert.Equal(3, prefs.RootElement.GetProperty("ints").GetProperty("Idioma").GetInt32());
     }
 }
