@@ -119,7 +119,7 @@ public static class HudBuilder
         painel.SetActive(false);
         hud.panelMenuPausa = painel;
         UiTheme.Backdrop(painel);
-        var card = UiTheme.Card(painel, "card", new Vector2(540, 460)).GameObject;
+        var card = UiTheme.Card(painel, "card", new Vector2(540, 416)).GameObject;
         hud.lbPausado = UiTheme.Title(card, "lbPausado", new Rect(30, 26, 480, 64), "");
         var col = UiTheme.Column(90, 128, 360, 3, 68, 22);
         var continuar = UiTheme.Button(card, "btRetomarJogo", col[0], "");
