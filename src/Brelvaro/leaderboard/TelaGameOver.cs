@@ -111,6 +111,6 @@ public class TelaGameOverManager : Component
         telaPlacares?.fechou.Unsubscribe(closeLeaderboard);
         telaPlacares?.GameObject.SetActive(false);
         panelBotoes?.SetActive(true);
-        if (GameInfo.UsandoGamepad() && btPlacares != null) Runtime.Ui.SetSelected(btPlacares);
+        if (GameInfo.NavigatingWithSelection() && btPlacares != null) Runtime.Ui.SetSelected(btPlacares);
     }
 }
