@@ -21,6 +21,7 @@ public static partial class KickBot
         readonly List<Transform> parts = new();
         Vector3[] last;
         bool haveLast;
+        Vector3 lastRoot;
         readonly SphereCollider handL, handR, bodySphere;
         readonly CapsuleCollider spine;
         readonly float ballRadius;
@@ -28,6 +29,7 @@ public static partial class KickBot
         float diveStart = float.NegativeInfinity;
         bool wasDiving;
         public bool Resetting;
+        public Component Motor;
 
         // keeper motion
         long frames, jumps;
@@ -88,6 +90,8 @@ public static partial class KickBot
             float depth = MathF.Max(MathF.Max(Depth(handL, c), Depth(handR, c)), MathF.Max(Depth(spine, c), Depth(bodySphere, c)));
             if (depth > 0f)
             {
+                if (Environment.GetEnvironmentVariable("KICKBOT_TRACE") == "contacts" && !insideThisKick)
+                    Console.WriteLine($"inside: depth {depth:0.000} hands {Depth(handL, c):0.000}/{Depth(handR, c):0.000} spine {Depth(spine, c):0.000} body {Depth(bodySphere, c):0.000} ball {c} v {o.ball.GetRigidbody().Velocity} keeper {keeper.Transform.Position} defended {keeper.Defendeu()} tumble {keeper.animacao.IsPlaying(Goleiro.Cambalhota)} kicked {o.ball.Chutou()}");
                 insideThisKick = true;
                 deepest = MathF.Max(deepest, depth);
             }
@@ -101,10 +105,12 @@ public static partial class KickBot
             var p = ball.Transform.Position;
             if (target != null && !TargetReached && target.Touches(p, ballRadius)) TargetReached = true;
             if (!inNet) return;
-            // the goal's box: inside the posts, under the bar, in front of the back net
-            float half = GameScene.GoalHalfWidth + GameScene.PostRadius, top = GameScene.GoalHeight + GameScene.PostRadius;
-            float outX = MathF.Abs(p.X) - half, outY = p.Y - top, outZ = -GameScene.GoalDepth - p.Z;
+            // the goal's box: out to the net's outer faces (sides, roof, back); the net is 0.06 thick
+            float half = GameScene.GoalHalfWidth + GameScene.PostRadius + 0.06f, top = GameScene.GoalHeight + GameScene.PostRadius + 0.06f;
+            float outX = MathF.Abs(p.X) - half, outY = p.Y - top, outZ = -GameScene.GoalDepth - 0.06f - p.Z;
             float outside = MathF.Max(outX, MathF.Max(outY, outZ));
+            if (outside > 0.05f && !leftBoxThisKick && Environment.GetEnvironmentVariable("KICKBOT_TRACE") == "contacts")
+                Console.WriteLine($"out of the net: {outside:0.00} ball {p} v {ball.GetRigidbody().Velocity} t {sinceKick:0.00} kicked {ball.Chutou()}");
             if (outside > 0.05f) leftBoxThisKick = true;
             worstOut = MathF.Max(worstOut, outside);
             if (p.Z > 0.3f) cameBackThisKick = true;
@@ -135,12 +141,13 @@ public static partial class KickBot
                 if (haveLast && !grace)
                 {
                     float d = Vector3.Distance(p, last[i]);
-                    if (d > BoneJump) { jumps++; if (Environment.GetEnvironmentVariable("KICKBOT_TRACE") != null && jumps < 400 && jumps % 40 == 1) Console.WriteLine($"jump {d:0.00} {parts[i].GameObject.Name} at {now:0.00} dive+{now - diveStart:0.00} root {keeper.Transform.Position} from {last[i]} to {p} resetting {Resetting} tumble {keeper.animacao.IsPlaying(Goleiro.Cambalhota)} idle {keeper.animacao.IsPlaying(Goleiro.Idle)}"); }
+                    if (d > BoneJump) { jumps++; if (Environment.GetEnvironmentVariable("KICKBOT_TRACE") != null && jumps < 6) Console.WriteLine($"jump {d:0.00} {parts[i].GameObject.Name} at {now:0.00} dive+{now - diveStart:0.00} root {keeper.Transform.Position} was {lastRoot} v {body.Velocity} from {last[i]} to {p} resetting {Resetting} routines {Motor?.RoutineCount} tumble {keeper.animacao.IsPlaying(Goleiro.Cambalhota)} idle {keeper.animacao.IsPlaying(Goleiro.Idle)}"); }
                     if (d > worstJump) { worstJump = d; worstJumpPart = parts[i].GameObject.Name; worstJumpAt = now - diveStart; }
                 }
                 last[i] = p;
             }
             haveLast = true;
+            lastRoot = keeper.Transform.Position;
             frames++;
             if (hips != null)
             {

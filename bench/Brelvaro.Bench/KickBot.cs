@@ -17,11 +17,22 @@ public static partial class KickBot
 
     sealed class Motor : Component { }
 
+    /// <summary>On the ball: did it touch anything but sand (keeper, frame, stones) since the kick?</summary>
+    sealed class TouchRecorder : Component
+    {
+        public bool Touched;
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            if (collision.GameObject != null && !collision.GameObject.CompareTag("Areia")) Touched = true;
+        }
+    }
+
     sealed class Region
     {
         public string Name;
         public int Kicks, Goals, Saves, Misses, NoKick, Crossed;
         public double TimeToLine, HandReach;
+        public float HandReachMax;
         public readonly List<float> PreviewError = new();
     }
 
@@ -48,13 +59,15 @@ public static partial class KickBot
         o.camera.Transform.Position = GameScene.MatchCameraPosition;
         o.camera.Transform.Rotation = MathUtil.FromEuler(GameScene.MatchCameraRotation);
         o.gameManager.Enabled = false;
-        // no menu over the pitch: the pointer goes to the ball
+        // no menu over the pitch: the bot's match is on from the start
         o.menu?.menu?.GameObject.SetActive(false);
         GameManager.SetJogando(true);
         Tune(o);
 
+        var touches = o.ball.GameObject.AddComponent<TouchRecorder>();
         var watch = new Watch(o);
         bot.Watch = watch;
+        watch.Motor = bot.Motor;
         rt.Physics.Stepped += watch.AfterStep;
         var targets = Targets.Of(o);
 
@@ -69,15 +82,17 @@ public static partial class KickBot
         {
             WaitUntilReady(bot);
             var (name, point, target) = Draw(rnd, k, targets);
-            var region = R(name);
-            region.Kicks++;
+            var reg = R(name);
+            reg.Kicks++;
             int memoryBefore = keeper.GetMemoriaDirChute();
 
             // aim at a goal-line point, or (for a hidden target) at the point on the aim surface the preview solved for
             var screen = o.camera.WorldToScreenPoint(target != null ? Targets.AimFor(ball, target) : point);
-            if (!Kick(bot, new Vector2(screen.X, screen.Y), out var shown)) { region.NoKick++; region.Kicks--; continue; }
+            if (!Kick(bot, new Vector2(screen.X, screen.Y), out var shown)) { reg.NoKick++; reg.Kicks--; continue; }
 
             watch.BeginKick(target);
+            touches.Touched = false;
+            bool touchedBeforeLine = false;
             var before = ball.Transform.Position;
             Vector3? crossing = null;
             float t = 0f, reach = 0f, judgedAt = float.PositiveInfinity;
@@ -92,24 +107,27 @@ public static partial class KickBot
                 reach = MathF.Max(reach, MathF.Max(MathF.Abs(keeper.colliderMaoEsquerda.Position.X), MathF.Abs(keeper.colliderMaoDireita.Position.X)));
                 var now = ball.Transform.Position;
                 if (trace && goal && t < judgedAt + 0.6f) Console.WriteLine($"  t {t:0.00} ball {now} v {ball.GetRigidbody().Velocity}");
+                if (crossing == null) touchedBeforeLine = touches.Touched;
                 if (crossing == null && now.Z < 0f && before.Z >= 0f)
                 {
                     crossing = Vector3.Lerp(before, now, before.Z / (before.Z - now.Z));
                     goal = o.goalMouth.Bounds.Contains(now);
                     judgedAt = t;
-                    region.Crossed++;
-                    region.TimeToLine += t - Dt * (now.Z / (now.Z - before.Z));
+                    reg.Crossed++;
+                    reg.TimeToLine += t - Dt * (now.Z / (now.Z - before.Z));
                     if (goal) { watch.InTheNet(); if (trace) { Console.WriteLine($"goal at {crossing}"); trace = k < 40; } }
                 }
                 before = now;
                 if (crossing == null && judgedAt > t && (ball.PerdeuRumo() || !ball.GameObject.ActiveSelf)) judgedAt = t;
             }
-            region.HandReach += reach;
-            if (goal) region.Goals++;
-            else if (keeper.Defendeu()) region.Saves++;
-            else region.Misses++;
-            if (crossing != null && shown.Crosses && name.StartsWith("mouth"))
-                region.PreviewError.Add(Vector3.Distance(crossing.Value, shown.Crossing));
+            reg.HandReach += reach;
+            reg.HandReachMax = MathF.Max(reg.HandReachMax, reach);
+            if (goal) reg.Goals++;
+            else if (keeper.Defendeu()) reg.Saves++;
+            else reg.Misses++;
+            // the preview's error in free flight: kicks that touched nothing (keeper, frame) before the line
+            if (crossing != null && shown.Crosses && name.StartsWith("mouth") && !touchedBeforeLine)
+                reg.PreviewError.Add(Vector3.Distance(crossing.Value, shown.Crossing));
             watch.EndKick();
 
             if (keeper.ultimaDefesa != null)
@@ -136,7 +154,7 @@ public static partial class KickBot
         Console.WriteLine($"kick bot: {kicks} kicks, seed {seed}; forcaDoChute {ball.forcaDoChute}, ball {rbBall.Mass} kg drag {rbBall.Drag}, keeper {keeper.GetComponent<Rigidbody>().Mass} kg drag {keeper.GetComponent<Rigidbody>().Drag}");
         // wall-clock speed on standard error: standard output holds only the figures, the same in every run
         Console.Error.WriteLine($"{bot.Frames} frames in {seconds:0.0} s ({bot.Frames / seconds:0} frames/s, {bot.Frames * Dt / seconds:0}x real time)");
-        Console.WriteLine($"{"region",-18}{"kicks",6}{"goal%",8}{"save%",8}{"miss%",8}{"t line",8}{"prev med",10}{"prev p95",10}{"hands |x|",11}");
+        Console.WriteLine($"{"region",-18}{"kicks",6}{"goal%",8}{"save%",8}{"miss%",8}{"t line",8}{"prev med",10}{"prev p95",10}{"hands |x|",11}{"max",8}");
         var inside = new Region { Name = "inside mouth" };
         foreach (var name in Order)
         {
@@ -145,6 +163,7 @@ public static partial class KickBot
             if (!name.StartsWith("mouth")) continue;
             inside.Kicks += r.Kicks; inside.Goals += r.Goals; inside.Saves += r.Saves; inside.Misses += r.Misses;
             inside.TimeToLine += r.TimeToLine; inside.Crossed += r.Crossed; inside.HandReach += r.HandReach;
+            inside.HandReachMax = MathF.Max(inside.HandReachMax, r.HandReachMax);
             inside.PreviewError.AddRange(r.PreviewError);
         }
         Line(inside);
@@ -210,7 +229,7 @@ public static partial class KickBot
         string tl = r.Crossed > 0 ? $"{r.TimeToLine / r.Crossed:0.00} s" : "-";
         string med = r.PreviewError.Count > 0 ? $"{Percentile(r.PreviewError, 0.5):0.00} m" : "-";
         string p95 = r.PreviewError.Count > 0 ? $"{Percentile(r.PreviewError, 0.95):0.00} m" : "-";
-        Console.WriteLine($"{r.Name,-18}{r.Kicks,6}{100 * r.Goals / n,7:0.0}%{100 * r.Saves / n,7:0.0}%{100 * r.Misses / n,7:0.0}%{tl,8}{med,10}{p95,10}{r.HandReach / n,9:0.00} m");
+        Console.WriteLine($"{r.Name,-18}{r.Kicks,6}{100 * r.Goals / n,7:0.0}%{100 * r.Saves / n,7:0.0}%{100 * r.Misses / n,7:0.0}%{tl,8}{med,10}{p95,10}{r.HandReach / n,9:0.00} m{r.HandReachMax,6:0.00} m");
     }
 
     static float Percentile(List<float> values, double p)

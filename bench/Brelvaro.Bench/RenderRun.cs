@@ -83,7 +83,11 @@ public static class RenderRun
     {
         string exe, first = null;
         if (Directory.Exists(target))
-            exe = Directory.GetFiles(target).First(f => Path.GetFileName(f) is var n && !n.Contains('.') && n.StartsWith("Brelvaro"));
+        {
+            // the app host sits beside its runtime config, under the same name
+            var config = Directory.GetFiles(target, "*.runtimeconfig.json").First();
+            exe = config[..^".runtimeconfig.json".Length];
+        }
         else { exe = "dotnet"; first = target; }
         var psi = new ProcessStartInfo(cores == null ? exe : "taskset") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (cores != null) { psi.ArgumentList.Add("-c"); psi.ArgumentList.Add(cores); psi.ArgumentList.Add(exe); }

@@ -55,6 +55,18 @@ public sealed partial class DesktopHost
             throw new HostStartFailure($"Brelvaro is already running ({lockProblem}); switch to its window, or close it first.");
     }
 
+    /// <summary>A fault outside the game's components (the window, the renderer) still ends the run, but its
+    /// story goes to the log first, where the next start keeps it as brelvaro.log.1.</summary>
+    void LogCrashes()
+    {
+        var log = Runtime.Log;
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            Runtime.Failures.WriteSummary();
+            log.Write($"the game stopped on an unexpected fault: {e.ExceptionObject}");
+        };
+    }
+
     /// <summary>Follows the frame rate the game sets (battery saving: 30, else 60) as soon as it changes.</summary>
     void ApplyFrameRate()
     {

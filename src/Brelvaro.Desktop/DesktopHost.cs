@@ -70,6 +70,7 @@ public sealed partial class DesktopHost : IDisposable
         Runtime.Screen.Height = Raylib.GetScreenHeight();
         if (audio == null) Runtime.Log.Write("no audio device: running silently");
         if (lockProblem != null) Runtime.Log.Write(lockProblem);
+        LogCrashes();
         Runtime.Log.Write($"renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, multisampling {(msaa ? "4x" : "off")}");
 
         renderer = new SceneRenderer();

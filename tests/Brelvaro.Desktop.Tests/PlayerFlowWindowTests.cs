@@ -13,16 +13,22 @@ public sealed class PlayerFlowWindowTests
     [WindowFact]
     public void Splash_Menu_Match_Leaderboard_Settings_Quit_AllStoredAndEndedByItself()
     {
-        using var host = new RunningHost(quickStart: false);
+        using var host = new RunningHost(quickStart: false, 1600, 900);
 
-        // splash, then the menu; the mode is chosen with the keys
+        // splash, then the menu, played with the keys: the first arrow selects Play; Alt+Enter and F11 switch
+        // fullscreen and press nothing; Enter opens the mode selection
         host.WaitFor(() => host.Control("btJogar") != null, Long, "the main menu after the splash");
-        host.ClickControl("btJogar");
-        host.WaitFor(() => host.Control("btModoNormal") != null, Long, "the mode selection");
         host.WaitForFreshStatus();
         host.TapKey("Down");
-        host.WaitFor(() => host.Status().GetValueOrDefault("selected") == "btModoNormal", Long, "the first mode selected by the first arrow");
+        host.WaitFor(() => host.Status().GetValueOrDefault("selected") == "btJogar", Long, "Play selected by the first arrow");
+        host.TapKey("alt+Return");
+        host.WaitFor(() => host.Status().GetValueOrDefault("screen") == "1600,900", Long, "fullscreen");
+        host.TapKey("F11");
+        host.WaitFor(() => host.Status().GetValueOrDefault("screen") == "1280,720", Long, "the window again");
+        Assert.Null(host.Control("btModoNormal"));
         host.TapKey("Return");
+        host.WaitFor(() => host.Control("btModoNormal") != null, Long, "the mode selection");
+        host.ClickControl("btModoNormal");
 
         // a match of five wide kicks
         for (int kick = 0; host.Status().GetValueOrDefault("gameOver") != "1"; kick++)
@@ -43,12 +49,14 @@ public sealed class PlayerFlowWindowTests
         host.ClickControl("btVoltar");
         host.ClickControl("btMenu");
 
-        // back on the menu: settings in German, sound off, closed with the back key
+        // back on the menu: settings in German, sound off, battery saving on, closed with the back key
         host.WaitFor(() => host.Control("btConfiguracoes") != null, Long, "the main menu again");
         host.ClickControl("btConfiguracoes");
         for (int i = 0; i < 3; i++) host.ClickControl("btIdiomaDir");
         host.WaitFor(() => host.Labels().GetValueOrDefault("lbIdioma") == "Deutsch", Long, "Deutsch shown");
         host.ClickControl("audioToggle");
+        host.ClickControl("economicoToggle");
+        host.WaitFor(() => host.Output.Contains("target frame rate 30 per second"), Long, "battery saving at 30 frames a second");
         host.TapKey("Escape");
         host.WaitFor(() => host.Labels().ContainsValue("Spielen"), Long, "the menu's captions in German");
 
@@ -61,6 +69,7 @@ public sealed class PlayerFlowWindowTests
         Assert.Equal(Name, strings.GetProperty("lastSavedName").GetString());
         Assert.Contains($"\"{Name}\"", strings.GetProperty("placares").GetString());
         Assert.Contains("\"a\":false", strings.GetProperty("pij").GetString());
+        Assert.Contains("\"me\":true", strings.GetProperty("pij").GetString());
         Assert.Equal(3, prefs.RootElement.GetProperty("ints").GetProperty("Idioma").GetInt32());
     }
 }

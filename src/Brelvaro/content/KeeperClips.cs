@@ -38,7 +38,7 @@ public static class KeeperClips
 
     public const float DiveLength = 1.0f;
     public const float IdleLength = 2.4f;
-    public const float TumbleLength = 2.15f;
+    public const float TumbleLength = 2.3f;
 
     /// <summary>Fresh copies of the eight clips.</summary>
     public static AnimationClip[] Create()
@@ -191,10 +191,10 @@ public static class KeeperClips
         {
             (0f, Crouch(0)),
             (0.6f, Crouch(0)),
-            (0.9f, Tuck(new(0, 0.72f, 0.12f), 90)),
-            (1.2f, Tuck(new(0, 0.8f, 0.06f), 180)),
-            (1.5f, Tuck(new(0, 0.64f, -0.04f), 270)),
-            (1.8f, Crouch(360)),
+            (0.94f, Tuck(new(0, 0.72f, 0.12f), 90)),
+            (1.28f, Tuck(new(0, 0.8f, 0.06f), 180)),
+            (1.62f, Tuck(new(0, 0.64f, -0.04f), 270)),
+            (1.96f, Crouch(360)),
             (TumbleLength, Ready()),
         };
     }

@@ -103,7 +103,7 @@ public class AimPreview : Component
         preview.cam = cam;
         var dot = GameContent.Once("aim dot", Dot);
         preview.arc = new Image[Dots];
-        for (int i = 0; i < Dots; i++) preview.arc[i] = Create(canvasGo, "rastro" + i, 11, new Color(1f, 1f, 1f, 0.45f), dot);
+        for (int i = 0; i < Dots; i++) preview.arc[i] = Create(canvasGo, "rastro" + i, 12, new Color(1f, 1f, 1f, 0.6f), dot);
         preview.mark = Create(canvasGo, "marca", 40, new Color(1f, 1f, 1f, 0.95f), crosshairTexture);
         preview.rollingMark = Create(canvasGo, "marca rasteira", 26, new Color(1f, 1f, 1f, 0.95f), GameContent.Once("aim rolling ball", RollingBall));
         return preview;

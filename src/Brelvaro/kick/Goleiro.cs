@@ -192,6 +192,8 @@ public class Goleiro : Component
         {
             animacao?.CrossFade(Cambalhota, 0.3f);
             yield return Wait.Seconds(0.2f);
+            // the wait in seconds ends mid-frame; the glide's steps run after the end of a frame, one per frame
+            yield return Wait.EndOfFrame;
         }
         animacao?.CrossFadeQueued(Idle, 0.3f);
 

@@ -5,10 +5,13 @@ namespace Brelvaro;
 
 /// <summary>
 /// Keeps the ball's shadow disc (a child of the shadow object that follows the ball) flat on the sand, smaller and
-/// fainter the higher the ball flies.
+/// fainter the higher the ball flies. It follows the ball itself, so the shadow stays with it also while the ball's
+/// own frame step is off (at game over the ball may still be rolling).
 /// </summary>
 public class GroundShadow : Component
 {
+    /// <summary>The ball to follow; the shadow object hangs 0.4 above its centre, as the ball places it.</summary>
+    public Transform ball;
     public Transform disc;
     public MeshRenderer renderer;
     public float groundHeight = 0.006f;
@@ -17,6 +20,7 @@ public class GroundShadow : Component
 
     protected override void Update()
     {
+        if (ball != null && ball.GameObject.ActiveInHierarchy) Transform.Position = ball.Position + new Vector3(0f, 0.4f, 0f);
         if (disc == null) return;
         var p = Transform.Position;
         // the shadow object hangs 0.4 above the ball's centre

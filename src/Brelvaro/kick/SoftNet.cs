@@ -12,6 +12,8 @@ public class SoftNet : Component
 {
     /// <summary>Horizontal pace kept per second inside the net (the mesh soaks it up).</summary>
     const float HoldPerSecond = 0.002f;
+    /// <summary>How near the mesh (m) the ball's centre is held hard.</summary>
+    const float NearMesh = 0.4f;
     const float BulgeSeconds = 0.7f, BulgeDepth = 0.32f, BulgeWidth = 0.9f;
 
     public Bola ball;
@@ -46,6 +48,14 @@ public class SoftNet : Component
         }
         v.X *= keep;
         v.Z *= keep;
+        // close to the mesh it gives and holds: the pace goes in a frame or two, so the ball drops where it struck
+        float near = MathF.Min(local.Z + depth, MathF.Min(halfWidth - MathF.Abs(local.X), height - local.Y));
+        if (near < NearMesh)
+        {
+            v.X *= 0.25f;
+            v.Z *= 0.25f;
+            if (v.Y > 0f) v.Y *= 0.25f;
+        }
         // never back out across the line: a goal stays in
         var lv = Vector3.Transform(v, Quaternion.Inverse(Transform.Rotation));
         if (lv.Z > 0f && local.Z > -0.4f) lv.Z = 0f;

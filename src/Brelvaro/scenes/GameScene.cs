@@ -16,8 +16,8 @@ public static partial class GameScene
     // feel: the keeper's values the game plays with (measured by the kick bot); the ball's are in BallBuilder
     /// <summary>Depth of the invisible surface the aim rays hit.</summary>
     public const float AimSurfaceZ = 5f;
-    public const float KeeperMass = 42f;
-    public const float KeeperDrag = 0.8f;
+    public const float KeeperMass = 30f;
+    public const float KeeperDrag = 2.3f;
 
     public static readonly Vector3 KeeperSpot = new(0f, 0f, 0.5f);
     public const float GoalHalfWidth = 3.66f;
@@ -51,6 +51,7 @@ public static partial class GameScene
         public ReplayPlayer replay;
         public AimPreview aimPreview;
         public SoftNet net;
+        public OutcomeFeedback feedback;
         /// <summary>Holder of the keeper's hand and spine colliders.</summary>
         public GameObject keeperColliders;
         public MenuParts menu;
@@ -87,6 +88,7 @@ public static partial class GameScene
         BuildKeeper(scene, o);
         BuildInterface(scene, o);
         BuildMatch(scene, o);
+        BuildFeedback(scene, o);
         o.menu = BuildMenu(scene, o, quickStart);
         ReplayScene.Build(scene, replay, o.ball, o.keeper, o.gameManager, o.goal, o.shadow.Transform, o.hud, GoalHalfWidth, GoalHeight);
         o.replay = replay;
@@ -147,10 +149,10 @@ public static partial class GameScene
 
         // the net: back, sides and roof; soft, so a ball in the net drops instead of flying out again
         var texture = GameContent.Once("net texture", NetTexture);
-        Net(scene, goal, "rede fundo", new Vector3(0f, postHeight * 0.5f, -GoalDepth - 0.03f), new Vector3(2f * postX, postHeight, 0.06f), texture, new Vector2(2f * postX * 4f, postHeight * 4f));
+        Net(scene, goal, "rede fundo", new Vector3(0f, postHeight * 0.5f, -GoalDepth - 0.03f), new Vector3(2f * postX, postHeight, 0.06f), texture, new Vector2(2f * postX * 4f, postHeight * 4f), -Vector3.UnitZ);
         foreach (float side in new[] { -1f, 1f })
-            Net(scene, goal, "rede lado", new Vector3(side * (postX + 0.03f), postHeight * 0.5f, -GoalDepth * 0.5f), new Vector3(0.06f, postHeight, GoalDepth), texture, new Vector2(GoalDepth * 4f, postHeight * 4f));
-        Net(scene, goal, "rede teto", new Vector3(0f, postHeight + 0.03f, -GoalDepth * 0.5f), new Vector3(2f * postX, 0.06f, GoalDepth), texture, new Vector2(2f * postX * 4f, GoalDepth * 4f));
+            Net(scene, goal, "rede lado", new Vector3(side * (postX + 0.03f), postHeight * 0.5f, -GoalDepth * 0.5f), new Vector3(0.06f, postHeight, GoalDepth), texture, new Vector2(GoalDepth * 4f, postHeight * 4f), new Vector3(side, 0f, 0f));
+        Net(scene, goal, "rede teto", new Vector3(0f, postHeight + 0.03f, -GoalDepth * 0.5f), new Vector3(2f * postX, 0.06f, GoalDepth), texture, new Vector2(2f * postX * 4f, GoalDepth * 4f), Vector3.UnitY);
 
         // the mesh gives where the ball strikes it: a rounded piece of net pushed out for a moment
         var bulge = scene.CreateObject("bojo da rede", goal.Transform);
@@ -169,11 +171,19 @@ public static partial class GameScene
         o.net.bulgeRenderer = bulgeRenderer;
     }
 
-    static void Net(Scene scene, GameObject goal, string name, Vector3 pos, Vector3 size, Texture texture, Vector2 tiling)
+    static void Net(Scene scene, GameObject goal, string name, Vector3 pos, Vector3 size, Texture texture, Vector2 tiling, Vector3 outward)
     {
         var r = scene.CreateObject(name, pos, goal.Transform);
         var c = r.AddComponent<BoxCollider>();
-        c.Size = size;
+        // the collider is thicker than the mesh, outwards, and the back and sides reach into the sand and past the
+        // corners, so a fast ball along the ground cannot slip through an edge where two colliders meet
+        const float extra = 0.34f;
+        var grow = new Vector3(MathF.Abs(outward.X), MathF.Abs(outward.Y), MathF.Abs(outward.Z)) * extra;
+        bool standing = outward.Y == 0f;
+        var wider = standing ? (outward.Z != 0f ? new Vector3(0.4f, 0f, 0f) : new Vector3(0f, 0f, 0.4f)) : new Vector3(0.4f, 0f, 0.2f);
+        c.Size = size + grow + wider + (standing ? new Vector3(0f, 0.4f, 0f) : Vector3.Zero);
+        c.Center = outward * (extra * 0.5f) + (standing ? new Vector3(0f, -0.2f, 0f) : Vector3.Zero)
+            + (standing && outward.X != 0f ? new Vector3(0f, 0f, -0.2f) : standing ? Vector3.Zero : new Vector3(0f, 0f, -0.1f));
         c.Bounciness = 0f;
         c.Friction = 0.9f;
         var mr = Render(r, GameContent.Once($"net {size}", () => Primitives.Box(size)), Color.White);
@@ -229,6 +239,7 @@ public static partial class GameScene
 
         ball.cam = o.camera;
         ball.sombra = shadow.Transform;
+        groundShadow.ball = ball.Transform;
         ball.somAreia = o.sounds.Sand;
         ball.somColisao = o.sounds.Knock;
         ball.cocoQuebrado = BrokenCoconut();

@@ -168,7 +168,8 @@ public class MenuManager : Component
     {
         Show(panelSair, open);
         if (mainColumn != null) mainColumn.Interactable = !open;
-        if (open && btCancelQuit != null) Runtime.Ui.SetSelected(btCancelQuit);
+        // only where the question shows: in a reloaded match it sits hidden and the pause menu keeps the selection
+        if (open && btCancelQuit != null && Visible(panelSair)) Runtime.Ui.SetSelected(btCancelQuit);
         else if (!open && Runtime.Ui.CurrentSelected != null && !Runtime.Ui.CurrentSelected.GameObject.ActiveInHierarchy) Runtime.Ui.SetSelected(null);
     }
 

@@ -23,11 +23,12 @@ public sealed class RunningHost : IDisposable
     /// <summary>A match at once (the quick start), for the tests that look at a match.</summary>
     public RunningHost() : this(quickStart: true) { }
 
-    /// <summary>Without the quick start the game opens on the splash and the menu, as for a player.</summary>
-    internal RunningHost(bool quickStart)
+    /// <summary>Without the quick start the game opens on the splash and the menu, as for a player; the X screen
+    /// may be larger than the window, for fullscreen to show.</summary>
+    internal RunningHost(bool quickStart, int screenWidth = 1280, int screenHeight = 720)
     {
         if (XServer.MissingReason() != null) return; // every test here skips
-        x.Start();
+        x.Start(screenWidth, screenHeight);
         Directory.CreateDirectory(HookDir);
         var psi = new ProcessStartInfo("dotnet", Path.Combine(AppContext.BaseDirectory, "Brelvaro.Desktop.dll"))
         {

@@ -114,6 +114,14 @@ public class GameSceneTests
         Assert.Equal(jogador.GetGols(), jogador.GetMaxGols());
         Assert.True(p.Runtime.Preferences.HasKey(PlayerInfo.ChaveRegistro));
         Assert.Equal(1, p.Audio.Count(Sounds.Shared.GameOver.Name));
+
+        // the last ball may still be rolling with the ball's frame step off: its shadow stays with it
+        var shadow = p.Scene.FindComponent<GroundShadow>();
+        p.Ball.GetRigidbody().Velocity = new Vector3(3f, 0f, 1f);
+        p.AdvanceSeconds(0.5f);
+        var ball = p.Ball.Transform.Position;
+        Assert.Equal(ball + new Vector3(0f, 0.4f, 0f), shadow.Transform.Position);
+        Assert.Equal(new Vector2(ball.X, ball.Z), new Vector2(shadow.disc.Position.X, shadow.disc.Position.Z));
     }
 
     [Fact]

@@ -125,6 +125,7 @@ public class MenuManagerTests
         // the back key there belongs to the match: the quit question sits inside the hidden main panel
         f.PressBack();
         Assert.False(f.Visible(f.Manager.panelSair));
+        Assert.NotSame(f.Menu.btCancelarSair, f.Runtime.Ui.CurrentSelected); // the pause menu keeps the selection
         Assert.False(MenuManager.EstaSaindo());
     }
 
