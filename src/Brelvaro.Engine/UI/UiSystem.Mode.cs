@@ -55,9 +55,11 @@ public sealed partial class UiSystem
         if (current == clicked) SetSelected(null);
     }
 
-    /// <summary>Keys that navigate switch to key navigation; a direction also arrives from a stick.</summary>
+    /// <summary>Keys that navigate switch to key navigation (the back key too: the panel it returns to is
+    /// walked with keys next); a direction also arrives from a stick.</summary>
     void NoteKeyNavigation(InputState input, NavDirection dir)
     {
-        if (dir != NavDirection.None || input.KeyDown(Key.Tab) || input.KeyDown(Key.Enter)) KeyNavigation = true;
+        if (dir != NavDirection.None || input.KeyDown(Key.Tab) || input.KeyDown(Key.Enter) || input.KeyDown(Key.Escape))
+            KeyNavigation = true;
     }
 }
