@@ -17,6 +17,8 @@ public sealed class ReplayControls : Component
         var input = Runtime.Input;
         if (!input.KeyDown(Key.R) && !input.GamepadYDown) return;
         if (Runtime.Ui.CurrentSelected is InputField) return;
+        // the leaderboard over the game-over card hides the card's replay button: its key waits as well
+        if (hud?.telaGameOver?.telaPlacares?.GameObject.ActiveInHierarchy == true) return;
         if (GameManager.FoiGameOver()) player.PlayBest();
         else if (Paused()) player.PlayLast();
     }

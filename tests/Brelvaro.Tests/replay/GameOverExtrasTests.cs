@@ -123,6 +123,28 @@ public class GameOverExtrasTests
         Assert.True(hud.panelGameOver.GetComponentInParent<UiCanvas>().Enabled);
     }
 
+    [Fact]
+    public void R_ReplaysTheBestGoal_FromTheGameOverCard_ButNotFromUnderItsLeaderboard()
+    {
+        using var m = new ReplayMatch(ModoDeJogo.POR_TEMPO, seed: 11);
+        var hud = m.Scene.FindComponent<HUD>();
+        m.ScoreAtLeast(1);
+        m.Gm.GameOver();
+        m.AdvanceSeconds(3f);
+        hud.gameOverParts.Leaderboard.Click();
+        m.Frame();
+        Assert.True(hud.telaGameOver.telaPlacares.GameObject.ActiveInHierarchy);
+        m.Input.PressKey(Key.R);
+        m.Frame();
+        Assert.False(m.Player.Playing, "the replay started behind the leaderboard");
+
+        hud.telaGameOver.telaPlacares.Fechar();
+        m.Frame();
+        m.Input.PressKey(Key.R);
+        m.Frame();
+        Assert.True(m.Player.Playing);
+    }
+
     static KickRecording PlayingRecording(ReplayMatch m) =>
         (KickRecording)typeof(ReplayPlayer).GetField("playing", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(m.Player);
 }
