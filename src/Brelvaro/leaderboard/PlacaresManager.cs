@@ -67,12 +67,18 @@ public sealed class PlacaresManager
         }
         var texto = prefs.GetString(ChavePlacares, null);
         var lido = texto == null ? null : LerJson(texto);
-        if (lido == null)
+        if (lido == null || lido.listaPlacares.Count == 0 && lido.skipped > 0)
         {
             // Treated as absent for the screens, but kept so the next save does not destroy it.
             var chave = prefs.KeepAside(ChavePlacares, texto ?? "");
             runtime.Log.Write($"placares ilegivel, guardado em \"{chave}\"; tratado como sem save");
             return;
+        }
+        if (lido.skipped > 0)
+        {
+            // the entries that read stay on the board; the whole text is kept so the next save loses none of it
+            var chave = prefs.KeepAside(ChavePlacares, texto);
+            runtime.Log.Write($"placares: {lido.skipped} entrada(s) ilegivel(is) deixada(s) de fora, texto guardado em \"{chave}\"");
         }
         listaPlacares = lido.listaPlacares;
         placares = new List<Placar>(listaPlacares.Count);
@@ -109,26 +115,35 @@ public sealed class PlacaresManager
             if (raiz.ValueKind != JsonValueKind.Object) return null;
             if (!raiz.TryGetProperty("listaPlacares", out var arr) || arr.ValueKind != JsonValueKind.Array) return null;
             var lista = new List<PlacarSaveInfo>(arr.GetArrayLength());
+            int skipped = 0;
             foreach (var e in arr.EnumerateArray())
             {
-                if (e.ValueKind != JsonValueKind.Object) return null;
-                var p = new PlacarSaveInfo();
-                foreach (var m in e.EnumerateObject())
-                {
-                    switch (m.Name)
-                    {
-                        // a mode no screen lists would hide the entry for ever: not a leaderboard this game wrote
-                        case "mj" when StoredJson.TryGetInt(m.Value, out int mj) && mj is 0 or 1: p.mj = (ModoDeJogo)mj; break;
-                        case "nj" when StoredJson.TryGetString(m.Value, out var nj): p.nj = nj; break;
-                        case "gs" when StoredJson.TryGetInt(m.Value, out int gs): p.gs = gs; break;
-                        case "dt" when StoredJson.TryGetString(m.Value, out var dt): p.dt = dt; break;
-                        case "mj" or "nj" or "gs" or "dt": return null;
-                    }
-                }
-                lista.Add(p);
+                var p = LerEntrada(e);
+                if (p != null) lista.Add(p);
+                else skipped++;
             }
-            return new SaveInfo { listaPlacares = lista };
+            return new SaveInfo { listaPlacares = lista, skipped = skipped };
         }
+    }
+
+    /// <summary>One stored entry; null when it is not an entry this game wrote.</summary>
+    static PlacarSaveInfo LerEntrada(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object) return null;
+        var p = new PlacarSaveInfo();
+        foreach (var m in e.EnumerateObject())
+        {
+            switch (m.Name)
+            {
+                // a mode no screen lists would hide the entry for ever: not a leaderboard this game wrote
+                case "mj" when StoredJson.TryGetInt(m.Value, out int mj) && mj is 0 or 1: p.mj = (ModoDeJogo)mj; break;
+                case "nj" when StoredJson.TryGetString(m.Value, out var nj): p.nj = nj; break;
+                case "gs" when StoredJson.TryGetInt(m.Value, out int gs): p.gs = gs; break;
+                case "dt" when StoredJson.TryGetString(m.Value, out var dt): p.dt = dt; break;
+                case "mj" or "nj" or "gs" or "dt": return null;
+            }
+        }
+        return p;
     }
 
     /// <summary>One entry in its stored form.</summary>
@@ -154,5 +169,7 @@ public sealed class PlacaresManager
     public sealed class SaveInfo
     {
         public List<PlacarSaveInfo> listaPlacares = new();
+        /// <summary>Entries the text held that did not read (our own, not stored).</summary>
+        public int skipped;
     }
 }

@@ -156,6 +156,28 @@ public class PlacaresManagerTests : GameFixture
         Assert.Single(PlacaresManager.GetInstance().GetPlacaresPorModo(ModoDeJogo.NORMAL));
     }
 
+    [Theory]
+    [InlineData("{\"mj\":0,\"nj\":\"Big\",\"gs\":2147483648,\"dt\":\"\"}")]
+    [InlineData("{\"mj\":\"x\",\"nj\":5,\"gs\":\"a\"}")]
+    [InlineData("7")]
+    public void OneUnreadableEntry_LeavesTheOthersOnTheBoard_AndTheWholeTextIsKept(string ilegivel)
+    {
+        var pasta = TempFolder();
+        StartRun("pt-BR", pasta);
+        string texto = "{\"listaPlacares\":[" + ilegivel + ",{\"mj\":0,\"nj\":\"Ana\",\"gs\":9,\"dt\":\"\"},{\"mj\":1,\"nj\":\"Tim\",\"gs\":4,\"dt\":\"\"}]}";
+        Runtime.Preferences.SetString("placares", texto);
+        Runtime.Preferences.Save();
+
+        StartRun("pt-BR", pasta);
+        Assert.Equal(new[] { 9 }, GolsDe(Store.GetPlacaresPorModo(ModoDeJogo.NORMAL)));
+        Assert.Equal(new[] { 4 }, GolsDe(Store.GetPlacaresPorModo(ModoDeJogo.POR_TEMPO)));
+        Salvar(ModoDeJogo.NORMAL, "Bea", 3);
+
+        StartRun("pt-BR", pasta);
+        Assert.Equal(new[] { 9, 3 }, GolsDe(Store.GetPlacaresPorModo(ModoDeJogo.NORMAL)));
+        Assert.Equal(texto, Runtime.Preferences.GetString(PlacaresManager.ChavePlacaresIlegiveis));
+    }
+
     [Fact]
     public void TwoDifferentUnreadableTexts_AreBothKept()
     {
