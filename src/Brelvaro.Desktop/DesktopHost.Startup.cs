@@ -47,9 +47,18 @@ public sealed partial class DesktopHost
             : $"Brelvaro could not open its window: the display {display} cannot be reached.");
     }
 
+    /// <summary>Why the game cannot keep its files in a folder, in one sentence; null when it can. A file standing
+    /// where the folder should be (from --data or $BRELVARO_DATA_DIR) would let the game run with nowhere to save.</summary>
+    public static string DataFolderProblem(string folder) =>
+        File.Exists(folder) && !Directory.Exists(folder)
+            ? $"Brelvaro cannot keep its saves in {folder}: it is a file, not a folder; name another with --data."
+            : null;
+
     /// <summary>One game per data folder; a second one stops here, before it touches the log or the saves.</summary>
     void TakeDataFolder(string folder)
     {
+        var problem = DataFolderProblem(folder);
+        if (problem != null) throw new HostStartFailure(problem);
         var state = FolderLock.TryAcquire(folder, out folderLock, out lockProblem);
         if (state == FolderLockState.InUse)
             throw new HostStartFailure($"Brelvaro is already running ({lockProblem}); switch to its window, or close it first.");

@@ -53,6 +53,19 @@ public sealed class HostStartupTests
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
     }
 
+    [Fact]
+    public void ADataFolderThatIsAFile_IsRefusedInOneSentence_AFolderIsNot()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            Assert.Contains("is a file, not a folder", DesktopHost.DataFolderProblem(file));
+            Assert.Null(DesktopHost.DataFolderProblem(Path.GetTempPath()));
+            Assert.Null(DesktopHost.DataFolderProblem(Path.Combine(Path.GetTempPath(), "brelvaro-not-made-yet-" + Guid.NewGuid().ToString("N"))));
+        }
+        finally { File.Delete(file); }
+    }
+
     [WindowFact]
     public void ASecondGameOnTheSameDataFolder_SaysTheGameIsRunning_AndLeavesTheFirstAlone()
     {
