@@ -40,6 +40,8 @@ public static class MatchRun
         long frames = 0, kicks = 0;
         double firstMatchSeconds = 0, firstMatchGame = 0;
 
+        var stagesAll = new FrameStageTimes();
+        var stagesFlight = new FrameStageTimes();
         var total = Stopwatch.StartNew();
         run.Start();
         long Frame()
@@ -61,6 +63,7 @@ public static class MatchRun
             var cam = rt.ActiveScene.FindComponent<Camera>();
             float zGol = GameManager.GetPosicaoDoGol().Z;
             bool counting = m > 0; // the first match pays for the run's start and the JIT
+            rt.StageTimes = counting ? stagesAll : null;
             float ready = 0;
             while (!gm.Acabou())
             {
@@ -86,9 +89,11 @@ public static class MatchRun
                 {
                     defendeu |= goleiro.Defendeu();
                     bool flying = bola.Chutou() && bola.Transform.Position.Z > zGol && !bola.PerdeuRumo();
+                    if (flying && counting) rt.StageTimes = stagesFlight;
                     long t0 = Stopwatch.GetTimestamp();
                     outcome += Frame();
                     if (flying && counting) { flightTicks += Stopwatch.GetTimestamp() - t0; flightFrames++; }
+                    rt.StageTimes = counting ? stagesAll : null;
                 }
                 if (!counting || gm.Acabou()) continue;
                 if (PlayerInfo.GetInstance().GetGols() > golsAntes) goal.Add(outcome);
@@ -116,7 +121,16 @@ public static class MatchRun
         Console.WriteLine($"  frame with the ball in flight: {us:0.0} µs ({flightFrames} frames; goal <= 40 µs: {us / 40:0.00} of it)");
         Console.WriteLine($"  bytes allocated, from the second match on: per frame in steady play {(steady.Count == 0 ? 0 : steady.Bytes / (double)steady.Count):0.##} B ({steady.Count} frames)," +
             $" per kick {kick.Mean}, per goal {goal.Mean} ({goal.Count}), per save {save.Mean} ({save.Count}), per miss {miss.Mean} ({miss.Count}), per scene reload {reload.Mean} ({reload.Count})");
+        Console.WriteLine($"  stages, µs a frame from the second match on (timed alone): {Stages(stagesAll)}");
+        Console.WriteLine($"  stages, µs a frame with the ball in flight: {Stages(stagesFlight)}");
         return 0;
+    }
+
+    static string Stages(FrameStageTimes t)
+    {
+        var parts = new List<string>();
+        foreach (var s in Enum.GetValues<FrameStage>()) parts.Add($"{s} {t.MeanMicroseconds(s):0.0}");
+        return string.Join(", ", parts) + $" ({t.Frames} frames)";
     }
 
     /// <summary>Mostly inside the goal mouth, now and then wide or high; x > 0 is the screen's left.</summary>

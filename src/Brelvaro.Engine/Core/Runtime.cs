@@ -62,14 +62,25 @@ public sealed class Runtime
         Scenes.ProcessPendingLoad();
         var scene = Scenes.Active;
         if (scene == null) return;
+        var times = StageTimes;
+        times?.Begin();
         RunFirstSteps(scene);
+        times?.End(FrameStage.FirstSteps);
         Ui.ProcessInput();
+        times?.End(FrameStage.UiInput);
         Physics.Simulate(Clock.DeltaTime);
+        times?.End(FrameStage.Physics);
         RunFrameSteps(scene);
+        times?.End(FrameStage.FrameSteps);
         Animation.Sample(Clock.DeltaTime);
+        times?.End(FrameStage.Animation);
         Routines.RunFrameWaits();
         if (scene.HasPendingDestroys) scene.FlushDestroys();
+        times?.End(FrameStage.Routines);
     }
+
+    /// <summary>When set, every stage of the frame adds its time to it.</summary>
+    public FrameStageTimes StageTimes { get; set; }
 
     /// <summary>The immediate-mode pass; may run more than once a frame.</summary>
     public void RunGuiPass()
@@ -77,6 +88,7 @@ public sealed class Runtime
         Gui.Begin();
         var scene = Scenes.Active;
         if (scene == null) return;
+        StageTimes?.Restart();
         var list = scene.components;
         for (int i = 0; i < list.Count; i++)
         {
@@ -85,15 +97,18 @@ public sealed class Runtime
             try { c.OnGui(Gui); }
             catch (Exception e) { Failures.Report(FailureSite.Gui, c, e); }
         }
+        StageTimes?.End(FrameStage.Gui);
     }
 
     /// <summary>Step 10: sequences waiting for the end of the frame; the frame's input edges are dropped.</summary>
     public void EndFrame()
     {
+        StageTimes?.Restart();
         Routines.RunEndOfFrame();
         var scene = Scenes.Active;
         if (scene != null && scene.HasPendingDestroys) scene.FlushDestroys();
         Input.ClearEdges();
+        StageTimes?.End(FrameStage.EndOfFrame);
     }
 
     /// <summary>A whole frame without a renderer (tests, benchmarks, the bot).</summary>
