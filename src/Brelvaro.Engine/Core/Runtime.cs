@@ -89,11 +89,11 @@ public sealed class Runtime
         var scene = Scenes.Active;
         if (scene == null) return;
         StageTimes?.Restart();
-        var list = scene.components;
+        var list = passes.Gui(scene);
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if ((c.Hooks & ComponentHooks.Gui) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.OnGui(Gui); }
             catch (Exception e) { Failures.Report(FailureSite.Gui, c, e); }
         }
@@ -136,26 +136,52 @@ public sealed class Runtime
         }
     }
 
+    readonly ComponentPassLists passes = new();
+
     void RunFirstSteps(Scene scene)
     {
-        var list = scene.components;
+        var list = passes.Unstarted(scene);
+        if (list.Count == 0) return;
+        bool started = false;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) continue;
-            c.Started = true;
-            try { c.Start(); }
-            catch (Exception e) { Failures.Report(FailureSite.FirstRun, c, e); }
+            if (!StartOne(c)) continue;
+            started = true;
+            if (passes.Stale(scene))
+            {
+                // the first step added or woke components: the rest of the pass walks the whole scene, as
+                // what joined or woke after this one in the scene's order starts in this same pass
+                RunFirstStepsAfter(scene, c.Order);
+                return;
+            }
         }
+        if (started) passes.DropStarted();
+    }
+
+    void RunFirstStepsAfter(Scene scene, long order)
+    {
+        var all = scene.components;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].Order > order) StartOne(all[i]);
+    }
+
+    bool StartOne(Component c)
+    {
+        if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) return false;
+        c.Started = true;
+        try { c.Start(); }
+        catch (Exception e) { Failures.Report(FailureSite.FirstRun, c, e); }
+        return true;
     }
 
     void RunFrameSteps(Scene scene)
     {
-        var list = scene.components;
+        var list = passes.Update(scene);
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if ((c.Hooks & ComponentHooks.Update) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.Update(); }
             catch (Exception e) { Failures.Report(FailureSite.FrameStep, c, e); }
         }
