@@ -13,9 +13,9 @@ namespace Brelvaro.Desktop;
 /// reaches its button, counts the ball's kicks, takes a screenshot when a file named snap appears, and quits when a
 /// file named quit appears. It also lists the game's controls on screen (status.txt: "ui.NAME=x,y" for every
 /// visible control that takes a click) and the texts of the visible labels (labels.txt: "NAME=text"), and what the
-/// game last put on the clipboard, read back from the window's clipboard ("clipboard="). It appends "pointer down",
-/// "pointer up", "key down" and "key up" to events.txt on the frame that first sees the left button or any key
-/// change, so a test waits for its press to be seen rather than guessing how long a frame takes, and tells when
+/// game last put on the clipboard, read back from the window's clipboard ("clipboard="). It appends "pointer down" and
+/// "pointer up" to events.txt on the frame that first sees the left button change, and "keys N" when the number
+/// of keys held changes, so a test waits for its press to be seen rather than guessing how long a frame takes, and tells when
 /// the game-over screen takes a name ("gameOverReady=1", once the goals have been counted up).
 /// </summary>
 public sealed class TestHook
@@ -38,7 +38,8 @@ public sealed class TestHook
     Button target;
     Bola ball;
     BoxCollider goalMouth;
-    bool pointerWasDown, keyWasDown;
+    bool pointerWasDown;
+    int keysHeld;
     static readonly KeyboardKey[] Keys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
     int frames, kicks;
     /// <summary>The ball's smallest z since the scene loaded: how near the goal line a kick took it.</summary>
@@ -95,11 +96,11 @@ public sealed class TestHook
         bool pointer = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (pointer != pointerWasDown) File.AppendAllText(events, pointer ? "pointer down\n" : "pointer up\n");
         pointerWasDown = pointer;
-        bool key = false;
+        int held = 0;
         foreach (var k in Keys)
-            if (Raylib.IsKeyDown(k)) { key = true; break; }
-        if (key != keyWasDown) File.AppendAllText(events, key ? "key down\n" : "key up\n");
-        keyWasDown = key;
+            if (Raylib.IsKeyDown(k)) held++;
+        if (held != keysHeld) File.AppendAllText(events, $"keys {held}\n");
+        keysHeld = held;
     }
 
     public void AfterFrame()
