@@ -158,15 +158,23 @@ public sealed class RunningHost : IDisposable
         WaitFor(() => Events().Skip(before).Contains(line), Patience, what);
     }
 
-    /// <summary>Press and hold, at a point of the window.</summary>
-    public void Press(Vector2 at)
+    /// <summary>
+    /// Waits until the game's last word on the input <paramref name="act"/> releases is <paramref name="line"/>:
+    /// a window that loses its focus (fullscreen switching) may have let go of the keys before the test does.
+    /// </summary>
+    void Settled(Action act, string prefix, string line, string what)
     {
-        MoveTo(at);
-        Seen(() => Tool("mousedown", "1"), "pointer down", "the button seen down");
+        act();
+        WaitFor(() => Events().LastOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal)) == line, Patience, what);
     }
 
-    public void MoveTo(Vector2 at) => Tool("mousemove", "--window", windowId, Px(at.X), Px(at.Y));
-    public void Release() => Seen(() => Tool("mouseup", "1"), "pointer up", "the button seen up");
+    /// <summary>Press and hold, at a point of the window: one xdotool run, so the move surely comes first.</summary>
+    public void Press(Vector2 at) =>
+        Seen(() => Tool("mousemove", "--window", windowId, Px(at.X), Px(at.Y), "mousedown", "1"), "pointer down", "the button seen down");
+
+    /// <summary>Moves the pointer and waits until the server has moved it, so a later press or release follows it.</summary>
+    public void MoveTo(Vector2 at) => Tool("mousemove", "--sync", "--window", windowId, Px(at.X), Px(at.Y));
+    public void Release() => Settled(() => Tool("mouseup", "1"), "pointer ", "pointer up", "the button seen up");
 
     public void Click(Vector2 at)
     {
@@ -187,7 +195,7 @@ public sealed class RunningHost : IDisposable
     {
         int keys = key.Split('+').Length;
         Seen(() => Tool("keydown", "--window", windowId, key), $"keys {keys}", $"{key} seen down");
-        Seen(() => Tool("keyup", "--window", windowId, key), "keys 0", $"{key} seen up");
+        Settled(() => Tool("keyup", "--window", windowId, key), "keys ", "keys 0", $"{key} seen up");
     }
 
     static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
