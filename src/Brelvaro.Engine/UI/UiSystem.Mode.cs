@@ -4,27 +4,25 @@ namespace Brelvaro.Engine;
 
 public sealed partial class UiSystem
 {
-    /// <summary>The pointer must travel this far (pixels) in a frame to count as the player taking the mouse.</summary>
+    /// <summary>The pointer must travel this far (pixels) from where it rested as the keys took over to count as the player taking the mouse.</summary>
     public const float PointerMoveThreshold = 3f;
     /// <summary>Frames after a window resize in which pointer travel is ignored: the window, not the player, moved it.</summary>
-    const int ResizeSettleFrames = 5;
+    const int ResizeSettleFrames = 10;
 
-    Vector2 lastPointer;
+    /// <summary>Where the pointer rested: followed every frame with the mouse, held while keys navigate.</summary>
+    Vector2 pointerRest;
     bool pointerKnown;
     int lastWidth, lastHeight, settleFrames;
 
     /// <summary>
-    /// True once the player has moved through the interface with the keys (an arrow, Tab or Enter) and until
-    /// the pointer moves or presses. While it holds, screens that open give a control the selection as they
-    /// would for a gamepad.
+    /// True once the player has moved through the interface with the keys (an arrow, Tab, Enter or the back
+    /// key) and until the pointer moves or presses. While it holds, screens that open give a control the
+    /// selection as they would for a gamepad, and a resting pointer lights nothing up.
     /// </summary>
     public bool KeyNavigation { get; set; }
 
     /// <summary>A gamepad is connected: its players always navigate with the selection, whatever the pointer does.</summary>
     bool GamepadConnected => runtime.Input.GamepadNames.Count > 0;
-
-    /// <summary>Forgets the pointer's last place, so the next frame's position is not taken as a move.</summary>
-    public void ResetPointerTracking() => pointerKnown = false;
 
     /// <summary>The pointer moved or pressed after key navigation: back to the mouse's way, where only hover
     /// highlights. The key selection goes (a field being typed into keeps it), so no ring lingers.</summary>
@@ -38,12 +36,14 @@ public sealed partial class UiSystem
             lastHeight = h;
         }
         var p = input.PointerPosition;
-        bool moved = pointerKnown && settleFrames == 0 && Vector2.DistanceSquared(p, lastPointer) > PointerMoveThreshold * PointerMoveThreshold;
         if (settleFrames > 0) settleFrames--;
-        lastPointer = p;
+        // slow travel adds up: the distance is from the resting place, not from the last frame
+        bool moved = pointerKnown && settleFrames == 0 && Vector2.DistanceSquared(p, pointerRest) > PointerMoveThreshold * PointerMoveThreshold;
+        if (!KeyNavigation || settleFrames > 0 || !pointerKnown) pointerRest = p;
         pointerKnown = true;
         if (!KeyNavigation || !(moved || input.PointerPressed)) return;
         KeyNavigation = false;
+        pointerRest = p;
         if (!GamepadConnected && current is not InputField { IsFocused: true }) SetSelected(null);
     }
 
@@ -55,9 +55,11 @@ public sealed partial class UiSystem
         if (current == clicked) SetSelected(null);
     }
 
-    /// <summary>Keys that navigate switch to key navigation; a direction also arrives from a stick.</summary>
+    /// <summary>Keys that navigate switch to key navigation (the back key too: the panel it returns to is
+    /// walked with keys next); a direction also arrives from a stick.</summary>
     void NoteKeyNavigation(InputState input, NavDirection dir)
     {
-        if (dir != NavDirection.None || input.KeyDown(Key.Tab) || input.KeyDown(Key.Enter)) KeyNavigation = true;
+        if (dir != NavDirection.None || input.KeyDown(Key.Tab) || input.KeyDown(Key.Enter) || input.KeyDown(Key.Escape))
+            KeyNavigation = true;
     }
 }

@@ -64,19 +64,23 @@ public class KeyboardPathTests
     {
         using var f = new MenuFixture().AtMenu();
         f.Frame();
+        var resting = f.Menu.btInstrucoes;
+        f.Input.PointerPosition = resting.Rect.ScreenRect.Center;
+        f.Frame();
         Press(f, "Down");
         Assert.Equal("btJogar", Selected(f));
-        f.Input.PointerPosition += new Vector2(40, 25);
+        Assert.Equal(SelectableState.Normal, resting.State); // the resting pointer lights up nothing beside the selection
+        f.Input.PointerPosition += new Vector2(10, 4);
         f.Frame();
         Assert.Equal("", Selected(f)); // no ring left behind for the mouse player
         Assert.False(f.Runtime.Ui.KeyNavigation);
+        Assert.Equal(SelectableState.Hover, resting.State);
         f.Click(f.Menu.btJogar);
         Assert.True(f.Visible(f.Manager.panelSelecaoModo));
         Assert.Equal("", Selected(f));
-        // keys again: the panel that opens next gives its button the selection once more
+        // keys again: the panel the back key returns to gives its button the selection once more
         Press(f, "Escape");
-        Assert.Equal("", Selected(f));
-        Press(f, "Enter");
+        Assert.Equal("btJogar", Selected(f));
         Press(f, "Enter");
         Assert.Equal("btModoNormal", Selected(f));
     }
@@ -92,5 +96,52 @@ public class KeyboardPathTests
         f.Input.SetGamepad("pad");
         f.Click(f.Menu.audioToggle);
         Assert.Equal("audioToggle", Selected(f));
+    }
+}
+
+/// <summary>Keys in a match and on the game-over screen.</summary>
+public class KeyboardInMatchTests
+{
+    static void Press(HudFixture f, Key key)
+    {
+        if (key == Key.Enter) { f.PressEnter(); return; }
+        f.Input.PressKey(key);
+        f.Frame();
+    }
+
+    [Fact]
+    public void NameField_TakesArrowsAndEnterAsItsOwn_AfterKeysReachIt()
+    {
+        var f = new HudFixture().Playing();
+        f.Prefs.SetString(PlacaresManager.ChaveUltimoNome, "Ana");
+        f.EndMatch(3);
+        f.UntilGameOverActive();
+        var field = f.GameOver.inputField;
+        Press(f, Key.Down); // key navigation from Play again, as the game over leaves it
+        for (int i = 0; i < 8 && f.Runtime.Ui.CurrentSelected != field; i++) Press(f, Key.Tab);
+        Assert.Same(field, f.Runtime.Ui.CurrentSelected);
+        Assert.True(field.IsFocused);
+        f.Type("Bo");
+        Press(f, Key.Left);
+        Press(f, Key.Left);
+        f.Type("x");
+        Press(f, Key.Right);
+        Assert.Same(field, f.Runtime.Ui.CurrentSelected); // left and right stayed in the field
+        Press(f, Key.Enter);
+        var saved = Assert.Single(PlacaresManager.GetInstance().GetPlacaresPorModo(ModoDeJogo.NORMAL));
+        Assert.Equal("AnaxBo", saved.GetNomeJogador());
+    }
+
+    [Theory]
+    [InlineData(Key.Down)]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.Enter)]
+    public void AKeyDuringTheMatch_NeitherPausesNorStealsTheSwipe(Key key)
+    {
+        var f = new HudFixture().Playing();
+        Press(f, key);
+        Assert.False(f.Hud.JogoEmPausa());
+        Assert.True(f.Swipe(new System.Numerics.Vector3(2.5f, 1.2f, 0f)));
+        Assert.False(f.Runtime.Ui.KeyNavigation);
     }
 }
