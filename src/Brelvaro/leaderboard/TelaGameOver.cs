@@ -116,6 +116,6 @@ public class TelaGameOverManager : Component
         telaPlacares?.GameObject.SetActive(false);
         panelBotoes?.SetActive(true);
         if (beneathLeaderboard != null) beneathLeaderboard.Interactable = true;
-        if (GameInfo.UsandoGamepad() && btPlacares != null) Runtime.Ui.SetSelected(btPlacares);
+        if (GameInfo.NavigatingWithSelection() && btPlacares != null) Runtime.Ui.SetSelected(btPlacares);
     }
 }
