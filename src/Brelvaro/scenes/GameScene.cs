@@ -321,6 +321,7 @@ public static partial class GameScene
         var rb = go.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;
+        rb.ContinuousCollision = Environment.GetEnvironmentVariable("KEEPER_NOCCD") == null;
         go.AddComponent<KeeperPart>();
         return go;
     }
