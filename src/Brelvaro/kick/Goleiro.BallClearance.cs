@@ -14,49 +14,61 @@ public partial class Goleiro
 
     /// <summary>
     /// A collider moving onto a ball on the sand would press it into the sand: the ball cannot give way downwards
-    /// and the move sinks it into him. Before the step, a ball that his collider's new pose would take in by more
-    /// than half its radius is moved aside along the sand until it only touches that pose. A ball he has saved is
-    /// judged where this step will take it: knocked down at his side, it would run into him as he lands.
+    /// and the move sinks it into him. Before the step, a low ball that his collider's new pose would take in by
+    /// more than half its radius is moved aside along the sand, on its own side of him, until it only touches that
+    /// pose. A ball he has saved is judged where this step would take it, and stops against him: knocked down at his
+    /// side, it would otherwise run in under him as he lands.
     /// </summary>
     void MakeRoomForTheBall(Transform collider, Rigidbody body, Vector3 position, Quaternion rotation)
     {
         if (body == null || bola == null || !bola.GameObject.ActiveInHierarchy) return;
         ballCollider ??= bola.GetComponent<SphereCollider>();
         if (ballCollider == null || collider.GameObject.GetComponent<Collider>() is not { } shape) return;
-        if (!KeeperShapes.Core(shape, position, rotation, out var a, out var b, out float radius)) return;
         float r = ballCollider.Radius;
-        var now = bola.Transform.Position;
-        var ball = now;
-        if (defendeu && bola.rb != null)
-        {
-            ball += bola.rb.Velocity * Runtime.Clock.FixedDeltaTime;
-            ball.Y = MathF.Max(ball.Y, posInicial.Y + r);
-        }
+        var ball = bola.Transform.Position;
         if (ball.Y - posInicial.Y > r + LowBall) return;
-        if (KeeperShapes.Distance(ball, a, b, out _) >= radius + 0.5f * r) return;
-        var from = ball;
+        if (!KeeperShapes.Core(shape, position, rotation, out var a, out var b, out float radius)) return;
 
-        float reach = radius + r - ContactDepth;
-        for (int i = 0; i < 4; i++)
+        var ballBody = bola.rb;
+        var velocity = ballBody?.Velocity ?? Vector3.Zero;
+        var after = ball;
+        if (defendeu)
         {
-            float d = KeeperShapes.Distance(ball, a, b, out var closest);
-            if (d >= reach - 1e-4f) break;
-            var away = ball - closest;
-            away.Y = 0f;
-            if (away.LengthSquared() < 1e-8f)
-            {
-                // right under his line: out across it, towards the kicker rather than the goal
-                var along = b - a;
-                away = new Vector3(-along.Z, 0f, along.X);
-                if (away.LengthSquared() < 1e-8f) away = Vector3.UnitZ;
-                if (away.Z < 0f) away = -away;
-            }
-            away = Vector3.Normalize(away);
-            float dy = ball.Y - closest.Y;
-            float flat = MathF.Sqrt(MathF.Max(0f, reach * reach - dy * dy));
-            var side = new Vector3(ball.X - closest.X, 0f, ball.Z - closest.Z).Length();
-            ball += away * (flat - side + 1e-3f);
+            after += velocity * Runtime.Clock.FixedDeltaTime;
+            after.Y = MathF.Max(after.Y, posInicial.Y + r);
         }
-        bola.Transform.Position = now + (ball - from);
+        float deep = radius + 0.5f * r;
+        float dNow = KeeperShapes.Distance(ball, a, b, out var closest);
+        if (dNow >= deep && KeeperShapes.Distance(after, a, b, out _) >= deep) return;
+
+        var away = Across(ball - closest, b - a);
+        float reach = radius + r - ContactDepth;
+        if (dNow < reach)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                float d = KeeperShapes.Distance(ball, a, b, out closest);
+                if (d >= reach - 1e-4f) break;
+                float dy = ball.Y - closest.Y;
+                float flat = MathF.Sqrt(MathF.Max(0f, reach * reach - dy * dy));
+                float side = Vector3.Dot(ball - closest, away);
+                ball += away * (flat - side + 1e-3f);
+            }
+            bola.Transform.Position = ball;
+        }
+        // a saved ball stops against him rather than run in under him
+        float into = Vector3.Dot(velocity, away);
+        if (defendeu && ballBody != null && into < 0f) ballBody.Velocity = velocity - away * into;
+    }
+
+    /// <summary>Out from his line along the sand: the ball's own side, or across the line towards the kicker.</summary>
+    static Vector3 Across(Vector3 fromLine, Vector3 along)
+    {
+        var away = new Vector3(fromLine.X, 0f, fromLine.Z);
+        if (away.LengthSquared() > 1e-8f) return Vector3.Normalize(away);
+        away = new Vector3(-along.Z, 0f, along.X);
+        if (away.LengthSquared() < 1e-8f) return Vector3.UnitZ;
+        away = Vector3.Normalize(away);
+        return away.Z < 0f ? -away : away;
     }
 }

@@ -6,16 +6,16 @@ namespace Brelvaro.Tests.Kick;
 
 /// <summary>
 /// The real keeper and ball on the game scene's pitch, watched at every physics step: the ball's centre is never
-/// inside one of his colliders, whether he dives into a fast ball or lands on one lying on the sand.
+/// inside one of his colliders, even when he comes down on a ball lying on the sand.
 /// </summary>
 public class KeeperContactTests : GameFixture
 {
     GameScene.Parts o;
     float deepest = float.NegativeInfinity;
 
-    void Pitch(int seed)
+    void Pitch()
     {
-        Runtime.Random.Seed(seed);
+        Runtime.Random.Seed(1);
         Load(AddScene(GameScene.Name, s => o = GameScene.Build(s)));
         Frame();
         // no controller judging or resetting, no menu: only the keeper and the ball
@@ -48,64 +48,27 @@ public class KeeperContactTests : GameFixture
         return cap.Radius - Vector3.Distance(p, a + ab * u);
     }
 
-    [Fact]
-    public void Scan()
+    // the ball lying where a read dive for the kick velocity lands him: under his chest or his head, or at his
+    // hip (each of these sank the ball into him while he came down)
+    [Theory]
+    [InlineData(8f, 0.5f, 2.2f, 0.7f)]
+    [InlineData(8f, 0.5f, 1.9f, 0.7f)]
+    [InlineData(3f, 2f, 1.0f, 0.7f)]
+    [InlineData(-3f, 0.5f, -1.3f, 0.7f)]
+    [InlineData(-8f, 2f, -1.3f, 0.5f)]
+    public void AKeeperLandingOnABallOnTheSand_PushesItAside_NeverSinksItIntoHim(float dx, float dy, float x, float z)
     {
-        if (Environment.GetEnvironmentVariable("KEEPER_SCAN") == null) return;
-        var lines = new List<string>();
-        string mode = Environment.GetEnvironmentVariable("KEEPER_SCAN");
-        if (mode == "rest")
-        {
-            foreach (var dx in new[] { 8f, 3f, -3f, -8f, 0f })
-            foreach (var dy in new[] { 0.5f, 2f })
-            for (float x = 0.4f; x <= 3.01f; x += 0.3f)
-            for (float z = 0.3f; z <= 1.31f; z += 0.2f)
-            {
-                float px = dx < 0 ? -x : x;
-                if (dx == 0 && x > 1.3f) continue;
-                float d = Rest(new Vector3(px, BallBuilder.Radius, z), new Vector3(dx, dy, -25f), 1);
-                if (d > 0) lines.Add($"rest dir ({dx}, {dy}) ball ({px:0.0}, {z:0.0}): {d:0.000}");
-            }
-        }
-        else
-        {
-            for (float x = -3.4f; x <= 3.41f; x += 0.2f)
-            for (float y = 0.2f; y <= 2.3f; y += 0.15f)
-            {
-                float d = Flight(new Vector3(x, y, 0f), 1);
-                if (d > 0) lines.Add($"flight aim ({x:0.0}, {y:0.00}): {d:0.000}");
-            }
-        }
-        File.WriteAllLines($"/tmp/keeper/scan-{mode}.txt", lines);
-    }
+        Pitch();
+        o.ball.Transform.Position = new Vector3(x, BallBuilder.Radius, z);
+        Frames(30);
+        deepest = float.NegativeInfinity;
+        // a repeated side is always read: no draw
+        o.keeper.memoriaDirChute = MathF.Sign(dx);
+        o.keeper.Defender(new Vector3(dx, dy, -25f));
+        AdvanceSeconds(2f);
 
-    /// <summary>A ball at rest on the sand, the keeper diving as for a kick of velocity dir; deepest depth.</summary>
-    float Rest(Vector3 ball, Vector3 dir, int seed)
-    {
-        using var f = new KeeperContactTests();
-        f.Pitch(seed);
-        f.o.ball.Transform.Position = ball;
-        f.Frames(30);
-        f.deepest = float.NegativeInfinity;
-        f.o.keeper.memoriaDirChute = MathF.Sign(dir.X);
-        f.o.keeper.Defender(dir);
-        f.AdvanceSeconds(2f);
-        return f.deepest;
-    }
-
-    /// <summary>A ball sent from the spot to cross the goal line at aim in 0.45 s, the keeper reading its side.</summary>
-    float Flight(Vector3 aim, int seed)
-    {
-        using var f = new KeeperContactTests();
-        f.Pitch(seed);
-        var from = f.o.ball.Transform.Position;
-        const float t = 0.45f;
-        var v = (aim - from) / t;
-        v.Y += 0.5f * 9.81f * t;
-        f.o.keeper.memoriaDirChute = MathF.Sign(v.X);
-        f.o.ball.GetRigidbody().Velocity = v;
-        f.deepest = float.NegativeInfinity;
-        f.AdvanceSeconds(1.5f);
-        return f.deepest;
+        Assert.True(deepest < 0f, $"the ball's centre went {deepest:0.000} m into him");
+        // he did come down on it: it ends up against him, not left alone
+        Assert.True(deepest > -BallBuilder.Radius - 0.05f, $"the ball stayed {-deepest:0.000} m from his surface");
     }
 }
