@@ -1,3 +1,5 @@
+using Brelvaro.Desktop.Tests;
+
 namespace Brelvaro.Bench;
 
 /// <summary>Before/after screenshots: how many pixels differ clearly, where, and a picture of it (differences in red).</summary>

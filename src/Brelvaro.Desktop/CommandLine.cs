@@ -40,12 +40,15 @@ public sealed class CommandLine
             {
                 case "--play":
                     if (i + 1 < args.Length && TryMode(args[i + 1], out var m)) { c.QuickStart = m; i++; }
+                    else if (i + 1 < args.Length && !args[i + 1].StartsWith("--")) c.Error = $"--play {args[i + 1]} is not a mode: NORMAL or POR_TEMPO";
                     else c.Error = "--play needs a mode: NORMAL or POR_TEMPO";
                     break;
                 case "--tv": c.Television = true; break;
                 case "--data":
                     if (i + 1 < args.Length && !string.IsNullOrWhiteSpace(args[i + 1])) c.DataFolder = args[++i];
                     else c.Error = "--data needs a folder";
+                    // a file there would leave the game running with nowhere to keep its saves
+                    if (c.DataFolder != null && File.Exists(c.DataFolder)) c.Error = $"--data {c.DataFolder} is a file, not a folder";
                     break;
                 case "--help": case "-h": c.HelpAsked = true; break;
                 default: c.Error = $"unknown option: {args[i]}"; break;

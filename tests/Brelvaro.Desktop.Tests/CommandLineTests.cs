@@ -49,6 +49,21 @@ public class CommandLineTests
         Assert.NotNull(c.Error);
     }
 
+    [Theory]
+    [InlineData(new[] { "--play", "FAST" }, "FAST is not a mode")]
+    [InlineData(new[] { "--play", "--tv" }, "needs a mode")]
+    [InlineData(new[] { "--data", "FILE" }, "is a file, not a folder")]
+    public void TheError_SaysWhatIsWrong(string[] args, string said)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var c = Parse(null, null, args.Select(a => a == "FILE" ? file : a).ToArray());
+            Assert.Contains(said, c.Error);
+        }
+        finally { File.Delete(file); }
+    }
+
     [Fact]
     public void AnUnknownModeInTheVariable_IsIgnoredWithAWarning()
     {

@@ -61,7 +61,8 @@ public abstract class Selectable : UiGraphic
             if (ui == null) return SelectableState.Normal;
             if (ui.Pressed == this && ui.Hovered == this) return SelectableState.Pressed;
             if (ui.CurrentSelected == this) return SelectableState.Selected;
-            if (ui.Hovered == this) return SelectableState.Hover;
+            // while keys navigate, a pointer merely resting over a control lights nothing up beside the selection
+            if (ui.Hovered == this && !ui.KeyNavigation) return SelectableState.Hover;
             return SelectableState.Normal;
         }
     }

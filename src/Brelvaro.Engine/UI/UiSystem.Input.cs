@@ -20,12 +20,14 @@ public sealed partial class UiSystem
         // clicks, typing, selection and submit run the game's handlers: a fault there goes to the runtime's policy
         try
         {
+            TrackPointer(input);
             ProcessPointer(input);
             var field = current as InputField;
             if (field != null && field.IsFocused) field.ProcessTyping(input);
             var dir = ReadDirection(input, field != null && field.IsFocused, runtime.Clock.UnscaledDeltaTime);
+            NoteKeyNavigation(input, dir);
             ProcessKeys(input, dir);
-            if (input.SubmitDown && current != null && current.IsInteractable) current.Submit();
+            ProcessSubmit(input);
         }
         // a control is selected as it is pressed: the one selected is the one whose handler threw
         catch (Exception e) { runtime.Failures.Report(FailureSite.UiEvent, current ?? Hovered, e); }
@@ -45,7 +47,11 @@ public sealed partial class UiSystem
         {
             var pressed = Pressed;
             Pressed = null;
-            if (pressed != null && pressed == Hovered && pressed.IsInteractable) pressed.PointerClick();
+            if (pressed != null && pressed == Hovered && pressed.IsInteractable)
+            {
+                pressed.PointerClick();
+                DropClickSelection(pressed);
+            }
         }
     }
 

@@ -25,6 +25,19 @@ public sealed partial class UiSystem
         Navigate(dir);
     }
 
+    /// <summary>Submit presses the selected control. Enter with nothing selected selects the first control
+    /// instead, as a first arrow does: the player sees where they are before anything is pressed.</summary>
+    void ProcessSubmit(InputState input)
+    {
+        if (!input.SubmitDown) return;
+        if (current == null)
+        {
+            if (input.KeyDown(Key.Enter) && FirstControl() is { } first) SetSelected(first);
+            return;
+        }
+        if (current.IsInteractable) current.Submit();
+    }
+
     static bool Candidate(in Node n, out Selectable s)
     {
         s = n.Graphic as Selectable;

@@ -81,6 +81,7 @@ public static class GameOverPanel
         LayoutButtons(botoes);
 
         t.telaPlacares = LeaderboardPanel.Build(root);
+        t.beneathLeaderboard = card.AddComponent<CanvasGroup>();
         return p;
     }
 

@@ -24,6 +24,8 @@ public class TelaGameOverManager : Component
     public Button btPlacares;
     public string defaultInsiraSeuNome;
     public bool ativo;
+    /// <summary>The card under the leaderboard: while the leaderboard is open nothing on it takes keys or clicks.</summary>
+    public CanvasGroup beneathLeaderboard;
 
     /// <summary>Where the score panel sits after a save, with the save panel gone.</summary>
     public static readonly Vector3 ScorePositionAfterSave = new(0f, 20f, 0f);
@@ -102,6 +104,8 @@ public class TelaGameOverManager : Component
         SonsUIHelper.ClickBotao();
         telaPlacares?.GameObject.SetActive(true);
         panelBotoes?.SetActive(false);
+        // the name field, Save and the replay and share buttons stay on the card, hidden but in reach of Tab
+        if (beneathLeaderboard != null) beneathLeaderboard.Interactable = false;
         telaPlacares?.fechou.Subscribe(closeLeaderboard);
     }
 
@@ -111,6 +115,7 @@ public class TelaGameOverManager : Component
         telaPlacares?.fechou.Unsubscribe(closeLeaderboard);
         telaPlacares?.GameObject.SetActive(false);
         panelBotoes?.SetActive(true);
-        if (GameInfo.UsandoGamepad() && btPlacares != null) Runtime.Ui.SetSelected(btPlacares);
+        if (beneathLeaderboard != null) beneathLeaderboard.Interactable = true;
+        if (GameInfo.NavigatingWithSelection() && btPlacares != null) Runtime.Ui.SetSelected(btPlacares);
     }
 }

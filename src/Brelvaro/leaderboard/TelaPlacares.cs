@@ -63,7 +63,10 @@ public class TelaPlacares : Component
         var atual = modoDeJogoApresentado == ModoDeJogo.NORMAL ? btNormal : btTempo;
         var outro = modoDeJogoApresentado == ModoDeJogo.NORMAL ? btTempo : btNormal;
         if (atual != null) atual.Interactable = false;
-        if (GameInfo.UsandoGamepad() && outro != null) Runtime?.Ui.SetSelected(outro);
+        if (GameInfo.NavigatingWithSelection() && outro != null) Runtime?.Ui.SetSelected(outro);
+        // a tab pressed by key stops taking presses and would hide its ring: the selection steps to the other tab
+        else if (outro != null && Runtime != null && atual != null && Runtime.Ui.CurrentSelected == atual && !Runtime.Input.PointerReleased)
+            Runtime.Ui.SetSelected(outro);
     }
 
     /// <summary>The mode buttons: 0 shows <c>NORMAL</c>, 1 <c>POR_TEMPO</c>.</summary>

@@ -155,11 +155,11 @@ public partial class HUD : Component
             if (scriptBola != null) scriptBola.Enabled = false;
             Runtime.Clock.TimeScale = 0f;
             // keys and gamepads start on resume; a mouse player sees no ring until moving with keys
-            if ((GameInfo.UsandoGamepad() || pausedByKey) && btRetomarJogo != null) Runtime.Ui.SetSelected(btRetomarJogo);
+            if ((GameInfo.NavigatingWithSelection() || pausedByKey) && btRetomarJogo != null) Runtime.Ui.SetSelected(btRetomarJogo);
         }
         else
         {
-            if (GameInfo.UsandoGamepad() || pausedByKey) Runtime.Ui.SetSelected(null);
+            if (GameInfo.NavigatingWithSelection() || pausedByKey) Runtime.Ui.SetSelected(null);
             Runtime.Clock.TimeScale = 1f;
             panelMenuPausa?.SetActive(false);
             SonsUIHelper.Retomar();

@@ -89,15 +89,15 @@ public class MenuManager : Component
 
     static void Show(GameObject go, bool show) => go?.SetActive(show);
 
-    void SelectUnderGamepad(Selectable s)
+    void SelectForKeys(Selectable s)
     {
-        if (s != null && GameInfo.UsandoGamepad()) Runtime.Ui.SetSelected(s);
+        if (s != null && GameInfo.NavigatingWithSelection()) Runtime.Ui.SetSelected(s);
     }
 
     public void ToggleMenuPrincipal(bool abrir)
     {
         Show(panelMenuPrincipal, abrir);
-        if (abrir) SelectUnderGamepad(btJogar);
+        if (abrir) SelectForKeys(btJogar);
     }
 
     public void ToggleSelecaoDeModo(bool vl)
@@ -106,7 +106,7 @@ public class MenuManager : Component
         SonsUIHelper.ClickBotao();
         if (iniciandoPartida) return;
         Show(panelSelecaoModo, vl);
-        if (vl) SelectUnderGamepad(btModoNormal);
+        if (vl) SelectForKeys(btModoNormal);
     }
 
     public void ToggleInstrucoes(bool abrir)
@@ -114,7 +114,7 @@ public class MenuManager : Component
         ToggleMenuPrincipal(!abrir);
         SonsUIHelper.ClickBotao();
         Show(panelInstrucoes, abrir);
-        if (abrir) SelectUnderGamepad(btVoltarPnInstrucoes);
+        if (abrir) SelectForKeys(btVoltarPnInstrucoes);
     }
 
     public void TogglePlacares(bool abrir)
@@ -143,7 +143,7 @@ public class MenuManager : Component
         SonsUIHelper.ClickBotao();
         Show(panelCreditos, abrir);
         Show(panelOpcoes, !abrir);
-        if (abrir) SelectUnderGamepad(btVoltarOpcoes);
+        if (abrir) SelectForKeys(btVoltarOpcoes);
     }
 
     public void ToggleConfiguracoes(bool abrir)

@@ -56,7 +56,7 @@ public class OptionsManager : Component
     void BecameActive()
     {
         activatedOnce = true;
-        if (btIdiomaEsq != null && GameInfo.UsandoGamepad()) Runtime.Ui.SetSelected(btIdiomaEsq);
+        if (btIdiomaEsq != null && GameInfo.NavigatingWithSelection()) Runtime.Ui.SetSelected(btIdiomaEsq);
         AtualizarTexto();
         // the stored values may have changed since the screen was last open (a game over saves the record)
         if (opcoes != null) ShowStoredOptions();

@@ -24,14 +24,16 @@ public static class UiTheme
     /// <summary>The selected control's ring: sand-gold, plainly visible on the dark panels and on the beach.</summary>
     public static readonly Color Focus = Accent;
 
+    // the selected fill is a step brighter than hover, so with the ring the key selection reads apart from
+    // a main action's blue and from whatever the resting pointer happens to hover
     /// <summary>Main actions.</summary>
     public static readonly UiLooks Primary = new(
         Color.FromBytes(30, 112, 168), Color.FromBytes(48, 140, 200), Color.FromBytes(18, 74, 116),
-        Color.FromBytes(44, 134, 194), Color.FromBytes(58, 70, 84, 210));
+        Color.FromBytes(62, 158, 222), Color.FromBytes(58, 70, 84, 210));
     /// <summary>Back, cancel and the other quiet actions.</summary>
     public static readonly UiLooks Secondary = new(
         Color.FromBytes(52, 66, 82), Color.FromBytes(72, 90, 110), Color.FromBytes(34, 44, 56),
-        Color.FromBytes(68, 86, 106), Color.FromBytes(44, 52, 62, 200));
+        Color.FromBytes(90, 112, 138), Color.FromBytes(44, 52, 62, 200));
     /// <summary>The name field: light, so typed text reads dark on it.</summary>
     public static readonly UiLooks Field = new(
         Color.FromBytes(236, 240, 244), Color.White, Color.FromBytes(218, 224, 230),

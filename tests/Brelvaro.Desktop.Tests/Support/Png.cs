@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace Brelvaro.Desktop.Tests;
 
-/// <summary>Reads the 8-bit RGB/RGBA, non-interlaced PNGs the host writes; enough to look at screenshots.</summary>
+/// <summary>Reads the 8-bit RGB/RGBA, non-interlaced PNGs the host writes, and writes plain RGB ones; shared with the bench.</summary>
 public sealed class Png
 {
     public int Width { get; }
@@ -70,6 +70,51 @@ public sealed class Png
         }
         return new Png(w, h, outp);
     }
+
+    /// <summary>An 8-bit RGB PNG of the given pixels (RGBA, alpha dropped).</summary>
+    public static void Save(string path, int w, int h, byte[] rgba)
+    {
+        var raw = new MemoryStream();
+        using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+            for (int y = 0; y < h; y++)
+            {
+                z.WriteByte(0);
+                for (int x = 0; x < w; x++) { int o = (y * w + x) * 4; z.Write(rgba, o, 3); }
+            }
+        using var f = File.Create(path);
+        f.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, w);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), h);
+        ihdr[8] = 8; ihdr[9] = 2;
+        Chunk(f, "IHDR", ihdr);
+        Chunk(f, "IDAT", raw.ToArray());
+        Chunk(f, "IEND", Array.Empty<byte>());
+    }
+
+    static void Chunk(Stream s, string type, byte[] body)
+    {
+        var head = new byte[8];
+        BinaryPrimitives.WriteInt32BigEndian(head, body.Length);
+        System.Text.Encoding.ASCII.GetBytes(type, head.AsSpan(4));
+        s.Write(head);
+        s.Write(body);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc(head.AsSpan(4), body));
+        s.Write(crc);
+    }
+
+    static uint Crc(ReadOnlySpan<byte> type, byte[] body)
+    {
+        uint c = 0xFFFFFFFF;
+        void Add(byte b) { c ^= b; for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1; }
+        foreach (var b in type) Add(b);
+        foreach (var b in body) Add(b);
+        return c ^ 0xFFFFFFFF;
+    }
+
+    /// <summary>The RGBA pixels, row by row from the top.</summary>
+    public byte[] Pixels => rgba;
 
     static int Paeth(int a, int b, int c)
     {

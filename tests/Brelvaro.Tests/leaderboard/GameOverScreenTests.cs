@@ -8,6 +8,12 @@ public class GameOverScreenTests
 {
     const string Refused = "nao foi possivel salvar";
 
+    static bool Under(Selectable s, Transform root)
+    {
+        for (var t = s?.Transform; t != null; t = t.Parent) if (t == root) return true;
+        return false;
+    }
+
     static HudFixture AtGameOver(int goals, ModoDeJogo mode = ModoDeJogo.NORMAL, string lastName = null)
     {
         var f = new HudFixture(mode).Playing();
@@ -85,6 +91,32 @@ public class GameOverScreenTests
         Assert.Equal("Émilie-Noëlle Åberg-", saved.GetNomeJogador());
         f.Frame();
         Assert.True(f.Leaderboard.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void LeaderboardOverTheCard_IsAllTabReaches_AndTheCardTakesKeysAgainOnceItCloses()
+    {
+        var f = AtGameOver(2);
+        f.Click(f.Hud.gameOverParts.Leaderboard);
+        var board = f.Leaderboard.Transform;
+        List<Selectable> TabRound()
+        {
+            var reached = new List<Selectable>();
+            for (int i = 0; i < 10; i++)
+            {
+                f.Input.PressKey(Key.Tab);
+                f.Frame();
+                reached.Add(f.Runtime.Ui.CurrentSelected);
+            }
+            return reached;
+        }
+        // the name field, Save and the picture buttons on the card lie hidden under the leaderboard
+        Assert.All(TabRound(), s => Assert.True(Under(s, board), $"Tab reached {s?.GameObject.Name} under the leaderboard"));
+
+        f.PressBack();
+        var reached = TabRound();
+        Assert.Contains(f.GameOver.inputField, reached);
+        Assert.Contains(f.Hud.gameOverParts.Save, reached);
     }
 
     [Theory]

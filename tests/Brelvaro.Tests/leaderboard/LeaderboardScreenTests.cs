@@ -103,6 +103,24 @@ public class LeaderboardScreenTests
         Assert.Equal(gamepad ? other : null, f.Runtime.Ui.CurrentSelected);
     }
 
+    [Theory]
+    [InlineData(ModoDeJogo.NORMAL)]
+    [InlineData(ModoDeJogo.POR_TEMPO)]
+    public void EnterOnATab_ShowsItsMode_AndTheSelectionStepsToTheOtherTab_WhereItsRingShows(ModoDeJogo shownFirst)
+    {
+        using var f = new Screen();
+        f.Open(shownFirst);
+        var pressed = shownFirst == ModoDeJogo.NORMAL ? f.Tela.btTempo : f.Tela.btNormal;
+        var first = shownFirst == ModoDeJogo.NORMAL ? f.Tela.btNormal : f.Tela.btTempo;
+        f.Runtime.Ui.SetSelected(pressed);
+        f.Input.SubmitDown = true;
+        f.Input.PressKey(Key.Enter);
+        f.Frame();
+        Assert.NotEqual(shownFirst, f.Tela.modoDeJogoApresentado);
+        Assert.Same(first, f.Runtime.Ui.CurrentSelected);
+        Assert.True(first.IsInteractable);
+    }
+
     [Fact]
     public void SwitchingMode_ReloadsTheLines_AndTheShownModesButtonOnlyClicks()
     {
