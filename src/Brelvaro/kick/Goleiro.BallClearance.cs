@@ -19,15 +19,15 @@ public partial class Goleiro
     /// pose. A ball he has saved is judged where this step would take it, and stops against him: knocked down at his
     /// side, it would otherwise run in under him as he lands.
     /// </summary>
-    void MakeRoomForTheBall(Transform collider, Rigidbody body, Vector3 position, Quaternion rotation)
+    void MakeRoomForTheBall(Transform collider, Rigidbody body, Transform rotacao, Transform posicao)
     {
-        if (body == null || bola == null || !bola.GameObject.ActiveInHierarchy) return;
+        if (body == null || rotacao == null || posicao == null || bola == null || !bola.GameObject.ActiveInHierarchy) return;
         ballCollider ??= bola.GetComponent<SphereCollider>();
         if (ballCollider == null || collider.GameObject.GetComponent<Collider>() is not { } shape) return;
         float r = ballCollider.Radius;
         var ball = bola.Transform.Position;
         if (ball.Y - posInicial.Y > r + LowBall) return;
-        if (!KeeperShapes.Core(shape, position, rotation, out var a, out var b, out float radius)) return;
+        if (!KeeperShapes.Core(shape, posicao.Position, rotacao.Rotation, out var a, out var b, out float radius)) return;
 
         var ballBody = bola.rb;
         var velocity = ballBody?.Velocity ?? Vector3.Zero;

@@ -74,9 +74,9 @@ public partial class Goleiro : Component
             Seguir(colliderMaoDireita, rbMaoDireita, maoDireita, maoDireita);
             // the spine collider turns with the spine but stays on the root, so the body tilts about the feet
             Seguir(colliderColuna, rbColuna, coluna, Transform);
-            MakeRoomForTheBall(colliderMaoEsquerda, rbMaoEsquerda, maoEsquerda.Position, maoEsquerda.Rotation);
-            MakeRoomForTheBall(colliderMaoDireita, rbMaoDireita, maoDireita.Position, maoDireita.Rotation);
-            MakeRoomForTheBall(colliderColuna, rbColuna, Transform.Position, coluna.Rotation);
+            MakeRoomForTheBall(colliderMaoEsquerda, rbMaoEsquerda, maoEsquerda, maoEsquerda);
+            MakeRoomForTheBall(colliderMaoDireita, rbMaoDireita, maoDireita, maoDireita);
+            MakeRoomForTheBall(colliderColuna, rbColuna, coluna, Transform);
         }
 
         if (defendeu || defendendo) return;
