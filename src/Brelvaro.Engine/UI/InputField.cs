@@ -54,7 +54,9 @@ public class InputField : Selectable
     {
         if (TextComponent == null) return default;
         var layout = TextComponent.GetLayout(measurer);
-        float px = TextComponent.FontSize * TextComponent.Scale;
+        // a long name may have shrunk to fit the field: the caret follows the size it is drawn at
+        float size = TextComponent.FittedFontSize > 0 ? TextComponent.FittedFontSize : TextComponent.FontSize;
+        float px = size * TextComponent.Scale;
         var line = layout.Lines.Count > 0 ? layout.Lines[0] : default;
         float x = line.X + measurer.MeasureWidth(text.AsSpan(0, Math.Min(caret, text.Length)), px);
         float h = measurer.LineHeight(px);

@@ -60,7 +60,7 @@ public class Label : UiGraphic
             // shrinking scales every size alike, so sized runs (<size=N>) keep their proportion to the rest
             float fit = 1f, least = FontSize > 0 && MinFontSize > 0 ? MathF.Min(1f, MinFontSize / FontSize) : 1f;
             layout.Build(text, FontSize, Scale, Alignment, rect, Wrap, RichText, LineSpacing, m);
-            while (fit > least && (layout.Width > rect.Width + 0.5f || layout.Height > rect.Height + 0.5f))
+            while (fit > least && Overflows(rect, measurer, fit))
             {
                 fit = MathF.Max(least, fit * 0.92f);
                 layout.Build(text, FontSize, Scale * fit, Alignment, rect, Wrap, RichText, LineSpacing, m);
@@ -72,6 +72,20 @@ public class Label : UiGraphic
             builtMeasurer = measurer; built = true;
         }
         return layout;
+    }
+
+    TextLayout natural;
+
+    /// <summary>Whether the text laid out at <paramref name="fit"/> runs out of the rectangle. Tabular text is drawn
+    /// with its words in their natural widths, which wide letters make longer than their cells: it fits only when
+    /// its natural width fits too.</summary>
+    bool Overflows(Rect rect, ITextMeasurer measurer, float fit)
+    {
+        if (layout.Width > rect.Width + 0.5f || layout.Height > rect.Height + 0.5f) return true;
+        if (!Tabular || MinFontSize <= 0) return false;
+        natural ??= new TextLayout();
+        natural.Build(text, FontSize, Scale * fit, Alignment, rect, Wrap, RichText, LineSpacing, measurer);
+        return natural.Width > rect.Width + 0.5f;
     }
 
     public static Label Create(GameObject parent, string name, Rect rect, string text, float fontSize = 28f,

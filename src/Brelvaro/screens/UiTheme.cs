@@ -181,6 +181,8 @@ public static class UiTheme
         f.TextComponent.Color = FieldText;
         f.Placeholder.Color = FieldPlaceholder;
         f.Placeholder.MinFontSize = FontSmall;
+        // a name of wide letters shrinks to stay inside the field rather than run past its edge
+        f.TextComponent.MinFontSize = MathF.Min(size, FontSmall);
         return f;
     }
 

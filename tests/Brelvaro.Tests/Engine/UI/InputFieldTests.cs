@@ -110,6 +110,23 @@ public class InputFieldTests
         var text = field.TextComponent.Rect.ScreenRect;
         Assert.Equal(text.X + ApproxTextMeasurer.CharWidth * 28f, caret.Rect.X, 3);
     }
+    [Fact]
+    public void ANameTooLongForTheField_Shrinks_AndTheCaretStaysAtItsEnd_InsideTheField()
+    {
+        var (f, field) = Field(limit: 20);
+        field.TextComponent.FontSize = 40; // 20 characters of this size run past the field
+        field.TextComponent.MinFontSize = 12;
+        f.ClickAt(200, 130);
+        f.Type("Maximiliana Fontaine");
+        var text = field.TextComponent;
+        var layout = text.GetLayout(f.Ui.TextMeasurer);
+        Assert.True(text.FittedFontSize < text.FontSize);
+        Assert.True(layout.Width <= text.Rect.ScreenRect.Width + 0.5f);
+        var caret = field.CaretRect(f.Ui.TextMeasurer);
+        Assert.Equal(layout.Lines[0].X + layout.Width, caret.X, 2);
+        Assert.True(caret.X <= field.Rect.ScreenRect.X + field.Rect.ScreenRect.Width);
+    }
+
     sealed class LatinOnly : ITextMeasurer, IGlyphCoverage
     {
         public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => ApproxTextMeasurer.Instance.MeasureWidth(text, fontSize);

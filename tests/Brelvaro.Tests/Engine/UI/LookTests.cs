@@ -93,6 +93,35 @@ public class LookTests
         Assert.Equal(26, lb.FittedFontSize);
     }
 
+    /// <summary>Capitals like W are a full em wide, every other character the approximate width.</summary>
+    sealed class WideCapitals : ITextMeasurer
+    {
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+        {
+            float w = 0;
+            foreach (char c in text) w += (c == 'W' ? 1f : ApproxTextMeasurer.CharWidth) * fontSize;
+            return w;
+        }
+        public float LineHeight(float fontSize) => ApproxTextMeasurer.Instance.LineHeight(fontSize);
+    }
+
+    [Theory]
+    [InlineData("01. WWWWWWWWWWWWWWWWWWWW (12/23/2026)  999", true)]
+    [InlineData("01. Ana (12/23/2026)  . . . . . . 9", false)]
+    public void TabularLabel_ShrinksUntilItsWordsInTheirNaturalWidthsFit(string line, bool shrinks)
+    {
+        var f = new UiFixture();
+        var m = new WideCapitals();
+        var lb = Label.Create(f.Root, "lb", new Rect(0, 0, 800, 46), line, 36);
+        lb.Wrap = false;
+        lb.Tabular = true;
+        lb.MinFontSize = 22;
+        f.Frame();
+        lb.GetLayout(m);
+        Assert.True(m.MeasureWidth(line, lb.FittedFontSize) <= 800.5f, $"drawn {m.MeasureWidth(line, lb.FittedFontSize)} wide at {lb.FittedFontSize}");
+        Assert.Equal(shrinks, lb.FittedFontSize < 36);
+    }
+
     [Fact]
     public void PointerOverUi_CountsPanelsAndControls_NotLabelsOrEmptyScreen()
     {
