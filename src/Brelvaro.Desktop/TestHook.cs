@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brelvaro.Engine;
+using Raylib_cs;
 using EColor = Brelvaro.Engine.Color;
 
 namespace Brelvaro.Desktop;
@@ -12,7 +13,10 @@ namespace Brelvaro.Desktop;
 /// reaches its button, counts the ball's kicks, takes a screenshot when a file named snap appears, and quits when a
 /// file named quit appears. It also lists the game's controls on screen (status.txt: "ui.NAME=x,y" for every
 /// visible control that takes a click) and the texts of the visible labels (labels.txt: "NAME=text"), and what the
-/// game last put on the clipboard, read back from the window's clipboard ("clipboard=").
+/// game last put on the clipboard, read back from the window's clipboard ("clipboard="). It appends "pointer down" and
+/// "pointer up" to events.txt on the frame that first sees the left button change, and "keys N" when the number
+/// of keys held changes, so a test waits for its press to be seen rather than guessing how long a frame takes, and tells when
+/// the game-over screen takes a name ("gameOverReady=1", once the goals have been counted up).
 /// </summary>
 public sealed class TestHook
 {
@@ -22,6 +26,9 @@ public sealed class TestHook
     public const string ButtonName = "Test hook button";
     /// <summary>A scene without a ball is captured after this many frames.</summary>
     public const int CaptureFrame = 45;
+    /// <summary>A game left behind by a test that died quits by itself after this long; a loaded machine takes
+    /// minutes over a long flow, so it is well above any test's own waits.</summary>
+    static readonly TimeSpan MaxRun = TimeSpan.FromMinutes(8);
 
     readonly Runtime runtime;
     readonly string dir;
@@ -31,6 +38,9 @@ public sealed class TestHook
     Button target;
     Bola ball;
     BoxCollider goalMouth;
+    bool pointerWasDown;
+    int keysHeld;
+    static readonly KeyboardKey[] Keys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
     int frames, kicks;
     /// <summary>The ball's smallest z since the scene loaded: how near the goal line a kick took it.</summary>
     float ballMinZ = float.PositiveInfinity;
@@ -63,6 +73,7 @@ public sealed class TestHook
         var scene = runtime.ActiveScene;
         if (scene != null && scene != prepared) Prepare(scene);
         frames++;
+        NoteInput();
         if (ball != null)
         {
             bool kicked = ball.Chutou();
@@ -79,13 +90,26 @@ public sealed class TestHook
         }
     }
 
+    /// <summary>What this frame's input saw of the button and the keys, as the game reads them.</summary>
+    void NoteInput()
+    {
+        bool pointer = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (pointer != pointerWasDown) File.AppendAllText(events, pointer ? "pointer down\n" : "pointer up\n");
+        pointerWasDown = pointer;
+        int held = 0;
+        foreach (var k in Keys)
+            if (Raylib.IsKeyDown(k)) held++;
+        if (held != keysHeld) File.AppendAllText(events, $"keys {held}\n");
+        keysHeld = held;
+    }
+
     public void AfterFrame()
     {
         bool justCaptured = captureAsked && !captured;
         captured = captureAsked;
         if (frames % 10 == 0 || justCaptured) WriteStatus();
         if (frames % 10 == 0) TakeAskedSnapshot();
-        if (File.Exists(Path.Combine(dir, "quit")) || DateTime.UtcNow - started > TimeSpan.FromMinutes(3)) QuitRequested = true;
+        if (File.Exists(Path.Combine(dir, "quit")) || DateTime.UtcNow - started > MaxRun) QuitRequested = true;
     }
 
     /// <summary>A file named "snap" asks for a screenshot of the next frame, saved under the name it holds.</summary>
@@ -146,6 +170,7 @@ public sealed class TestHook
         {
             lines.Add($"scene={scene.Name}");
             lines.Add($"gameOver={(GameManager.FoiGameOver() ? 1 : 0)}");
+            lines.Add($"gameOverReady={(scene.FindComponent<TelaGameOverManager>() is { ativo: true } ? 1 : 0)}");
             lines.Add($"selected={runtime.Ui.CurrentSelected?.GameObject.Name ?? ""}");
         }
         // read back through the window, once the game has copied something

@@ -18,9 +18,10 @@ public sealed class HostStartupTests
         foreach (var (n, v) in env) psi.Environment[n] = v;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
-        var outp = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(60000)) { p.Kill(true); throw new TimeoutException("the game kept running"); }
-        var lines = (outp + err.Result).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        var outp = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit((int)RunningHost.Patience.TotalMilliseconds)) { p.Kill(true); throw new TimeoutException("the game kept running"); }
+        p.WaitForExit();
+        var lines = (outp.Result + err.Result).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)).ToArray();
         return (p.ExitCode, lines);
     }

@@ -46,17 +46,16 @@ public sealed class HostWindowTests : IClassFixture<RunningHost>
         var target = host.StatusPoint("target");
         int before = host.Clicks;
 
+        // each press and release returns once a frame has seen it, and a click is logged in the frame of its release
         host.Press(target);
-        Thread.Sleep(200);
         host.MoveTo(new Vector2(200, 400));
-        Thread.Sleep(200);
         host.Release();
-        Thread.Sleep(300);
+        host.WaitForFreshStatus();
         Assert.Equal(before, host.Clicks);
 
         host.Click(target);
-        host.WaitFor(() => host.Clicks > before, TimeSpan.FromSeconds(30), "click on the button");
-        Thread.Sleep(300);
+        host.WaitFor(() => host.Clicks > before, RunningHost.Patience, "click on the button");
+        host.WaitForFreshStatus();
         Assert.Equal(before + 1, host.Clicks);
     }
 
@@ -64,10 +63,10 @@ public sealed class HostWindowTests : IClassFixture<RunningHost>
     public void Escape_IsTheBackKey_AndNeverClosesTheWindow()
     {
         host.TapKey("Escape");
-        Thread.Sleep(500);
-        Assert.False(host.HasExited, "Escape closed the window");
+        // a window closed by the key would be gone within the frames a fresh status takes
         int frames = int.Parse(host.Status()["frames"]);
-        host.WaitFor(() => int.Parse(host.Status().GetValueOrDefault("frames", "0")) > frames, TimeSpan.FromSeconds(30), "frames after Escape");
+        host.WaitFor(() => host.HasExited || int.Parse(host.Status().GetValueOrDefault("frames", "0")) > frames + 20, RunningHost.Patience, "frames after Escape");
+        Assert.False(host.HasExited, "Escape closed the window");
     }
 }
 
@@ -90,8 +89,8 @@ public sealed class KickWindowTests : IClassFixture<RunningHost>
 
         host.Swipe(ball, goal);
 
-        host.WaitFor(() => host.Status().GetValueOrDefault("kicks") == "1", TimeSpan.FromSeconds(30), "the kick");
+        host.WaitFor(() => host.Status().GetValueOrDefault("kicks") == "1", RunningHost.Patience, "the kick");
         // the goal line is z = 0, the spot 11 m out: the ball must have flown most of the way
-        host.WaitFor(() => host.StatusFloat("ballMinZ") < spot - 6f, TimeSpan.FromSeconds(30), "the ball near the goal");
+        host.WaitFor(() => host.StatusFloat("ballMinZ") < spot - 6f, RunningHost.Patience, "the ball near the goal");
     }
 }

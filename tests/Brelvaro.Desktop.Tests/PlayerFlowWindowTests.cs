@@ -7,7 +7,7 @@ namespace Brelvaro.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class PlayerFlowWindowTests
 {
-    static readonly TimeSpan Long = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan Long = RunningHost.Patience;
     const string Name = "Tester";
 
     [WindowFact]
@@ -41,9 +41,13 @@ public sealed class PlayerFlowWindowTests
             host.WaitFor(() => host.Status().GetValueOrDefault("ready") != "1", Long, "the kick");
         }
 
-        // the game-over screen: a name typed into the field and saved opens the leaderboard with the entry
+        // the game-over screen, once the goals are counted up: a name typed into the field and saved opens the
+        // leaderboard with the entry
+        host.WaitFor(() => host.Status().GetValueOrDefault("gameOverReady") == "1", Long, "the goals counted up");
         host.ClickControl("inputField");
+        host.WaitFor(() => host.Labels().GetValueOrDefault("inputField text", "") == "", Long, "the prompt gone from the field");
         host.Type(Name);
+        host.WaitFor(() => host.Labels().GetValueOrDefault("inputField text") == Name, Long, "the name in the field");
         host.ClickControl("btSalvar");
         host.WaitFor(() => host.Labels().Any(l => l.Key.StartsWith("linha") && l.Value.Contains(Name)), Long, "the new entry on the leaderboard");
         host.ClickControl("btVoltar");
@@ -62,7 +66,7 @@ public sealed class PlayerFlowWindowTests
 
         host.ClickControl("btSair");
         host.ClickControl("btConfirmaSair");
-        Assert.Equal(0, host.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(0, host.WaitForExit(Long));
 
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(host.DataDir, "prefs.json")));
         var strings = prefs.RootElement.GetProperty("strings");

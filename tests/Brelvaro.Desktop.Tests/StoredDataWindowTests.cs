@@ -39,6 +39,20 @@ sealed class StartedGame : IDisposable
         Directory.CreateDirectory(Hook);
         prepareData(Data);
         x.Start();
+        try { game = Launch(asPlayer); }
+        catch
+        {
+            x.Dispose();
+            throw;
+        }
+        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
+        game.ErrorDataReceived += (_, e) => { if (e.Data != null && !e.Data.StartsWith("ALSA lib")) lock (output) output.Add(e.Data); };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+    }
+
+    Process Launch(bool asPlayer)
+    {
         var psi = new ProcessStartInfo(asPlayer && RunningAsRoot ? "setpriv" : "dotnet")
         {
             UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Hook,
@@ -55,11 +69,7 @@ sealed class StartedGame : IDisposable
         psi.Environment["BRELVARO_TEST_HOOK"] = Hook;
         psi.Environment["BRELVARO_DATA_DIR"] = Data;
         psi.Environment["BRELVARO_MODE"] = "NORMAL";
-        game = Process.Start(psi)!;
-        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
-        game.ErrorDataReceived += (_, e) => { if (e.Data != null && !e.Data.StartsWith("ALSA lib")) lock (output) output.Add(e.Data); };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        return Process.Start(psi)!;
     }
 
     /// <summary>Waits for the match on screen, asks the game to quit and gives its exit code.</summary>
@@ -68,7 +78,7 @@ sealed class StartedGame : IDisposable
         WaitForTheMatch();
         if (game.HasExited) return game.ExitCode;
         File.WriteAllText(Path.Combine(Hook, "quit"), "");
-        if (!game.WaitForExit(30000)) throw new TimeoutException("the game did not quit:\n" + Output);
+        if (!game.WaitForExit((int)RunningHost.Patience.TotalMilliseconds)) throw new TimeoutException("the game did not quit:\n" + Output);
         game.WaitForExit();
         return game.ExitCode;
     }
@@ -77,7 +87,7 @@ sealed class StartedGame : IDisposable
 
     public void WaitForTheMatch()
     {
-        var until = DateTime.UtcNow.AddSeconds(120);
+        var until = DateTime.UtcNow + 2 * RunningHost.Patience;
         while (!File.Exists(Path.Combine(Hook, "shot.png")))
         {
             if (game.HasExited) return;
@@ -105,6 +115,7 @@ sealed class StartedGame : IDisposable
     public void Dispose()
     {
         if (!game.HasExited) game.Kill(true);
+        game.WaitForExit(10000);
         x.Dispose();
         try { Directory.Delete(root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

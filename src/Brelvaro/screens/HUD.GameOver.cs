@@ -37,7 +37,8 @@ public partial class HUD
             yield return Wait.Seconds(CountUpStep);
         }
         if (telaGameOver != null) telaGameOver.ativo = true;
-        if (btJogarDeNovo != null) Runtime.Ui.SetSelected(btJogarDeNovo);
+        // a name the player began typing during the count-up keeps its field
+        if (btJogarDeNovo != null && Runtime.Ui.CurrentSelected is not InputField { IsFocused: true }) Runtime.Ui.SetSelected(btJogarDeNovo);
     }
 
     /// <summary>Starts the goal text: it slides in from the left, fading in, and out to the right, fading out.</summary>

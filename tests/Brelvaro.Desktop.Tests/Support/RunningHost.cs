@@ -44,9 +44,24 @@ public sealed class RunningHost : IDisposable
         game.ErrorDataReceived += (_, e) => { if (e.Data != null && !e.Data.StartsWith("ALSA lib")) lock (output) output.Add(e.Data); };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
-        WaitFor(() => Status().GetValueOrDefault("captured") == "1", TimeSpan.FromSeconds(120), "the first screenshot");
-        windowId = Tool("search", "--sync", "--name", "^Brelvaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        // a fixture whose constructor throws is never disposed: the game and its X server must not outlive it
+        try
+        {
+            WaitFor(() => Status().GetValueOrDefault("captured") == "1", Patience * 2, "the first screenshot");
+            windowId = Tool("search", "--sync", "--name", "^Brelvaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
+
+    /// <summary>
+    /// How long a wait for the game may take: far beyond what an idle machine needs (a second or two), for a
+    /// loaded CI machine whose software renderer draws a few frames a second. Passing runs never wait it out.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     public Dictionary<string, string> Status()
     {
@@ -81,14 +96,14 @@ public sealed class RunningHost : IDisposable
     {
         int Frames() => int.TryParse(Status().GetValueOrDefault("frames"), out var n) ? n : 0;
         int now = Frames();
-        WaitFor(() => Frames() >= now + 20, TimeSpan.FromSeconds(30), "a fresh status");
+        WaitFor(() => Frames() >= now + 20, Patience, "a fresh status");
     }
 
     /// <summary>Waits until the control is on screen and clicks it as a player would.</summary>
     public void ClickControl(string name)
     {
         WaitForFreshStatus();
-        WaitFor(() => Control(name) != null, TimeSpan.FromSeconds(30), $"the control {name}");
+        WaitFor(() => Control(name) != null, Patience, $"the control {name}");
         Click(Control(name).Value);
     }
 
@@ -119,44 +134,68 @@ public sealed class RunningHost : IDisposable
 
     /// <summary>Waits until the match view is reached and the ball takes a swipe.</summary>
     public void WaitUntilReady() =>
-        WaitFor(() => Status().GetValueOrDefault("ready") == "1", TimeSpan.FromSeconds(60), "the ball ready for a kick");
+        WaitFor(() => Status().GetValueOrDefault("ready") == "1", Patience, "the ball ready for a kick");
 
-    public int Clicks => File.ReadAllLines(Path.Combine(HookDir, "events.txt")).Count(l => l == "click");
+    public int Clicks => Events().Count(l => l == "click");
+
+    string[] Events()
+    {
+        try { return File.ReadAllLines(Path.Combine(HookDir, "events.txt")); }
+        catch (IOException) { return []; }
+    }
 
     public Png Screenshot() => Png.Load(Path.Combine(HookDir, "shot.png"));
 
     /// <summary>
-    /// How long a button stays down and a drag waits between steps: a press and release inside one frame are
-    /// missed, and a loaded CI machine can take far longer than usual over a frame.
+    /// Waits until a frame of the game has seen the input change <paramref name="act"/> makes, as the hook logs it:
+    /// a press and release that fall between two frames would be missed, and a loaded machine takes far longer
+    /// than usual over a frame.
     /// </summary>
-    const int Hold = 200;
+    void Seen(Action act, string line, string what)
+    {
+        int before = Events().Length;
+        act();
+        WaitFor(() => Events().Skip(before).Contains(line), Patience, what);
+    }
 
-    /// <summary>Press, hold, release.</summary>
-    public void Press(Vector2 at) => Tool("mousemove", "--window", windowId, Px(at.X), Px(at.Y), "mousedown", "1");
-    public void MoveTo(Vector2 at) => Tool("mousemove", "--window", windowId, Px(at.X), Px(at.Y));
-    public void Release() => Tool("mouseup", "1");
+    /// <summary>
+    /// Waits until the game's last word on the input <paramref name="act"/> releases is <paramref name="line"/>:
+    /// a window that loses its focus (fullscreen switching) may have let go of the keys before the test does.
+    /// </summary>
+    void Settled(Action act, string prefix, string line, string what)
+    {
+        act();
+        WaitFor(() => Events().LastOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal)) == line, Patience, what);
+    }
+
+    /// <summary>Press and hold, at a point of the window: one xdotool run, so the move surely comes first.</summary>
+    public void Press(Vector2 at) =>
+        Seen(() => Tool("mousemove", "--window", windowId, Px(at.X), Px(at.Y), "mousedown", "1"), "pointer down", "the button seen down");
+
+    /// <summary>Moves the pointer and waits until the server has moved it, so a later press or release follows it.</summary>
+    public void MoveTo(Vector2 at) => Tool("mousemove", "--sync", "--window", windowId, Px(at.X), Px(at.Y));
+    public void Release() => Settled(() => Tool("mouseup", "1"), "pointer ", "pointer up", "the button seen up");
+
     public void Click(Vector2 at)
     {
         Press(at);
-        Thread.Sleep(Hold);
         Release();
     }
 
-    /// <summary>A player's swipe: press, a drag to <paramref name="to"/>, release, each step held.</summary>
+    /// <summary>A player's swipe: press, a drag to <paramref name="to"/>, release.</summary>
     public void Swipe(Vector2 from, Vector2 to)
     {
         Press(from);
-        Thread.Sleep(Hold);
         MoveTo(to);
-        Thread.Sleep(Hold);
         Release();
     }
 
+    /// <summary>Presses a key or a combination ("alt+Return"), held until the game has seen every key of it down.</summary>
     public void TapKey(string key)
     {
-        Tool("keydown", "--window", windowId, key);
-        Thread.Sleep(Hold);
-        Tool("keyup", "--window", windowId, key);
+        int keys = key.Split('+').Length;
+        Seen(() => Tool("keydown", "--window", windowId, key), $"keys {keys}", $"{key} seen down");
+        Settled(() => Tool("keyup", "--window", windowId, key), "keys ", "keys 0", $"{key} seen up");
     }
 
     static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
@@ -167,8 +206,10 @@ public sealed class RunningHost : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = x.Display;
         using var p = Process.Start(psi);
+        var errors = p.StandardError.ReadToEndAsync(); // read, so a chatty tool never blocks on a full pipe
         var text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10000);
+        if (!p.WaitForExit(60000)) { p.Kill(); throw new TimeoutException($"xdotool {string.Join(' ', args)} hung"); }
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {errors.Result}");
         return text;
     }
 
@@ -187,8 +228,9 @@ public sealed class RunningHost : IDisposable
     {
         if (game != null && !game.HasExited)
         {
-            File.WriteAllText(Path.Combine(HookDir, "quit"), "");
-            if (!game.WaitForExit(10000)) game.Kill(true);
+            try { File.WriteAllText(Path.Combine(HookDir, "quit"), ""); } catch (IOException) { }
+            if (!game.WaitForExit(30000)) game.Kill(true);
+            game.WaitForExit(10000);
         }
         x.Dispose();
         try { Directory.Delete(HookDir, true); } catch (IOException) { }

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Diagnostics;
 
 namespace Brelvaro.Desktop.Tests;
@@ -30,9 +31,11 @@ public sealed class XServer : IDisposable
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
             });
             p.ErrorDataReceived += (_, _) => { };
+            p.OutputDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
+            // a loaded machine can take a while; a server that lost the display to another exits at once
+            var until = DateTime.UtcNow.AddSeconds(60);
             while (DateTime.UtcNow < until && !p.HasExited && !Serving(n, p.Id)) Thread.Sleep(50);
             if (!p.HasExited && Serving(n, p.Id))
             {
@@ -40,7 +43,8 @@ public sealed class XServer : IDisposable
                 Display = $":{n}";
                 return;
             }
-            if (!p.HasExited) p.Kill();
+            if (!p.HasExited) { p.Kill(); p.WaitForExit(5000); }
+            p.Dispose();
         }
         throw new InvalidOperationException("could not start Xvfb on any display from :90 to :159");
     }
@@ -56,8 +60,21 @@ public sealed class XServer : IDisposable
         return Directory.Exists($"/proc/{owner}");
     }
 
-    /// <summary>Our server holds the display's lock and its socket is there.</summary>
-    static bool Serving(int n, int pid) => LockOwner(n) == pid && File.Exists($"/tmp/.X11-unix/X{n}");
+    /// <summary>
+    /// Our server holds the display's lock and takes connections on its socket. The socket file alone says
+    /// nothing: a killed server leaves its file behind, and the new one writes its lock before it listens.
+    /// </summary>
+    static bool Serving(int n, int pid)
+    {
+        if (LockOwner(n) != pid) return false;
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{n}"));
+            return true;
+        }
+        catch (SocketException) { return false; }
+    }
 
     static int? LockOwner(int n)
     {

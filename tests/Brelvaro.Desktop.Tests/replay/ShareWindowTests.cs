@@ -26,19 +26,20 @@ public sealed class ShareWindowTests : IClassFixture<RunningHost>
         for (int i = 0; i < 10 && host.Status().GetValueOrDefault("gameOver") != "1"; i++)
         {
             host.WaitFor(() => host.Status().GetValueOrDefault("ready") == "1" || host.Status().GetValueOrDefault("gameOver") == "1",
-                TimeSpan.FromSeconds(60), "the ball back on the spot");
+                RunningHost.Patience, "the ball back on the spot");
             if (host.Status().GetValueOrDefault("gameOver") == "1") break;
             string kicks = host.Status()["kicks"];
             var goal = host.StatusPoint("goal");
             host.Swipe(host.StatusPoint("ball"), new Vector2(goal.X, MathF.Max(4f, goal.Y - 260f)));
-            host.WaitFor(() => host.Status().GetValueOrDefault("kicks") != kicks, TimeSpan.FromSeconds(30), "the kick");
+            host.WaitFor(() => host.Status().GetValueOrDefault("kicks") != kicks, RunningHost.Patience, "the kick");
         }
-        host.WaitFor(() => host.Status().GetValueOrDefault("gameOver") == "1", TimeSpan.FromSeconds(90), "the end of the match");
-        host.WaitFor(() => host.Control("btShare") != null, TimeSpan.FromSeconds(60), "the share button on the game-over card");
-        Thread.Sleep(1500); // the count-up, so the card's goal count is final
+        host.WaitFor(() => host.Status().GetValueOrDefault("gameOver") == "1", RunningHost.Patience, "the end of the match");
+        host.WaitFor(() => host.Control("btShare") != null, RunningHost.Patience, "the share button on the game-over card");
+        // the count-up over, so the card's goal count is final
+        host.WaitFor(() => host.Status().GetValueOrDefault("gameOverReady") == "1", RunningHost.Patience, "the goals counted up");
 
         host.ClickControl("btShare");
-        host.WaitFor(() => host.Status().ContainsKey("clipboard"), TimeSpan.FromSeconds(30), "text on the clipboard");
+        host.WaitFor(() => host.Status().ContainsKey("clipboard"), RunningHost.Patience, "text on the clipboard");
 
         var labels = host.Labels();
         Assert.True(labels.GetValueOrDefault("lbGols") == "Goals", $"the game is not in English here: {string.Join(", ", labels)}");

@@ -81,6 +81,22 @@ public class GameOverScreenTests
     }
 
     [Fact]
+    public void TheFieldClickedDuringTheCountUp_KeepsWhatIsTyped_WhenTheCountEnds()
+    {
+        var f = new HudFixture().Playing();
+        f.EndMatch(6);
+        f.UntilGameOverFadedIn();
+        Assert.False(f.GameOver.ativo);
+        f.Click(f.GameOver.inputField);
+        f.Type("Ana");
+        f.UntilGameOverActive();
+        f.Type(" Lu");
+        Assert.Same(f.GameOver.inputField, f.Runtime.Ui.CurrentSelected);
+        f.PressEnter();
+        Assert.Equal("Ana Lu", Assert.Single(PlacaresManager.GetInstance().GetPlacaresPorModo(ModoDeJogo.NORMAL)).GetNomeJogador());
+    }
+
+    [Fact]
     public void EnterInTheField_Saves_WhatWasTyped_UpToTwentyCharacters()
     {
         var f = AtGameOver(3);
