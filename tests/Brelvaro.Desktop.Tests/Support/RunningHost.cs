@@ -221,10 +221,15 @@ public sealed class RunningHost : IDisposable
         while (!condition())
         {
             if (game.HasExited) throw new InvalidOperationException($"the game exited (code {game.ExitCode}) while waiting for {what}:\n{Output}");
-            if (DateTime.UtcNow > until) throw new TimeoutException($"no {what} after {timeout.TotalSeconds} s:\n{Output}");
+            if (DateTime.UtcNow > until) throw new TimeoutException($"no {what} after {timeout.TotalSeconds} s:\n{Output}\n{LastSeen()}");
             Thread.Sleep(50);
         }
     }
+
+    /// <summary>What the hook last saw, for a failure's message.</summary>
+    string LastSeen() =>
+        "status: " + string.Join(", ", Status().Where(kv => !kv.Key.StartsWith("ui.", StringComparison.Ordinal)).Select(kv => kv.Key + "=" + kv.Value))
+        + "\nevents: " + string.Join(", ", Events().TakeLast(12));
 
     public void Dispose()
     {
