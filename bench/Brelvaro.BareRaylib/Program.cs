@@ -85,6 +85,7 @@ public static unsafe class Program
         var white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         int frames = 0, total = 0;
         double measureStart = 0, measured = -1, firstFrame = -1;
+        TimeSpan cpuAtStart = default;
         const int settle = 30;
         while (!Raylib.WindowShouldClose())
         {
@@ -117,12 +118,13 @@ public static unsafe class Program
             frames++;
             total++;
             if (firstFrame < 0) { firstFrame = now; Console.WriteLine("bench first-frame"); Console.Out.Flush(); }
-            if (total == settle + 1) { measureStart = now; frames = 0; measured = 0; }
+            if (total == settle + 1) { measureStart = now; frames = 0; measured = 0; cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime; }
             if (measured == 0 && now - measureStart >= 4.0 && frames > 0)
             {
                 measured = 1;
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench fps {0:0.0} ({1} frames in {2:0.00} s, {3} draws, {4} triangles)",
-                    frames / (now - measureStart), frames, now - measureStart, draws.Length, triangles));
+                double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / frames;
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench fps {0:0.0} ({1} frames in {2:0.00} s, {3} draws, {4} triangles, {5:0.00} ms of processor time per frame)",
+                    frames / (now - measureStart), frames, now - measureStart, draws.Length, triangles, cpuMs));
             }
             if (now - firstFrame >= seconds && measured == 1)
             {

@@ -29,6 +29,8 @@ public static partial class KickBot
         float diveStart = float.NegativeInfinity;
         bool wasDiving;
         public bool Resetting;
+        /// <summary>The kick under way (for the traces).</summary>
+        public int Kick;
         public Component Motor;
 
         // keeper motion
@@ -88,10 +90,12 @@ public static partial class KickBot
             if (!o.ball.GameObject.ActiveSelf) return;
             var c = o.ball.Transform.Position;
             float depth = MathF.Max(MathF.Max(Depth(handL, c), Depth(handR, c)), MathF.Max(Depth(spine, c), Depth(bodySphere, c)));
+            if (Environment.GetEnvironmentVariable("KICKBOT_TRACE_KICK") is string tk && tk == Kick.ToString() && depth > -0.2f)
+                Console.WriteLine($"near: kick {Kick} step {o.ball.Runtime.Physics.StepCount} clip {Clip()} depth {depth:0.000} spine {Depth(spine, c):0.000} ball {c} v {o.ball.GetRigidbody().Velocity} keeper {keeper.Transform.Position} spineRot {keeper.colliderColuna.Rotation} defended {keeper.Defendeu()}");
             if (depth > 0f)
             {
-                if (Environment.GetEnvironmentVariable("KICKBOT_TRACE") == "contacts" && !insideThisKick)
-                    Console.WriteLine($"inside: depth {depth:0.000} hands {Depth(handL, c):0.000}/{Depth(handR, c):0.000} spine {Depth(spine, c):0.000} body {Depth(bodySphere, c):0.000} ball {c} v {o.ball.GetRigidbody().Velocity} keeper {keeper.Transform.Position} defended {keeper.Defendeu()} tumble {keeper.animacao.IsPlaying(Goleiro.Cambalhota)} kicked {o.ball.Chutou()}");
+                if (Environment.GetEnvironmentVariable("KICKBOT_TRACE") == "contacts" && (!insideThisKick || Environment.GetEnvironmentVariable("KICKBOT_TRACE_ALL") != null))
+                    Console.WriteLine($"inside: kick {Kick} step {o.ball.Runtime.Physics.StepCount} clip {Clip()} depth {depth:0.000} hands {Depth(handL, c):0.000}/{Depth(handR, c):0.000} spine {Depth(spine, c):0.000} body {Depth(bodySphere, c):0.000} ball {c} v {o.ball.GetRigidbody().Velocity} keeper {keeper.Transform.Position} defended {keeper.Defendeu()} tumble {keeper.animacao.IsPlaying(Goleiro.Cambalhota)} kicked {o.ball.Chutou()}");
                 insideThisKick = true;
                 deepest = MathF.Max(deepest, depth);
             }
@@ -170,6 +174,15 @@ public static partial class KickBot
             var a = s.Transform.TransformPoint(s.Center - axis * half);
             var b = s.Transform.TransformPoint(s.Center + axis * half);
             return s.Radius - DistanceToSegment(c, a, b);
+        }
+
+        /// <summary>The clips playing on the keeper, with their times.</summary>
+        string Clip()
+        {
+            var sb = new System.Text.StringBuilder();
+            foreach (var st in keeper.animacao.States)
+                if (st.Playing) sb.Append($"{st.Name}@{st.Time:0.00}x{st.Weight:0.0} ");
+            return sb.ToString().TrimEnd();
         }
 
         public static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)

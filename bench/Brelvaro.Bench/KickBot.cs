@@ -90,6 +90,7 @@ public static partial class KickBot
             var screen = o.camera.WorldToScreenPoint(target != null ? Targets.AimFor(ball, target) : point);
             if (!Kick(bot, new Vector2(screen.X, screen.Y), out var shown)) { reg.NoKick++; reg.Kicks--; continue; }
 
+            watch.Kick = k;
             watch.BeginKick(target);
             touches.Touched = false;
             bool touchedBeforeLine = false;

@@ -9,7 +9,9 @@ namespace Brelvaro.Bench;
 /// Whole NORMAL matches headless through the real game scene: a bot kicks through the pointer as soon as the ball
 /// is ready (after a player's moment), the match controller judges, and "play again" reloads the scene. Prints the
 /// multiple of real time, the cost of a frame with the ball in flight, and the bytes the main thread allocates per
-/// frame in steady play, per kick, per goal, save and miss (from the kick until the ball is back) and per reload.
+/// frame in steady play, per kick, per goal, save and miss (from the kick until the ball is back) and per reload,
+/// then where a frame's time goes: the frame's stages and the physics engine's own phases. With
+/// $BRELVARO_BENCH_PAIRS set it also counts the pairs of objects the physics engine found touching, by name.
 /// </summary>
 public static class MatchRun
 {
@@ -40,6 +42,21 @@ public static class MatchRun
         long frames = 0, kicks = 0;
         double firstMatchSeconds = 0, firstMatchGame = 0;
 
+        var stagesAll = new FrameStageTimes();
+        var stagesFlight = new FrameStageTimes();
+        var jitter = new double[(int)Jitter2.World.Timings.Last];
+        long steps = 0, awakeSum = 0;
+        bool countSteps = false;
+        rt.Physics.Stepped += () =>
+        {
+            if (!countSteps) return;
+            steps++;
+            awakeSum += rt.Physics.AwakeBodies;
+            var t = rt.Physics.Engine.DebugTimings;
+            for (int i = 0; i < jitter.Length; i++) jitter[i] += t[i];
+        };
+        var probe = Environment.GetEnvironmentVariable("BRELVARO_BENCH_PAIRS") != null ? new PairProbe(rt.Physics.Engine.NarrowPhaseFilter) : null;
+        if (probe != null) rt.Physics.Engine.NarrowPhaseFilter = probe;
         var total = Stopwatch.StartNew();
         run.Start();
         long Frame()
@@ -61,6 +78,8 @@ public static class MatchRun
             var cam = rt.ActiveScene.FindComponent<Camera>();
             float zGol = GameManager.GetPosicaoDoGol().Z;
             bool counting = m > 0; // the first match pays for the run's start and the JIT
+            rt.StageTimes = counting ? stagesAll : null;
+            countSteps = counting;
             float ready = 0;
             while (!gm.Acabou())
             {
@@ -86,9 +105,11 @@ public static class MatchRun
                 {
                     defendeu |= goleiro.Defendeu();
                     bool flying = bola.Chutou() && bola.Transform.Position.Z > zGol && !bola.PerdeuRumo();
+                    if (flying && counting) rt.StageTimes = stagesFlight;
                     long t0 = Stopwatch.GetTimestamp();
                     outcome += Frame();
                     if (flying && counting) { flightTicks += Stopwatch.GetTimestamp() - t0; flightFrames++; }
+                    rt.StageTimes = counting ? stagesAll : null;
                 }
                 if (!counting || gm.Acabou()) continue;
                 if (PlayerInfo.GetInstance().GetGols() > golsAntes) goal.Add(outcome);
@@ -116,7 +137,33 @@ public static class MatchRun
         Console.WriteLine($"  frame with the ball in flight: {us:0.0} µs ({flightFrames} frames; goal <= 40 µs: {us / 40:0.00} of it)");
         Console.WriteLine($"  bytes allocated, from the second match on: per frame in steady play {(steady.Count == 0 ? 0 : steady.Bytes / (double)steady.Count):0.##} B ({steady.Count} frames)," +
             $" per kick {kick.Mean}, per goal {goal.Mean} ({goal.Count}), per save {save.Mean} ({save.Count}), per miss {miss.Mean} ({miss.Count}), per scene reload {reload.Mean} ({reload.Count})");
+        var names = Enum.GetNames<Jitter2.World.Timings>();
+        Console.WriteLine($"  broad phase pair set at the end: {rt.Physics.PairSet.Slots} slots, {rt.Physics.PairSet.Pairs} pairs");
+        Console.WriteLine($"  physics steps from the second match on: {steps}, awake bodies a step {awakeSum / (double)Math.Max(1, steps):0.0}; the physics engine's own µs a step: " +
+            string.Join(", ", Enumerable.Range(0, jitter.Length).Select(i => $"{names[i]} {jitter[i] * 1000 / Math.Max(1, steps):0.0}")));
+        Console.WriteLine($"  stages, µs a frame from the second match on (timed alone): {Stages(stagesAll)}");
+        Console.WriteLine($"  stages, µs a frame with the ball in flight: {Stages(stagesFlight)}");
+        if (probe != null) foreach (var (k, v) in probe.Counts.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"    pair {v / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step: {k}");
         return 0;
+    }
+
+    sealed class PairProbe(Jitter2.Collision.INarrowPhaseFilter next) : Jitter2.Collision.INarrowPhaseFilter
+    {
+        public readonly Dictionary<string, long> Counts = new();
+        static string Name(Jitter2.Collision.Shapes.RigidBodyShape s) => s.RigidBody?.Tag is Component c ? c.GameObject.Name + (s.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Dynamic ? "" : "/" + s.RigidBody.MotionType) : "static#" + s.ShapeId;
+        public bool Filter(Jitter2.Collision.Shapes.RigidBodyShape a, Jitter2.Collision.Shapes.RigidBodyShape b, ref Jitter2.LinearMath.JVector pa, ref Jitter2.LinearMath.JVector pb, ref Jitter2.LinearMath.JVector n, ref float pen)
+        {
+            string k = Name(a) + " x " + Name(b);
+            Counts[k] = Counts.GetValueOrDefault(k) + 1;
+            return next.Filter(a, b, ref pa, ref pb, ref n, ref pen);
+        }
+    }
+
+    static string Stages(FrameStageTimes t)
+    {
+        var parts = new List<string>();
+        foreach (var s in Enum.GetValues<FrameStage>()) parts.Add($"{s} {t.MeanMicroseconds(s):0.0}");
+        return string.Join(", ", parts) + $" ({t.Frames} frames)";
     }
 
     /// <summary>Mostly inside the goal mouth, now and then wide or high; x > 0 is the screen's left.</summary>

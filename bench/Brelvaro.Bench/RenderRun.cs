@@ -50,6 +50,8 @@ public static class RenderRun
             Line("  rendered fps", g.Fps, b.Fps, "0.0", g.Fps / b.Fps, "goal >= 0.9");
             Line("  first frame ms", g.FirstFrameMs, b.FirstFrameMs, "0", g.FirstFrameMs / b.FirstFrameMs, "goal <= 1.3");
             Line("  peak RSS MB", g.PeakMb, b.PeakMb, "0.0", g.PeakMb / b.PeakMb, "goal <= 1.4");
+            double gc = ProcessorMs(g.FpsLine), bc = ProcessorMs(b.FpsLine);
+            Line("  processor ms a frame", gc, bc, "0.00", gc / bc, "steadier than fps on a busy machine");
             Console.WriteLine($"    game: {g.FpsLine}");
             Console.WriteLine($"    bare: {b.FpsLine}");
         }
@@ -93,6 +95,15 @@ public static class RenderRun
         if (cores != null) { psi.ArgumentList.Add("-c"); psi.ArgumentList.Add(cores); psi.ArgumentList.Add(exe); }
         if (first != null) psi.ArgumentList.Add(first);
         return psi;
+    }
+
+    /// <summary>The "N ms of processor time per frame" figure of a bench fps line.</summary>
+    static double ProcessorMs(string fpsLine)
+    {
+        int at = fpsLine.IndexOf(" ms of processor time", StringComparison.Ordinal);
+        if (at < 0) return double.NaN;
+        int start = fpsLine.LastIndexOf(' ', at - 1) + 1;
+        return double.TryParse(fpsLine[start..at], NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : double.NaN;
     }
 
     static Figures Best(Figures a, Figures b) => a == null ? b : new Figures(

@@ -31,6 +31,7 @@ public sealed class RenderBench
     int settle = -1, frames;
     double measureStart, beachAt;
     long allocatedAtStart;
+    TimeSpan cpuAtStart;
     int kickStep, kicks;
     double nextKick;
 
@@ -124,6 +125,7 @@ public sealed class RenderBench
             measureStart = now;
             frames = 0;
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             if (exportPath != null && !exported) { exported = true; BenchExport.Write(exportPath, runtime.ActiveScene, runtime.Screen); }
             if (shotPath != null && !shotTaken) { shotTaken = true; runtime.Application.CaptureScreenshot(shotPath); }
         }
@@ -131,8 +133,11 @@ public sealed class RenderBench
         {
             measured = true;
             double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)Math.Max(1, frames);
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench fps {0:0.0} ({1} frames in {2:0.00} s, {3} draws, {4} triangles, {5:0} B allocated per frame by the whole window loop)",
-                frames / (now - measureStart), frames, now - measureStart, renderer.DrawCalls, renderer.TrianglesDrawn, perFrame));
+            // the processor time of all the process's threads (the software rasteriser's too): steadier than the
+            // frame rate on a busy machine
+            double cpuMs = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / Math.Max(1, frames);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench fps {0:0.0} ({1} frames in {2:0.00} s, {3} draws, {4} triangles, {6:0.00} ms of processor time per frame, {5:0} B allocated per frame by the whole window loop)",
+                frames / (now - measureStart), frames, now - measureStart, renderer.DrawCalls, renderer.TrianglesDrawn, perFrame, cpuMs));
             nextKick = now;
         }
         if (measured && now - beachAt >= playSeconds)

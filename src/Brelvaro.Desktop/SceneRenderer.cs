@@ -26,7 +26,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     sealed class ShaderVariant
     {
         public Shader Shader;
-        public int Uv, Lit, Camera, SunDir, SunColor, Sky, Ground, Fog, FogRange, FogMax;
+        public int Uv, Camera, SunDir, SunColor, Sky, Ground, Fog, FogRange, FogMax;
     }
 
     readonly Dictionary<EMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
@@ -38,7 +38,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly List<MeshRenderer> transparent = new();
     readonly List<EMesh> evictMeshes = new();
     readonly List<ETexture> evictTextures = new();
-    readonly ShaderVariant plain, cutOut;
+    // by [cut-out, lit]
+    readonly ShaderVariant[] variants = new ShaderVariant[4];
     ShaderVariant current;
     Material material;
     readonly Texture2D white;
@@ -62,20 +63,22 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        plain = Compile(SceneShader.Fragment);
-        cutOut = Compile(SceneShader.FragmentCutOut);
+        for (int i = 0; i < variants.Length; i++)
+        {
+            bool cut = (i & 2) != 0, lit = (i & 1) != 0;
+            variants[i] = Compile(SceneShader.Vertex(lit), SceneShader.Fragment(lit, cut));
+        }
         material = Raylib.LoadMaterialDefault();
         white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
-    static ShaderVariant Compile(string fragment)
+    static ShaderVariant Compile(string vertex, string fragment)
     {
-        var shader = Raylib.LoadShaderFromMemory(SceneShader.Vertex, fragment);
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         return new ShaderVariant
         {
             Shader = shader,
             Uv = Raylib.GetShaderLocation(shader, "uvTransform"),
-            Lit = Raylib.GetShaderLocation(shader, "lit"),
             Camera = Raylib.GetShaderLocation(shader, "cameraPos"),
             SunDir = Raylib.GetShaderLocation(shader, "sunDir"),
             SunColor = Raylib.GetShaderLocation(shader, "sunColor"),
@@ -157,8 +160,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
-        SetFrameUniforms(plain, camera);
-        SetFrameUniforms(cutOut, camera);
+        foreach (var v in variants) SetFrameUniforms(v, camera);
         current = null;
         for (int i = 0; i < opaqueCount; i++) Draw(opaque[i], allowCutOut: true);
         Array.Clear(opaque, 0, opaqueCount);
@@ -238,13 +240,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             tex = Upload(r.Texture);
             clear = textures[r.Texture].HasClearTexels;
         }
-        var p = allowCutOut && clear ? cutOut : plain;
+        var p = variants[(allowCutOut && clear ? 2 : 0) + (r.Unlit ? 0 : 1)];
         if (p != current) { current = p; material.Shader = p.Shader; }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
         var uv = new Vector4(r.TextureOffset.X, r.TextureOffset.Y, r.TextureScale.X, r.TextureScale.Y);
         Raylib.SetShaderValue(p.Shader, p.Uv, uv, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(p.Shader, p.Lit, r.Unlit ? 0f : 1f, ShaderUniformDataType.Float);
         var model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
         foreach (var part in gm.Parts) { Raylib.DrawMesh(part, material, model); TrianglesDrawn += part.TriangleCount; DrawCalls++; }
         DrawnCount++;
@@ -526,7 +527,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         meshes.Clear();
         foreach (var gt in textures.Values) Raylib.UnloadTexture(gt.Texture);
         textures.Clear();
-        Raylib.UnloadShader(plain.Shader);
-        Raylib.UnloadShader(cutOut.Shader);
+        foreach (var v in variants) Raylib.UnloadShader(v.Shader);
     }
 }

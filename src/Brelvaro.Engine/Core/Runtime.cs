@@ -62,14 +62,25 @@ public sealed class Runtime
         Scenes.ProcessPendingLoad();
         var scene = Scenes.Active;
         if (scene == null) return;
+        var times = StageTimes;
+        times?.Begin();
         RunFirstSteps(scene);
+        times?.End(FrameStage.FirstSteps);
         Ui.ProcessInput();
+        times?.End(FrameStage.UiInput);
         Physics.Simulate(Clock.DeltaTime);
+        times?.End(FrameStage.Physics);
         RunFrameSteps(scene);
+        times?.End(FrameStage.FrameSteps);
         Animation.Sample(Clock.DeltaTime);
+        times?.End(FrameStage.Animation);
         Routines.RunFrameWaits();
         if (scene.HasPendingDestroys) scene.FlushDestroys();
+        times?.End(FrameStage.Routines);
     }
+
+    /// <summary>When set, every stage of the frame adds its time to it.</summary>
+    public FrameStageTimes StageTimes { get; set; }
 
     /// <summary>The immediate-mode pass; may run more than once a frame.</summary>
     public void RunGuiPass()
@@ -77,23 +88,27 @@ public sealed class Runtime
         Gui.Begin();
         var scene = Scenes.Active;
         if (scene == null) return;
-        var list = scene.components;
+        StageTimes?.Restart();
+        var list = passes.Gui(scene);
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if ((c.Hooks & ComponentHooks.Gui) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.OnGui(Gui); }
             catch (Exception e) { Failures.Report(FailureSite.Gui, c, e); }
         }
+        StageTimes?.End(FrameStage.Gui);
     }
 
     /// <summary>Step 10: sequences waiting for the end of the frame; the frame's input edges are dropped.</summary>
     public void EndFrame()
     {
+        StageTimes?.Restart();
         Routines.RunEndOfFrame();
         var scene = Scenes.Active;
         if (scene != null && scene.HasPendingDestroys) scene.FlushDestroys();
         Input.ClearEdges();
+        StageTimes?.End(FrameStage.EndOfFrame);
     }
 
     /// <summary>A whole frame without a renderer (tests, benchmarks, the bot).</summary>
@@ -121,26 +136,52 @@ public sealed class Runtime
         }
     }
 
+    readonly ComponentPassLists passes = new();
+
     void RunFirstSteps(Scene scene)
     {
-        var list = scene.components;
+        var list = passes.Unstarted(scene);
+        if (list.Count == 0) return;
+        bool started = false;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) continue;
-            c.Started = true;
-            try { c.Start(); }
-            catch (Exception e) { Failures.Report(FailureSite.FirstRun, c, e); }
+            if (!StartOne(c)) continue;
+            started = true;
+            if (passes.Stale(scene))
+            {
+                // the first step added or woke components: the rest of the pass walks the whole scene, as
+                // what joined or woke after this one in the scene's order starts in this same pass
+                RunFirstStepsAfter(scene, c.Order);
+                return;
+            }
         }
+        if (started) passes.DropStarted();
+    }
+
+    void RunFirstStepsAfter(Scene scene, long order)
+    {
+        var all = scene.components;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].Order > order) StartOne(all[i]);
+    }
+
+    bool StartOne(Component c)
+    {
+        if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) return false;
+        c.Started = true;
+        try { c.Start(); }
+        catch (Exception e) { Failures.Report(FailureSite.FirstRun, c, e); }
+        return true;
     }
 
     void RunFrameSteps(Scene scene)
     {
-        var list = scene.components;
+        var list = passes.Update(scene);
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if ((c.Hooks & ComponentHooks.Update) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.Update(); }
             catch (Exception e) { Failures.Report(FailureSite.FrameStep, c, e); }
         }

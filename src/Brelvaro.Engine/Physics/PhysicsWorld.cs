@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld
 {
     readonly Runtime runtime;
     readonly World world;
+    /// <summary>The physics engine's own world, for the bench's figures.</summary>
+    internal World Engine => world;
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> colliders = new();
     double accumulator;

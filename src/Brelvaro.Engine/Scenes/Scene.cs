@@ -7,6 +7,8 @@ public sealed class Scene
 {
     internal readonly List<GameObject> objects = new();
     internal readonly List<Component> components = new();
+    /// <summary>Changes whenever <see cref="components"/> gains, loses or reorders members, or one of them wakes.</summary>
+    internal int ComponentsVersion;
     readonly List<Component> pendingAwake = new();
     readonly List<GameObject> destroyObjects = new();
     readonly List<Component> destroyComponents = new();
@@ -70,6 +72,7 @@ public sealed class Scene
     {
         c.Order = Runtime.NextComponentOrder();
         components.Add(c);
+        ComponentsVersion++;
         if (building > 0) pendingAwake.Add(c);
         else EnsureAwake(c);
     }
@@ -79,6 +82,8 @@ public sealed class Scene
         if (c.Awoken || c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
         if (building > 0) { if (!pendingAwake.Contains(c)) pendingAwake.Add(c); return; }
         c.Awoken = true;
+        // it may start now: the frame's pass lists are made again
+        ComponentsVersion++;
         try { c.Awake(); }
         catch (Exception e) { Runtime.Failures.Report(FailureSite.Creation, c, e); }
     }
@@ -129,7 +134,7 @@ public sealed class Scene
         destroyComponents.Clear();
         for (int i = 0; i < destroyObjects.Count; i++) DestroyObjectNow(destroyObjects[i]);
         destroyObjects.Clear();
-        components.RemoveAll(static c => c.Destroyed);
+        if (components.RemoveAll(static c => c.Destroyed) > 0) ComponentsVersion++;
         objects.RemoveAll(static o => o.Destroyed);
     }
 
@@ -183,5 +188,6 @@ public sealed class Scene
         }
         Walk(root.Transform);
         components.Sort((a, b) => a.Order.CompareTo(b.Order));
+        ComponentsVersion++;
     }
 }

@@ -9,7 +9,7 @@ namespace Brelvaro;
 /// (or misreads) each kick once from the ball's velocity, dives, saves what strikes him from the front and returns
 /// to his spot between kicks.
 /// </summary>
-public class Goleiro : Component
+public partial class Goleiro : Component
 {
     public const string DefesaEsquerdaBaixo = "defesa_esquerda_baixo";
     public const string DefesaMeioBaixo = "defesa_meio_baixo";
@@ -74,6 +74,9 @@ public class Goleiro : Component
             Seguir(colliderMaoDireita, rbMaoDireita, maoDireita, maoDireita);
             // the spine collider turns with the spine but stays on the root, so the body tilts about the feet
             Seguir(colliderColuna, rbColuna, coluna, Transform);
+            MakeRoomForTheBall(colliderMaoEsquerda, rbMaoEsquerda, maoEsquerda, maoEsquerda);
+            MakeRoomForTheBall(colliderMaoDireita, rbMaoDireita, maoDireita, maoDireita);
+            MakeRoomForTheBall(colliderColuna, rbColuna, coluna, Transform);
         }
 
         if (defendeu || defendendo) return;

@@ -79,6 +79,9 @@ public class TelaGameOverManager : Component
         if (!ativo || nome == defaultInsiraSeuNome || panelSalvarPontos != null && !panelSalvarPontos.ActiveSelf)
         {
             Runtime.Log.Write("nao foi possivel salvar");
+            // Save with the prompt still in the field: the field takes the keys, so the name can be typed at once
+            if (ativo && nome == defaultInsiraSeuNome && inputField != null && inputField.GameObject.ActiveInHierarchy)
+                Runtime.Ui.SetSelected(inputField);
             return;
         }
         panelSalvarPontos?.SetActive(false);

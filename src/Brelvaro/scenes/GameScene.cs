@@ -271,7 +271,8 @@ public static partial class GameScene
         bodySphere.IgnoreGroup = KeeperColliderGroup;
 
         // The hand and spine colliders follow the bones from the keeper's frame step as kinematic bodies of their
-        // own, moved by velocity so a ball in their way is pushed, never found inside them. They stand outside the
+        // own, moved by velocity so a ball in their way is pushed, never found inside them; a ball on the sand they
+        // would press into it is moved aside by the keeper first (it cannot give way downwards). They stand outside the
         // root's hierarchy, or every move of his body would teleport them.
         var parts = scene.CreateObject("Goleiro colisores", Vector3.Zero);
         o.keeperColliders = parts;
@@ -321,6 +322,8 @@ public static partial class GameScene
         var rb = go.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;
+        // swept against a fast ball as the ball is swept against them
+        rb.ContinuousCollision = true;
         go.AddComponent<KeeperPart>();
         return go;
     }

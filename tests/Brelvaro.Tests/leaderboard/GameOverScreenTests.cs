@@ -65,6 +65,19 @@ public class GameOverScreenTests
     }
 
     [Fact]
+    public void SaveWithThePromptStillThere_HandsTheKeysToTheField_SoTheNameIsTypedAtOnce()
+    {
+        var f = AtGameOver(3);
+        f.Runtime.Ui.SetSelected(f.Hud.gameOverParts.Save);
+        f.PressEnter();
+        Assert.Equal(1, f.LogCount(Refused));
+        Assert.Same(f.GameOver.inputField, f.Runtime.Ui.CurrentSelected);
+        f.Type("Kim");
+        f.PressEnter();
+        Assert.Equal("Kim", Assert.Single(PlacaresManager.GetInstance().GetPlacaresPorModo(ModoDeJogo.NORMAL)).GetNomeJogador());
+    }
+
+    [Fact]
     public void SaveAndLeaderboard_DoNothingDuringTheCountUp()
     {
         var f = new HudFixture().Playing();
