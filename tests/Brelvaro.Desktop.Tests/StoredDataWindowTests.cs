@@ -37,12 +37,17 @@ sealed class StartedGame : IDisposable
     {
         Directory.CreateDirectory(Data);
         Directory.CreateDirectory(Hook);
-        prepareData(Data);
-        x.Start();
-        try { game = Launch(asPlayer); }
+        // a constructor that throws is never disposed: nothing it started or made may stay behind
+        try
+        {
+            prepareData(Data);
+            x.Start();
+            game = Launch(asPlayer);
+        }
         catch
         {
             x.Dispose();
+            DeleteRoot();
             throw;
         }
         game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
@@ -117,6 +122,11 @@ sealed class StartedGame : IDisposable
         if (!game.HasExited) game.Kill(true);
         game.WaitForExit(10000);
         x.Dispose();
+        DeleteRoot();
+    }
+
+    void DeleteRoot()
+    {
         try { Directory.Delete(root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -206,11 +206,13 @@ public sealed class RunningHost : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = x.Display;
         using var p = Process.Start(psi);
-        var errors = p.StandardError.ReadToEndAsync(); // read, so a chatty tool never blocks on a full pipe
-        var text = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(60000)) { p.Kill(); throw new TimeoutException($"xdotool {string.Join(' ', args)} hung"); }
+        // both read as they come, so a chatty tool never blocks on a full pipe and a hung one is given up on
+        var errors = p.StandardError.ReadToEndAsync();
+        var text = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit((int)Patience.TotalMilliseconds)) { p.Kill(); throw new TimeoutException($"xdotool {string.Join(' ', args)} hung"); }
+        p.WaitForExit();
         if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {errors.Result}");
-        return text;
+        return text.Result;
     }
 
     public void WaitFor(Func<bool> condition, TimeSpan timeout, string what)
@@ -219,10 +221,15 @@ public sealed class RunningHost : IDisposable
         while (!condition())
         {
             if (game.HasExited) throw new InvalidOperationException($"the game exited (code {game.ExitCode}) while waiting for {what}:\n{Output}");
-            if (DateTime.UtcNow > until) throw new TimeoutException($"no {what} after {timeout.TotalSeconds} s:\n{Output}");
+            if (DateTime.UtcNow > until) throw new TimeoutException($"no {what} after {timeout.TotalSeconds} s:\n{Output}\n{LastSeen()}");
             Thread.Sleep(50);
         }
     }
+
+    /// <summary>What the hook last saw, for a failure's message.</summary>
+    string LastSeen() =>
+        "status: " + string.Join(", ", Status().Where(kv => !kv.Key.StartsWith("ui.", StringComparison.Ordinal)).Select(kv => kv.Key + "=" + kv.Value))
+        + "\nevents: " + string.Join(", ", Events().TakeLast(12));
 
     public void Dispose()
     {
