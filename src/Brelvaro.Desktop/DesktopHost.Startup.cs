@@ -47,6 +47,27 @@ public sealed partial class DesktopHost
             : $"Brelvaro could not open its window: the display {display} cannot be reached.");
     }
 
+    /// <summary>The window's first size on a monitor: the usual one when it fits, else the largest of the same shape
+    /// that leaves a margin round it (never below the smallest window), so no edge opens off the screen.</summary>
+    public static (int Width, int Height) WindowSizeFor(int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0 || DefaultWidth <= monitorWidth && DefaultHeight <= monitorHeight)
+            return (DefaultWidth, DefaultHeight);
+        float k = MathF.Min(monitorWidth * 0.9f / DefaultWidth, monitorHeight * 0.9f / DefaultHeight);
+        k = MathF.Max(k, 640f / DefaultWidth);
+        return ((int)MathF.Round(DefaultWidth * k), (int)MathF.Round(DefaultHeight * k));
+    }
+
+    void FitWindowToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowSizeFor(mw, mh);
+        if (w == DefaultWidth && h == DefaultHeight) return;
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+    }
+
     /// <summary>Why the game cannot keep its files in a folder, in one sentence; null when it can. A file standing
     /// where the folder should be (from --data or $BRELVARO_DATA_DIR) would let the game run with nowhere to save.</summary>
     public static string DataFolderProblem(string folder) =>

@@ -43,6 +43,7 @@ public sealed partial class DesktopHost : IDisposable
         RequireWindow();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(640, 360);
+        FitWindowToMonitor();
         SetIcon();
         // Escape is the game's back key, never a way out
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -67,6 +67,15 @@ public sealed class HostStartupTests
         finally { File.Delete(file); }
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1280, 720)]
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(1024, 768, 922, 518)]
+    [InlineData(800, 600, 720, 405)]
+    [InlineData(0, 0, 1280, 720)]
+    public void TheFirstWindow_FitsTheMonitor_KeepingItsShape(int monitorWidth, int monitorHeight, int width, int height) =>
+        Assert.Equal((width, height), DesktopHost.WindowSizeFor(monitorWidth, monitorHeight));
+
     [WindowFact]
     public void ASecondGameOnTheSameDataFolder_SaysTheGameIsRunning_AndLeavesTheFirstAlone()
     {
