@@ -182,11 +182,13 @@ public sealed class RunningHost : IDisposable
         Release();
     }
 
-    /// <summary>A player's swipe: press, a drag to <paramref name="to"/>, release.</summary>
+    /// <summary>A player's swipe: press, a drag to <paramref name="to"/> held there for some frames, release.</summary>
     public void Swipe(Vector2 from, Vector2 to)
     {
         Press(from);
         MoveTo(to);
+        // frames see the ball dragged to the target before it is let go, as a player's drag shows
+        WaitForFreshStatus();
         Release();
     }
 
