@@ -1,4 +1,5 @@
 using Brelvaro.Engine;
+using Brelvaro.Tests.Support;
 
 namespace Brelvaro.Tests.Screens;
 
@@ -7,14 +8,7 @@ public class HudFitTests
 {
     public enum Panel { Pause, GameOver, Leaderboard, Revive, GoalText }
 
-    public static TheoryData<Idioma, Panel> Cases()
-    {
-        var d = new TheoryData<Idioma, Panel>();
-        foreach (var i in Enum.GetValues<Idioma>())
-        foreach (var p in Enum.GetValues<Panel>())
-            d.Add(i, p);
-        return d;
-    }
+    public static TheoryData<Idioma, Panel> Cases() => EnumCases.Pairs<Idioma, Panel>();
 
     [Theory]
     [MemberData(nameof(Cases))]

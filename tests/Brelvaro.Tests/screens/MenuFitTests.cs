@@ -1,4 +1,5 @@
 using Brelvaro.Engine;
+using Brelvaro.Tests.Support;
 
 namespace Brelvaro.Tests.Screens;
 
@@ -7,14 +8,7 @@ public class MenuFitTests
 {
     public enum Screen { Main, Quit, ModeSelection, Instructions, Settings, Credits }
 
-    public static TheoryData<Idioma, Screen> Cases()
-    {
-        var d = new TheoryData<Idioma, Screen>();
-        foreach (var i in Enum.GetValues<Idioma>())
-        foreach (var s in Enum.GetValues<Screen>())
-            d.Add(i, s);
-        return d;
-    }
+    public static TheoryData<Idioma, Screen> Cases() => EnumCases.Pairs<Idioma, Screen>();
 
     [Theory]
     [MemberData(nameof(Cases))]
