@@ -25,8 +25,11 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Added to every dynamic body's velocity at the start of each step (Jitter's own gravity is one step late).</summary>
     public Vector3 Gravity { get => gravity; set => gravity = value; }
-    /// <summary>Most fixed steps run in one frame, so a slow frame does not snowball.</summary>
-    public int MaxStepsPerFrame { get; set; } = 8;
+    /// <summary>
+    /// Most fixed steps run in one frame: enough for the longest frame the clock passes on, so physics keeps up
+    /// with every timer through a stall, and no more, so a slow frame does not snowball.
+    /// </summary>
+    public int MaxStepsPerFrame => (int)MathF.Ceiling(GameClock.MaxFrameTime / StepSeconds);
     /// <summary>Fixed steps run so far.</summary>
     public long StepCount { get; private set; }
     /// <summary>Steps in which every body slept, so the physics engine was not run at all.</summary>
