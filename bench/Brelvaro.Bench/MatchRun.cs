@@ -162,6 +162,7 @@ public static class MatchRun
         Console.WriteLine($"  stages, µs a frame from the second match on (timed alone): {Stages(stagesAll)}");
         Console.WriteLine($"  stages, µs a frame with the ball in flight: {Stages(stagesFlight)}");
         if (probe != null) Console.WriteLine($"    a step: {activeProxies / (double)Math.Max(1, steps):0.0} active proxies, {pairSum / (double)Math.Max(1, steps):0.0} pairs in the set, {movedSum / (double)Math.Max(1, steps):0.0} proxies moved, {filterProbe.Calls / (double)Math.Max(1, rt.Physics.StepCount):0.0} pair filter calls");
+        if (probe != null) foreach (var (k, v) in filterProbe.Passed.OrderByDescending(kv => kv.Value).Take(12)) Console.WriteLine($"    tested {v / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step: {k}");
         if (probe != null) foreach (var (k, v) in awakeByName.OrderByDescending(kv => kv.Value)) Console.WriteLine($"    awake {v / (double)Math.Max(1, steps):0.00} of the steps: {k}");
         if (probe != null) foreach (var (k, v) in probe.Counts.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"    pair {v / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step: {k}");
         return 0;
@@ -170,7 +171,7 @@ public static class MatchRun
     sealed class PairProbe(Jitter2.Collision.INarrowPhaseFilter next) : Jitter2.Collision.INarrowPhaseFilter
     {
         public readonly Dictionary<string, long> Counts = new();
-        static string Name(Jitter2.Collision.Shapes.RigidBodyShape s) => s.RigidBody?.Tag is Component c ? c.GameObject.Name + (s.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Dynamic ? "" : "/" + s.RigidBody.MotionType) : "static#" + s.ShapeId;
+        public static string Name(Jitter2.Collision.Shapes.RigidBodyShape s) => s.RigidBody?.Tag is Component c ? c.GameObject.Name + (s.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Dynamic ? "" : "/" + s.RigidBody.MotionType) : "static#" + s.ShapeId;
         public bool Filter(Jitter2.Collision.Shapes.RigidBodyShape a, Jitter2.Collision.Shapes.RigidBodyShape b, ref Jitter2.LinearMath.JVector pa, ref Jitter2.LinearMath.JVector pb, ref Jitter2.LinearMath.JVector n, ref float pen)
         {
             string k = Name(a) + " x " + Name(b);
@@ -182,7 +183,18 @@ public static class MatchRun
     sealed class FilterProbe(Jitter2.Collision.IBroadPhaseFilter next) : Jitter2.Collision.IBroadPhaseFilter
     {
         public long Calls;
-        public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b) { Calls++; return next.Filter(a, b); }
+        public readonly Dictionary<string, long> Passed = new();
+        public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+        {
+            Calls++;
+            bool pass = next.Filter(a, b);
+            if (pass && a is Jitter2.Collision.Shapes.RigidBodyShape sa && b is Jitter2.Collision.Shapes.RigidBodyShape sb)
+            {
+                string k = PairProbe.Name(sa) + " x " + PairProbe.Name(sb);
+                Passed[k] = Passed.GetValueOrDefault(k) + 1;
+            }
+            return pass;
+        }
     }
 
     static string Stages(FrameStageTimes t)
