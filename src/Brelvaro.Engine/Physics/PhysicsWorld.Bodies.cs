@@ -96,6 +96,7 @@ public sealed partial class PhysicsWorld
         var body = world.CreateRigidBody();
         body.Tag = rb;
         rb.Body = body;
+        rb.DriveUndone = false;
         body.BeginCollide += onBeginCollide;
         var t = rb.Transform;
         body.Position = rb.WorldCenterOfMass.ToJ();
