@@ -58,7 +58,7 @@ public static class MatchRun
         var probe = Environment.GetEnvironmentVariable("BRELVARO_BENCH_PAIRS") != null ? new PairProbe(rt.Physics.Engine.NarrowPhaseFilter) : null;
         if (probe != null) rt.Physics.Engine.NarrowPhaseFilter = probe;
         var awakeByName = new Dictionary<string, long>();
-        long activeProxies = 0, pairSum = 0, movedSum = 0;
+        long activeProxies = 0, pairSum = 0, movedSum = 0, pairMax = 0;
         var filterProbe = probe != null ? new FilterProbe(rt.Physics.Engine.BroadPhaseFilter) : null;
         if (filterProbe != null) rt.Physics.Engine.BroadPhaseFilter = filterProbe;
         if (probe != null)
@@ -67,6 +67,7 @@ public static class MatchRun
                 if (!countSteps) return;
                 activeProxies += rt.Physics.Engine.DynamicTree.Proxies.ActiveCount;
                 pairSum += rt.Physics.PairSet.Pairs;
+                pairMax = Math.Max(pairMax, rt.Physics.PairSet.Pairs);
                 movedSum += rt.Physics.Engine.DynamicTree.UpdatedProxyCount;
                 foreach (var b in rt.Physics.Engine.RigidBodies)
                     if (b.IsActive && b.Tag is Component c)
@@ -161,7 +162,7 @@ public static class MatchRun
             string.Join(", ", Enumerable.Range(0, jitter.Length).Select(i => $"{names[i]} {jitter[i] * 1000 / Math.Max(1, steps):0.0}")));
         Console.WriteLine($"  stages, µs a frame from the second match on (timed alone): {Stages(stagesAll)}");
         Console.WriteLine($"  stages, µs a frame with the ball in flight: {Stages(stagesFlight)}");
-        if (probe != null) Console.WriteLine($"    a step: {activeProxies / (double)Math.Max(1, steps):0.0} active proxies, {pairSum / (double)Math.Max(1, steps):0.0} pairs in the set, {movedSum / (double)Math.Max(1, steps):0.0} proxies moved, {filterProbe.Calls / (double)Math.Max(1, rt.Physics.StepCount):0.0} pair filter calls");
+        if (probe != null) Console.WriteLine($"    a step: {activeProxies / (double)Math.Max(1, steps):0.0} active proxies, {pairSum / (double)Math.Max(1, steps):0.0} pairs in the set (at most {pairMax}), {movedSum / (double)Math.Max(1, steps):0.0} proxies moved, {filterProbe.Calls / (double)Math.Max(1, rt.Physics.StepCount):0.0} pair filter calls");
         if (probe != null) foreach (var (k, v) in filterProbe.Passed.OrderByDescending(kv => kv.Value).Take(12)) Console.WriteLine($"    tested {v / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step: {k}");
         if (probe != null) foreach (var (k, v) in awakeByName.OrderByDescending(kv => kv.Value)) Console.WriteLine($"    awake {v / (double)Math.Max(1, steps):0.00} of the steps: {k}");
         if (probe != null) foreach (var (k, v) in probe.Counts.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"    pair {v / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step: {k}");
