@@ -82,7 +82,7 @@ public sealed partial class DesktopHost
         if (problem != null) throw new HostStartFailure(problem);
         var state = FolderLock.TryAcquire(folder, out folderLock, out lockProblem);
         if (state == FolderLockState.InUse)
-            throw new HostStartFailure($"Brelvaro is already running ({lockProblem}); switch to its window, or close it first.");
+            throw new HostStartFailure($"Brelvaro is already running ({lockProblem}); switch to its window, or close it first.", inWindow: true);
     }
 
     /// <summary>A fault outside the game's components (the window, the renderer) still ends the run, but its
