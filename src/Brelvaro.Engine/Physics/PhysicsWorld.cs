@@ -114,8 +114,7 @@ public sealed partial class PhysicsWorld
         }
         touched = false;
         BeforeStep(dt);
-        world.Step(dt, multiThread: false);
-        broadPhaseStepDt = dt;
+        StepWorld(dt);
         AfterStep(dt);
         DispatchEvents();
         Stepped?.Invoke();
