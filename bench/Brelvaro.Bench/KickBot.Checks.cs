@@ -196,7 +196,9 @@ public static partial class KickBot
         {
             Console.WriteLine($"keeper figure: {frames} frames watched, {jumps} part moves > {BoneJump} m in a frame outside the first {DiveGrace} s of a dive " +
                 $"(largest {worstJump:0.000} m, {worstJumpPart}, {worstJumpAt:0.00} s after the dive began); hips up to {worstRoot:0.000} m from the body (limit {RootSlack})");
-            Console.WriteLine($"keeper contacts: {kicksInside} kicks with the ball's centre inside a keeper collider at a physics step (deepest {MathF.Max(0, deepest):0.000} m)");
+            var physics = o.ball.Runtime.Physics;
+            Console.WriteLine($"keeper contacts: {kicksInside} kicks with the ball's centre inside a keeper collider at a physics step (deepest {MathF.Max(0, deepest):0.000} m); " +
+                $"{physics.SubSteppedSteps} of {physics.StepCount} steps cut into parts with the ball near a moving collider of his");
             Console.WriteLine($"net: {netKicks} balls in the net; left the goal's box by > 0.05 m: {leftBox} (furthest {MathF.Max(0, worstOut):0.00} m); back past the line by > 0.3 m: {cameBack} (furthest {worstBack:0.00} m)");
         }
     }

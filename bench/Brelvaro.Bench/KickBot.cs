@@ -34,6 +34,10 @@ public static partial class KickBot
         public double TimeToLine, HandReach;
         public float HandReachMax;
         public readonly List<float> PreviewError = new();
+        // the same prediction fed the kick's real, jittered push: its miss is the model's own error, and its
+        // distance from what was shown is what the jitter alone moved the crossing
+        public readonly List<float> ModelError = new();
+        public readonly List<float> JitterShift = new();
     }
 
     sealed class Bot
@@ -43,6 +47,9 @@ public static partial class KickBot
         public Motor Motor;
         public long Frames;
         public Watch Watch;
+        /// <summary>The ball's velocity after the first physics step of the kick (the push, gravity, drag).</summary>
+        public Vector3? FirstStepVelocity;
+        public bool WatchPush;
         public void Frame() { Rt.Frame(Dt); Frames++; Watch?.Figure(); }
     }
 
@@ -69,6 +76,12 @@ public static partial class KickBot
         bot.Watch = watch;
         watch.Motor = bot.Motor;
         rt.Physics.Stepped += watch.AfterStep;
+        rt.Physics.Stepped += () =>
+        {
+            if (!bot.WatchPush || !o.ball.Chutou()) return;
+            bot.FirstStepVelocity = o.ball.GetRigidbody().Velocity;
+            bot.WatchPush = false;
+        };
         var targets = Targets.Of(o);
 
         var regions = new Dictionary<string, Region>();
@@ -128,7 +141,14 @@ public static partial class KickBot
             else reg.Misses++;
             // the preview's error in free flight: kicks that touched nothing (keeper, frame) before the line
             if (crossing != null && shown.Crosses && name.StartsWith("mouth") && !touchedBeforeLine)
+            {
                 reg.PreviewError.Add(Vector3.Distance(crossing.Value, shown.Crossing));
+                if (bot.FirstStepVelocity is Vector3 v1 && PredictFromFirstStep(bot, v1) is { Crosses: true } real)
+                {
+                    reg.ModelError.Add(Vector3.Distance(crossing.Value, real.Crossing));
+                    reg.JitterShift.Add(Vector3.Distance(shown.Crossing, real.Crossing));
+                }
+            }
             watch.EndKick();
 
             if (keeper.ultimaDefesa != null)
@@ -166,8 +186,14 @@ public static partial class KickBot
             inside.TimeToLine += r.TimeToLine; inside.Crossed += r.Crossed; inside.HandReach += r.HandReach;
             inside.HandReachMax = MathF.Max(inside.HandReachMax, r.HandReachMax);
             inside.PreviewError.AddRange(r.PreviewError);
+            inside.ModelError.AddRange(r.ModelError);
+            inside.JitterShift.AddRange(r.JitterShift);
         }
         Line(inside);
+        if (inside.ModelError.Count > 0)
+            Console.WriteLine($"aim preview inside the mouth, free flights: shown vs real median {Percentile(inside.PreviewError, 0.5):0.00} m, p95 {Percentile(inside.PreviewError, 0.95):0.00} m; " +
+                $"the preview fed the real jittered push vs real median {Percentile(inside.ModelError, 0.5):0.000} m, p95 {Percentile(inside.ModelError, 0.95):0.000} m; " +
+                $"the jitter alone moved the crossing median {Percentile(inside.JitterShift, 0.5):0.00} m, p95 {Percentile(inside.JitterShift, 0.95):0.00} m ({inside.ModelError.Count} kicks)");
         Console.WriteLine($"releases that found nothing to aim at: {regions.Values.Sum(r => r.NoKick)}");
         Console.WriteLine($"keeper: read {read}, fooled {fooled} (a visible wrong-way dive {wrongWay}); repeated side read {repeatedRead}/{repeated}");
         watch.Print();
@@ -188,6 +214,8 @@ public static partial class KickBot
     {
         var input = bot.Rt.Input;
         var b = bot.O.camera.WorldToScreenPoint(bot.O.ball.Transform.Position);
+        bot.FirstStepVelocity = null;
+        bot.WatchPush = true;
         Pointer(input, new Vector2(b.X, b.Y), pressed: true, held: true, released: false);
         bot.Frame();
         Pointer(input, at, pressed: false, held: true, released: false);
@@ -197,6 +225,22 @@ public static partial class KickBot
         bot.Frame();
         Pointer(input, at, pressed: false, held: false, released: false);
         return bot.O.ball.Chutou();
+    }
+
+    /// <summary>
+    /// The preview's own stepping from the spot, given the push that the first physics step shows: that step turned
+    /// the push into push × step ÷ mass, added gravity and applied drag, so it is undone to find the push.
+    /// </summary>
+    static KickForecast PredictFromFirstStep(Bot bot, Vector3 v1)
+    {
+        var ball = bot.O.ball;
+        var rb = ball.GetRigidbody();
+        float step = bot.Rt.Clock.FixedDeltaTime;
+        var g = bot.Rt.Physics.Gravity;
+        var vPush = v1 * (1f + rb.Drag * step) - g * step;
+        bool flat = MathF.Abs(vPush.Y) * rb.Mass / step <= 0.02f * ball.forcaDoChute + 1e-3f;
+        return KickTrajectory.Predict(BallBuilder.Spot, vPush * rb.Mass / step, flat, rb.Mass, rb.Drag, g, step, BallBuilder.Radius,
+            GameManager.GetPosicaoDoGol().Z, null);
     }
 
     static void Pointer(InputState input, Vector2 at, bool pressed, bool held, bool released)

@@ -57,6 +57,25 @@ public static class MatchRun
         };
         var probe = Environment.GetEnvironmentVariable("BRELVARO_BENCH_PAIRS") != null ? new PairProbe(rt.Physics.Engine.NarrowPhaseFilter) : null;
         if (probe != null) rt.Physics.Engine.NarrowPhaseFilter = probe;
+        var awakeByName = new Dictionary<string, long>();
+        long activeProxies = 0, pairSum = 0, movedSum = 0, pairMax = 0;
+        var filterProbe = probe != null ? new FilterProbe(rt.Physics.Engine.BroadPhaseFilter) : null;
+        if (filterProbe != null) rt.Physics.Engine.BroadPhaseFilter = filterProbe;
+        if (probe != null)
+            rt.Physics.Stepped += () =>
+            {
+                if (!countSteps) return;
+                activeProxies += rt.Physics.Engine.DynamicTree.Proxies.ActiveCount;
+                pairSum += rt.Physics.PairSet.Pairs;
+                pairMax = Math.Max(pairMax, rt.Physics.PairSet.Pairs);
+                movedSum += rt.Physics.Engine.DynamicTree.UpdatedProxyCount;
+                foreach (var b in rt.Physics.Engine.RigidBodies)
+                    if (b.IsActive && b.Tag is Component c)
+                    {
+                        string k = c.GameObject.Name + (b.MotionType == Jitter2.Dynamics.MotionType.Dynamic ? "" : "/" + b.MotionType);
+                        awakeByName[k] = awakeByName.GetValueOrDefault(k) + 1;
+                    }
+            };
         var total = Stopwatch.StartNew();
         run.Start();
         long Frame()
@@ -133,6 +152,8 @@ public static class MatchRun
         Console.WriteLine($"headless: {matches} whole NORMAL matches, {kicks} kicks, {frames} frames of 1/60 s, seed {seed}");
         Console.WriteLine($"  match speed: {game / wall:0}x real time ({game:0} s of play in {wall:0.00} s; goal >= 1000x: {game / wall / 1000:0.00} of it)");
         Console.WriteLine($"  first match incl. the run's start: {firstMatchGame / firstMatchSeconds:0}x real time");
+        if (matches > 1)
+            Console.WriteLine($"  from the second match on, scene reloads included: {(game - firstMatchGame) / (wall - firstMatchSeconds):0}x real time");
         double us = flightFrames == 0 ? 0 : flightTicks * 1e6 / Stopwatch.Frequency / flightFrames;
         Console.WriteLine($"  frame with the ball in flight: {us:0.0} µs ({flightFrames} frames; goal <= 40 µs: {us / 40:0.00} of it)");
         Console.WriteLine($"  bytes allocated, from the second match on: per frame in steady play {(steady.Count == 0 ? 0 : steady.Bytes / (double)steady.Count):0.##} B ({steady.Count} frames)," +
@@ -143,6 +164,9 @@ public static class MatchRun
             string.Join(", ", Enumerable.Range(0, jitter.Length).Select(i => $"{names[i]} {jitter[i] * 1000 / Math.Max(1, steps):0.0}")));
         Console.WriteLine($"  stages, µs a frame from the second match on (timed alone): {Stages(stagesAll)}");
         Console.WriteLine($"  stages, µs a frame with the ball in flight: {Stages(stagesFlight)}");
+        if (probe != null) Console.WriteLine($"    a step: {activeProxies / (double)Math.Max(1, steps):0.0} active proxies, {pairSum / (double)Math.Max(1, steps):0.0} pairs in the set (at most {pairMax}), {movedSum / (double)Math.Max(1, steps):0.0} proxies moved, {filterProbe.Calls / (double)Math.Max(1, rt.Physics.StepCount):0.0} pair filter calls");
+        if (probe != null) foreach (var (k, v) in filterProbe.Passed.OrderByDescending(kv => kv.Value).Take(12)) Console.WriteLine($"    tested {v / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step: {k}");
+        if (probe != null) foreach (var (k, v) in awakeByName.OrderByDescending(kv => kv.Value)) Console.WriteLine($"    awake {v / (double)Math.Max(1, steps):0.00} of the steps: {k}");
         if (probe != null) foreach (var (k, v) in probe.Counts.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"    pair {v / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step: {k}");
         return 0;
     }
@@ -150,12 +174,29 @@ public static class MatchRun
     sealed class PairProbe(Jitter2.Collision.INarrowPhaseFilter next) : Jitter2.Collision.INarrowPhaseFilter
     {
         public readonly Dictionary<string, long> Counts = new();
-        static string Name(Jitter2.Collision.Shapes.RigidBodyShape s) => s.RigidBody?.Tag is Component c ? c.GameObject.Name + (s.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Dynamic ? "" : "/" + s.RigidBody.MotionType) : "static#" + s.ShapeId;
+        public static string Name(Jitter2.Collision.Shapes.RigidBodyShape s) => s.RigidBody?.Tag is Component c ? c.GameObject.Name + (s.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Dynamic ? "" : "/" + s.RigidBody.MotionType) : "static#" + s.ShapeId;
         public bool Filter(Jitter2.Collision.Shapes.RigidBodyShape a, Jitter2.Collision.Shapes.RigidBodyShape b, ref Jitter2.LinearMath.JVector pa, ref Jitter2.LinearMath.JVector pb, ref Jitter2.LinearMath.JVector n, ref float pen)
         {
             string k = Name(a) + " x " + Name(b);
             Counts[k] = Counts.GetValueOrDefault(k) + 1;
             return next.Filter(a, b, ref pa, ref pb, ref n, ref pen);
+        }
+    }
+
+    sealed class FilterProbe(Jitter2.Collision.IBroadPhaseFilter next) : Jitter2.Collision.IBroadPhaseFilter
+    {
+        public long Calls;
+        public readonly Dictionary<string, long> Passed = new();
+        public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+        {
+            Calls++;
+            bool pass = next.Filter(a, b);
+            if (pass && a is Jitter2.Collision.Shapes.RigidBodyShape sa && b is Jitter2.Collision.Shapes.RigidBodyShape sb)
+            {
+                string k = PairProbe.Name(sa) + " x " + PairProbe.Name(sb);
+                Passed[k] = Passed.GetValueOrDefault(k) + 1;
+            }
+            return pass;
         }
     }
 

@@ -82,7 +82,7 @@ public sealed partial class DesktopHost
         if (problem != null) throw new HostStartFailure(problem);
         var state = FolderLock.TryAcquire(folder, out folderLock, out lockProblem);
         if (state == FolderLockState.InUse)
-            throw new HostStartFailure($"Brelvaro is already running ({lockProblem}); switch to its window, or close it first.");
+            throw new HostStartFailure($"Brelvaro is already running ({lockProblem}); switch to its window, or close it first.", inWindow: true);
     }
 
     /// <summary>A fault outside the game's components (the window, the renderer) still ends the run, but its
@@ -120,6 +120,12 @@ public sealed partial class DesktopHost
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         float size = Math.Clamp(h / 36f, 14f, 28f);
         float width = fonts.MeasureWidth(text, size);
+        // a long sentence in a narrow window gets smaller rather than running off the edges
+        if (width > w * 0.92f)
+        {
+            size *= w * 0.92f / width;
+            width = fonts.MeasureWidth(text, size);
+        }
         float pad = size * 0.5f;
         var box = new Rectangle((w - width) / 2f - pad, h - size * 2.6f, width + 2 * pad, size + 2 * pad);
         Raylib.DrawRectangleRounded(box, 0.4f, 6, new Raylib_cs.Color(20, 20, 28, 220));

@@ -142,7 +142,7 @@ public sealed partial class DesktopHost : IDisposable
     }
 
     /// <summary>The game's own badge, drawn by its code, as the window's icon.</summary>
-    static void SetIcon()
+    internal static void SetIcon()
     {
         var icon = GameIcon.Build(64);
         var img = Raylib.GenImageColor(icon.Width, icon.Height, Raylib_cs.Color.Blank);

@@ -12,8 +12,10 @@ namespace Brelvaro.Desktop;
 /// </summary>
 public sealed unsafe class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
 {
-    /// <summary>Sizes rasterised; drawing picks the smallest at least as big as asked and scales it down.</summary>
-    public static readonly int[] Sizes = { 16, 24, 36, 54, 80, 120 };
+    /// <summary>Sizes rasterised; drawing picks the smallest at least as big as asked and scales it down. Each
+    /// holds every glyph within its height: at 24 the rounding makes 'Ĵ' one pixel taller than the size, which
+    /// the window library reports as a glyph too big for its atlas row.</summary>
+    public static readonly int[] Sizes = { 16, 25, 36, 54, 80, 120 };
     /// <summary>Line distance as a multiple of the font size.</summary>
     public const float LineFactor = 1.2f;
     /// <summary>Sizes up to this one are warmed with ASCII while the splash shows (the menu's sizes).</summary>

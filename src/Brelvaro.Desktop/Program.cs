@@ -22,6 +22,7 @@ public static class Program
         catch (HostStartFailure e)
         {
             Console.Error.WriteLine(e.Message);
+            if (e.InWindow) MessageWindow.Show(e.Message);
             return 1;
         }
         host.Run();

@@ -4,29 +4,49 @@ namespace Brelvaro.Desktop;
 
 /// <summary>
 /// The line the window shows when the player's progress cannot reach the disk: for a while after the start
-/// (saving is off) or after a failed save, in the game's language, small, at the bottom of the screen.
+/// (saving is off) or after a failed save, in the game's language, small, at the bottom of the screen. Stored
+/// data that could not be read and was kept aside is told once, more briefly.
 /// </summary>
 public sealed class StorageNotice
 {
     public const double Seconds = 10;
+    /// <summary>How long the line about data kept aside stays: a word, not an alarm.</summary>
+    public const double RecoveredSeconds = 7;
 
     int shownFor;
     double until = double.NegativeInfinity;
     StorageProblem problem;
+    bool recoveredTold;
+    double recoveredUntil = double.NegativeInfinity;
 
-    /// <summary>The text to draw at <paramref name="now"/> seconds, or null.</summary>
+    /// <summary>The text to draw at <paramref name="now"/> seconds, or null. A problem with saving comes first.</summary>
     public string Current(Preferences prefs, Func<Idioma> language, double now)
     {
-        if (prefs.ProblemCount == 0) return null;
         if (prefs.ProblemCount != shownFor)
         {
             shownFor = prefs.ProblemCount;
             problem = prefs.Problem;
             until = now + Seconds;
         }
-        if (now > until || problem == StorageProblem.None) return null;
-        return Text(problem, language());
+        if (now <= until && problem != StorageProblem.None) return Text(problem, language());
+        if (prefs.RecoveredCount > 0 && !recoveredTold)
+        {
+            recoveredTold = true;
+            recoveredUntil = now + RecoveredSeconds;
+        }
+        return now <= recoveredUntil ? RecoveredText(language()) : null;
     }
+
+    /// <summary>Something stored could not be read: it was kept aside and the game goes on without it.</summary>
+    public static string RecoveredText(Idioma language) => language switch
+    {
+        Idioma.PORTUGUES => "Alguns dados salvos não puderam ser lidos. Foram guardados à parte; o jogo segue sem eles.",
+        Idioma.ESPANHOL => "Algunos datos guardados no se pudieron leer. Se guardaron aparte; el juego sigue sin ellos.",
+        Idioma.ALEMAO => "Einige gespeicherte Daten waren nicht lesbar. Sie wurden beiseitegelegt; das Spiel läuft ohne sie.",
+        Idioma.ITALIANO => "Alcuni dati salvati non erano leggibili. Sono stati messi da parte; il gioco continua senza.",
+        Idioma.FRANCES => "Certaines données sauvegardées étaient illisibles. Elles sont mises de côté ; le jeu continue sans.",
+        _ => "Some saved data could not be read. It was kept aside; the game goes on without it.",
+    };
 
     public static string Text(StorageProblem problem, Idioma language) => problem switch
     {

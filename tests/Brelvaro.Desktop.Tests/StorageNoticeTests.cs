@@ -40,6 +40,50 @@ public sealed class StorageNoticeTests : IDisposable
         Assert.NotNull(notice.Current(prefs, Language, 30));
     }
 
+    public static TheoryData<string, bool> StoredStates => new()
+    {
+        { "readable", false },
+        { "missing", false },
+        { "not JSON", true },
+        { "a folder in its place", true },
+        { "a value its reader cannot use", true },
+    };
+
+    [Theory, MemberData(nameof(StoredStates))]
+    public void DataKeptAside_IsToldOnce_Briefly(string stored, bool told)
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        switch (stored)
+        {
+            case "readable": File.WriteAllText(path, "{\"ints\": {\"Idioma\": 2}}"); break;
+            case "not JSON": File.WriteAllText(path, "{\"ints\": {\"Idi"); break;
+            case "a folder in its place": Directory.CreateDirectory(path); break;
+            case "a value its reader cannot use": File.WriteAllText(path, "{\"ints\": {\"Idioma\": 99}}"); break;
+        }
+        var prefs = new Preferences(path, new Log(null, toStdErr: false));
+        prefs.TryGetInt("Idioma", 0, 5, out _, out _);
+        var notice = new StorageNotice();
+
+        var first = notice.Current(prefs, () => Idioma.ALEMAO, 0.5);
+        Assert.Equal(told ? StorageNotice.RecoveredText(Idioma.ALEMAO) : null, first);
+        Assert.Equal(told, notice.Current(prefs, () => Idioma.ALEMAO, 0.5 + StorageNotice.RecoveredSeconds - 0.1) != null);
+        Assert.Null(notice.Current(prefs, () => Idioma.ALEMAO, 0.5 + StorageNotice.RecoveredSeconds + 0.1));
+        // a value kept aside later in the run is told then, unless the player was told already
+        prefs.KeepAside("placares", "[");
+        Assert.Equal(told ? null : StorageNotice.RecoveredText(Idioma.ALEMAO), notice.Current(prefs, () => Idioma.ALEMAO, 30));
+    }
+
+    [Fact]
+    public void AProblemWithSaving_ComesBeforeTheWordAboutDataKeptAside()
+    {
+        var prefs = new Preferences(Path.Combine(dir, "blocked", "prefs.json"), new Log(null, toStdErr: false));
+        prefs.KeepAside("pij", "{");
+        Assert.False(prefs.Save());
+        var notice = new StorageNotice();
+        Assert.Equal(StorageNotice.Text(StorageProblem.SaveFailed, Idioma.INGLES), notice.Current(prefs, () => Idioma.INGLES, 1));
+        Assert.Equal(StorageNotice.RecoveredText(Idioma.INGLES), notice.Current(prefs, () => Idioma.INGLES, 1 + StorageNotice.Seconds + 0.1));
+    }
+
     [Fact]
     public void EveryProblem_HasItsLineInEveryLanguage()
     {
@@ -50,5 +94,8 @@ public sealed class StorageNoticeTests : IDisposable
             Assert.Equal(lines.Count, lines.Distinct().Count());
         }
         Assert.Null(StorageNotice.Text(StorageProblem.None, Idioma.INGLES));
+        var recovered = Enum.GetValues<Idioma>().Select(StorageNotice.RecoveredText).ToList();
+        Assert.All(recovered, l => Assert.False(string.IsNullOrWhiteSpace(l)));
+        Assert.Equal(recovered.Count, recovered.Distinct().Count());
     }
 }

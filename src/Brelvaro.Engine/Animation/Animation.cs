@@ -23,6 +23,10 @@ public sealed class Animation : Component
     float[] posWeight = Array.Empty<float>();
     Quaternion[] rotSum = Array.Empty<Quaternion>();
     float[] rotWeight = Array.Empty<float>();
+    // the pose a bone held when its clips' weight last fell below full: what a partial weight blends from
+    Vector3[] heldPos = Array.Empty<Vector3>();
+    Quaternion[] heldRot = Array.Empty<Quaternion>();
+    bool[] posHeld = Array.Empty<bool>(), rotHeld = Array.Empty<bool>();
 
     sealed class QueuedFade
     {
@@ -239,16 +243,29 @@ public sealed class Animation : Component
         {
             var bone = bones[b];
             if (bone == null) continue;
-            // below full weight the bone's present pose makes up the rest, so a fade from a held pose is smooth
+            // Below full weight the pose the bone held when the weight fell makes up the rest, so a fade from a
+            // held pose is smooth. Blending from that held pose, not from the bone's present one, makes posing
+            // the same state again change nothing (a paused game stays still) and the fade the same at any rate.
             float pw = posWeight[b];
-            if (pw >= FullWeight) bone.LocalPosition = posSum[b] / pw;
-            else if (pw > 0) bone.LocalPosition = bone.LocalPosition * (1 - pw) + posSum[b];
+            if (pw >= FullWeight) { bone.LocalPosition = posSum[b] / pw; posHeld[b] = false; }
+            else if (pw > 0)
+            {
+                if (!posHeld[b]) { heldPos[b] = bone.LocalPosition; posHeld[b] = true; }
+                bone.LocalPosition = heldPos[b] * (1 - pw) + posSum[b];
+            }
+            else posHeld[b] = false;
             float rw = rotWeight[b];
             if (rw > 0 && rotSum[b].LengthSquared() > 1e-12f)
             {
                 var q = Quaternion.Normalize(rotSum[b]);
-                bone.LocalRotation = rw >= FullWeight ? q : Quaternion.Slerp(bone.LocalRotation, q, rw);
+                if (rw >= FullWeight) { bone.LocalRotation = q; rotHeld[b] = false; }
+                else
+                {
+                    if (!rotHeld[b]) { heldRot[b] = bone.LocalRotation; rotHeld[b] = true; }
+                    bone.LocalRotation = Quaternion.Slerp(heldRot[b], q, rw);
+                }
             }
+            else rotHeld[b] = false;
         }
     }
 
@@ -281,6 +298,10 @@ public sealed class Animation : Component
         posWeight = new float[bones.Length];
         rotSum = new Quaternion[bones.Length];
         rotWeight = new float[bones.Length];
+        heldPos = new Vector3[bones.Length];
+        heldRot = new Quaternion[bones.Length];
+        posHeld = new bool[bones.Length];
+        rotHeld = new bool[bones.Length];
     }
 
     Transform Resolve(string[] segments)

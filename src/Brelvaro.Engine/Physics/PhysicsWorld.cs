@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Brelvaro.Engine;
 
@@ -24,8 +25,11 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Added to every dynamic body's velocity at the start of each step (Jitter's own gravity is one step late).</summary>
     public Vector3 Gravity { get => gravity; set => gravity = value; }
-    /// <summary>Most fixed steps run in one frame, so a slow frame does not snowball.</summary>
-    public int MaxStepsPerFrame { get; set; } = 8;
+    /// <summary>
+    /// Most fixed steps run in one frame: enough for the longest frame the clock passes on, so physics keeps up
+    /// with every timer through a stall, and no more, so a slow frame does not snowball.
+    /// </summary>
+    public int MaxStepsPerFrame => (int)MathF.Ceiling(GameClock.MaxFrameTime / StepSeconds);
     /// <summary>Fixed steps run so far.</summary>
     public long StepCount { get; private set; }
     /// <summary>Steps in which every body slept, so the physics engine was not run at all.</summary>
@@ -54,7 +58,7 @@ public sealed partial class PhysicsWorld
         rayPre = RayPreFilter;
         triggerFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggerFilter;
-        world.BroadPhaseFilter = new PairFilter(this);
+        world.BroadPhaseFilter = new PairFilter();
     }
 
     /// <summary>Slots of the broad phase's pair set to begin with; it doubles by itself when a scene needs more.</summary>
@@ -110,7 +114,7 @@ public sealed partial class PhysicsWorld
         }
         touched = false;
         BeforeStep(dt);
-        world.Step(dt, multiThread: false);
+        StepWorld(dt);
         AfterStep(dt);
         DispatchEvents();
         Stepped?.Invoke();
@@ -128,9 +132,11 @@ public sealed partial class PhysicsWorld
             var body = rb.Body;
             if (body == null) continue;
             rb.SleptBeforeStep = !body.IsActive;
+            bool driven = rb.IsKinematic && (rb.HasMoveTarget || rb.HasRotationTarget);
+            if (rb.DriveUndone && !driven) RefreshSweptBox(rb, DriveWasUndone(rb));
             if (rb.IsKinematic)
             {
-                if (rb.HasMoveTarget || rb.HasRotationTarget) DriveKinematic(rb, dt);
+                if (driven) DriveKinematic(rb, dt);
             }
             else if (body.IsActive || rb.HasPendingPush)
             {
@@ -159,7 +165,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A kinematic body reaches its target by velocity, so the solver pushes what it moves into.</summary>
-    static void DriveKinematic(Rigidbody rb, float dt)
+    void DriveKinematic(Rigidbody rb, float dt)
     {
         var body = rb.Body;
         var t = rb.Transform;
@@ -168,7 +174,7 @@ public sealed partial class PhysicsWorld
         var posTarget = rb.HasMoveTarget ? rb.MoveTarget : t.Position;
         // the body's origin is its centre of mass: where it must be for the object to reach the target pose
         var comTarget = posTarget + Vector3.Transform(rb.CenterOfMass * t.LossyScale, rotTarget);
-        body.Velocity = ((comTarget - body.Position.ToNumerics()) / dt).ToJ();
+        var v = ((comTarget - body.Position.ToNumerics()) / dt).ToJ();
         var dq = rotTarget * Quaternion.Inverse(body.Orientation.ToNumerics());
         if (dq.W < 0) dq = -dq;
         float sinHalf = new Vector3(dq.X, dq.Y, dq.Z).Length();
@@ -178,10 +184,47 @@ public sealed partial class PhysicsWorld
             float angle = 2 * MathF.Atan2(sinHalf, dq.W);
             w = new Vector3(dq.X, dq.Y, dq.Z) / sinHalf * (angle / dt);
         }
-        body.AngularVelocity = w.ToJ();
+        SetKinematicMotion(rb, v, w.ToJ());
         rb.KinematicDriven = true;
         rb.HasMoveTarget = rb.HasRotationTarget = false;
     }
+
+    /// <summary>
+    /// Both velocities of a kinematic body, as its two properties would set them, but with one refresh of a
+    /// swept body's broad-phase box instead of one for every value that changed (each refresh takes its shapes
+    /// out of the tree and puts them back): the box ends the same, made from the position and the last values.
+    /// </summary>
+    void SetKinematicMotion(Rigidbody rb, JVector v, JVector w)
+    {
+        var body = rb.Body;
+        ref var data = ref body.Data;
+        bool changed = DriveWasUndone(rb) || data.Velocity != v || data.AngularVelocity != w;
+        data.Velocity = v;
+        data.AngularVelocity = w;
+        // the values are in place, so the properties change nothing: they only wake the body for the step
+        body.Velocity = v;
+        body.AngularVelocity = w;
+        RefreshSweptBox(rb, changed);
+    }
+
+    /// <summary>The velocities put back after the last step differed from those it was driven with.</summary>
+    static bool DriveWasUndone(Rigidbody rb) =>
+        rb.DriveUndone && (rb.DrivenVelocity != rb.Body.Data.Velocity || rb.DrivenAngularVelocity != rb.Body.Data.AngularVelocity);
+
+    void RefreshSweptBox(Rigidbody rb, bool changed)
+    {
+        rb.DriveUndone = false;
+        var body = rb.Body;
+        if (!changed || !body.EnableCcd) return;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++) world.DynamicTree.Update(shapes[i], broadPhaseStepDt);
+    }
+
+    /// <summary>
+    /// What the physics engine sweeps a body's box over when its velocity is set between steps: its last step,
+    /// or a tenth of a second before the first one.
+    /// </summary>
+    float broadPhaseStepDt = 0.1f;
 
     /// <summary>Bounces lost to continuous collision, then poses back to the transforms.</summary>
     void AfterStep(float dt)
@@ -202,10 +245,20 @@ public sealed partial class PhysicsWorld
             }
             if (rb.KinematicDriven)
             {
-                // the move is done; a kinematic body keeps only the velocity it was given by code
+                // the move is done; a kinematic body keeps only the velocity it was given by code. Its swept box
+                // is brought up to date with that velocity before the next step looks at it, together with
+                // the next move's (see SetKinematicMotion)
                 rb.KinematicDriven = false;
-                body.Velocity = rb.StoredVelocity.ToJ();
-                body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+                ref var data = ref body.Data;
+                rb.DrivenVelocity = data.Velocity;
+                rb.DrivenAngularVelocity = data.AngularVelocity;
+                var v = rb.StoredVelocity.ToJ();
+                var w = rb.StoredAngularVelocity.ToJ();
+                data.Velocity = v;
+                data.AngularVelocity = w;
+                body.Velocity = v;
+                body.AngularVelocity = w;
+                rb.DriveUndone = true;
             }
             WriteBack(rb);
         }

@@ -12,8 +12,12 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform Parent { get; private set; }
-    /// <summary>Bumped whenever this transform or a parent changes; physics uses it to notice moves.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes whenever this transform or a parent changes (it only grows); physics uses it to notice moves.</summary>
+    public int Version => Parent == null ? ownVersion : ownVersion + Parent.Version;
+
+    // a change costs one increment here instead of a walk through every descendant: an animated figure changes
+    // dozens of bones a frame, and only a few transforms are ever asked for their version
+    int ownVersion;
 
     internal Transform(GameObject go) => GameObject = go;
 
@@ -35,11 +39,15 @@ public sealed class Transform
     {
         if (parent == Parent) return;
         Vector3 wp = Position; Quaternion wr = Rotation;
+        int before = Version;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
         if (keepWorld) { Position = wp; Rotation = wr; }
         Touch();
+        // the new parent's count may be lower than the old one's: never go back to a value seen before
+        int now = Version;
+        if (now <= before) ownVersion += before + 1 - now;
     }
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
@@ -125,9 +133,5 @@ public sealed class Transform
 
     static float Div(float a, float b) => b == 0 ? 0 : a / b;
 
-    void Touch()
-    {
-        Version++;
-        for (int i = 0; i < children.Count; i++) children[i].Touch();
-    }
+    void Touch() => ownVersion++;
 }

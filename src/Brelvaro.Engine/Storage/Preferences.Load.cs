@@ -132,6 +132,7 @@ public sealed partial class Preferences
             TurnSavingOff($"{(wholeFile ? $"preferences file unreadable ({why})" : why)}; the original could not be kept aside ({e.Message})");
             return;
         }
+        RecoveredCount++;
         log.Write(wholeFile
             ? $"preferences file unreadable ({why}), kept as {Path.GetFileName(kept)}; starting with defaults"
             : $"{why}; every other key loaded, the original file kept as {Path.GetFileName(kept)}");
@@ -147,6 +148,7 @@ public sealed partial class Preferences
             TurnSavingOff($"preferences file could not be read ({reason}) nor moved aside ({e.Message})");
             return;
         }
+        RecoveredCount++;
         log.Write($"preferences file could not be read ({reason}), moved to {Path.GetFileName(aside)}; starting with defaults");
     }
 

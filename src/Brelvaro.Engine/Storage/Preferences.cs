@@ -51,6 +51,10 @@ public sealed partial class Preferences
     /// <summary>Goes up each time a problem is raised, so the host can show it again after a later failure.</summary>
     public int ProblemCount { get; private set; }
 
+    /// <summary>Goes up each time something stored could not be read and was kept aside (a value under its aside
+    /// key, the file as a copy or moved out of the way), so the host can tell the player once.</summary>
+    public int RecoveredCount { get; private set; }
+
     /// <summary>Why saving is off for this run; null while saving works.</summary>
     public string SavingOffReason { get; private set; }
 
@@ -112,6 +116,7 @@ public sealed partial class Preferences
     public string KeepAside(string key, string text)
     {
         text ??= "";
+        RecoveredCount++;
         var aside = key + AsideSuffix;
         for (int n = 2; HasKey(aside); n++)
         {

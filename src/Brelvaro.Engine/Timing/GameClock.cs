@@ -10,7 +10,8 @@ public sealed class GameClock
     /// <summary>The local date and time of day, for stamps the player reads (never for game timing).</summary>
     public DateTime LocalNow => localTime();
 
-    /// <summary>Longest real frame time taken into account, so a stall does not fling the simulation.</summary>
+    /// <summary>Longest real frame time taken into account, so a stall does not fling the simulation; the physics
+    /// steps catch up to the same length.</summary>
     public const float MaxFrameTime = 1f / 3f;
 
     /// <summary>Scaled frame time of the current frame.</summary>

@@ -76,10 +76,11 @@ public sealed partial class UiSystem
         canvases.Clear();
         var scene = runtime.Scenes.Active;
         if (scene == null) return;
-        var list = scene.components;
+        var list = SceneCanvases(scene);
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not UiCanvas c || !c.IsActiveAndEnabled) continue;
+            var c = list[i];
+            if (!c.IsActiveAndEnabled) continue;
             if (c.Transform.Parent?.GameObject.GetComponentInParent<UiCanvas>() != null) continue; // nested: part of its parent's tree
             // insertion keeps creation order among equal sort orders
             int at = canvases.Count;
@@ -93,6 +94,24 @@ public sealed partial class UiSystem
             c.UpdateScale(w, h);
             Walk(c.GameObject, c, c.ReferenceRect, 1f, true, true, true);
         }
+    }
+
+    readonly List<UiCanvas> sceneCanvases = new();
+    Scene canvasesOf;
+    int canvasesVersion;
+
+    /// <summary>The scene's canvases in its order, found again only when its components change: the layout runs
+    /// every frame and the scene holds hundreds of components.</summary>
+    List<UiCanvas> SceneCanvases(Scene scene)
+    {
+        if (ReferenceEquals(canvasesOf, scene) && canvasesVersion == scene.ComponentsVersion) return sceneCanvases;
+        canvasesOf = scene;
+        canvasesVersion = scene.ComponentsVersion;
+        sceneCanvases.Clear();
+        var list = scene.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is UiCanvas c) sceneCanvases.Add(c);
+        return sceneCanvases;
     }
 
     void Walk(GameObject go, UiCanvas canvas, Rect parentRef, float alpha, bool interactable, bool blocks, bool root)

@@ -31,6 +31,7 @@ public class TelaGameOverManager : Component
     public static readonly Vector3 ScorePositionAfterSave = new(0f, 20f, 0f);
 
     Action closeLeaderboard;
+    readonly PanelOpeners openers = new();
 
     protected override void Awake()
     {
@@ -105,6 +106,7 @@ public class TelaGameOverManager : Component
     void AbrirTelaPlacares()
     {
         SonsUIHelper.ClickBotao();
+        openers.Opening(telaPlacares?.GameObject, Runtime.Ui.CurrentSelected);
         telaPlacares?.GameObject.SetActive(true);
         panelBotoes?.SetActive(false);
         // the name field, Save and the replay and share buttons stay on the card, hidden but in reach of Tab
@@ -119,6 +121,8 @@ public class TelaGameOverManager : Component
         telaPlacares?.GameObject.SetActive(false);
         panelBotoes?.SetActive(true);
         if (beneathLeaderboard != null) beneathLeaderboard.Interactable = true;
-        if (GameInfo.NavigatingWithSelection() && btPlacares != null) Runtime.Ui.SetSelected(btPlacares);
+        // Save opens it too, and goes with its panel: the leaderboard button then takes the selection
+        var back = openers.Closing(telaPlacares?.GameObject, btPlacares);
+        if (GameInfo.NavigatingWithSelection() && back != null) Runtime.Ui.SetSelected(back);
     }
 }

@@ -56,6 +56,119 @@ public sealed class ShotMapLayout
         return new Vector2(Origin.X - x * Scale, Origin.Y - y * Scale);
     }
 
+    /// <summary>Distance along the map's edge between the centres of markers held there, in marker sizes: room
+    /// for a marker and its number beside the next one.</summary>
+    public const float EdgeSpacing = 1.6f;
+
+    /// <summary>
+    /// The marker centres of a match's crossings, in kick order. A crossing on the map sits where it crossed; one
+    /// beyond it sits on the edge, and markers that meet there are spread along the edge (round its corners too),
+    /// still in kick order and as near where they crossed as the room allows, so each one and its number can be read.
+    /// </summary>
+    public void MarkerPoints(ReadOnlySpan<Vector2> crossings, Span<Vector2> points)
+    {
+        var edge = new List<(float At, int Kick)>();
+        var e = new Edge(this);
+        for (int i = 0; i < crossings.Length; i++)
+        {
+            points[i] = MarkerPoint(crossings[i]);
+            if (e.Holds(crossings[i])) edge.Add((e.Along(crossings[i], points[i]), i));
+        }
+        if (edge.Count == 0) return;
+        edge.Sort((a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Kick.CompareTo(b.Kick));
+        var at = new float[edge.Count];
+        for (int i = 0; i < at.Length; i++) at[i] = edge[i].At;
+        Spread(at, MathF.Min(EdgeSpacing * MarkerSize, e.Length / at.Length), e.Length);
+        // a marker the spreading left alone keeps its point exactly
+        for (int i = 0; i < at.Length; i++)
+            if (MathF.Abs(at[i] - edge[i].At) > 1e-3f) points[edge[i].Kick] = e.PointAt(at[i]);
+    }
+
+    /// <summary>
+    /// Moves sorted positions on [0, <paramref name="length"/>] apart to at least <paramref name="gap"/>, keeping
+    /// their order: positions too close form a run laid out at the gap around the mean of where they wanted to be.
+    /// </summary>
+    internal static void Spread(float[] at, float gap, float length)
+    {
+        // runs as (first index, count, sum of each one's wish less its offset in the run)
+        var first = new List<int>();
+        var count = new List<int>();
+        var sum = new List<float>();
+        float Start(int r) => Math.Clamp(sum[r] / count[r], 0f, MathF.Max(0f, length - (count[r] - 1) * gap));
+        for (int i = 0; i < at.Length; i++)
+        {
+            first.Add(i);
+            count.Add(1);
+            sum.Add(at[i]);
+            while (first.Count > 1)
+            {
+                int b = first.Count - 1, a = b - 1;
+                if (Start(a) + count[a] * gap <= Start(b) + 1e-4f) break;
+                sum[a] += sum[b] - count[b] * (first[b] - first[a]) * gap;
+                count[a] += count[b];
+                first.RemoveAt(b);
+                count.RemoveAt(b);
+                sum.RemoveAt(b);
+            }
+        }
+        for (int r = 0; r < first.Count; r++)
+        {
+            float start = Start(r);
+            for (int k = 0; k < count[r]; k++) at[first[r] + k] = start + k * gap;
+        }
+    }
+
+    /// <summary>
+    /// The line the centres of edge markers run on: the map's border inset by half a marker, from its bottom-right
+    /// corner along the bottom, up the left side, along the top and down the right side. The corners belong to the
+    /// top and the bottom; the sides keep a spacing away from them, so markers a spacing apart along the line are
+    /// a spacing apart across a corner too, and the line's end a spacing above its start.
+    /// </summary>
+    readonly struct Edge
+    {
+        readonly float inset, band, left, right, top, bottom;
+
+        public Edge(ShotMapLayout l)
+        {
+            inset = l.MarkerSize * 0.5f / l.Scale;
+            band = EdgeSpacing * l.MarkerSize;
+            // +x of the goal plane is the left of the map
+            left = l.Origin.X - (HalfSpan - inset) * l.Scale;
+            right = l.Origin.X + (HalfSpan - inset) * l.Scale;
+            top = l.Origin.Y - (Top - inset) * l.Scale;
+            bottom = l.Origin.Y + (Bottom - inset) * l.Scale;
+        }
+
+        float Width => right - left;
+        /// <summary>The part of a side between the corners' bands.</summary>
+        float Side => MathF.Max(0f, bottom - top - 2f * band);
+        public float Length => 2f * (Width + Side);
+
+        /// <summary>A crossing beyond the room of whole markers: its marker is held on the edge.</summary>
+        public bool Holds(Vector2 c) =>
+            c.X > HalfSpan - inset || c.X < -HalfSpan + inset || c.Y > Top - inset || c.Y < -Bottom + inset;
+
+        /// <summary>How far along the line a held marker's centre lies.</summary>
+        public float Along(Vector2 c, Vector2 p)
+        {
+            if (c.Y < -Bottom + inset) return right - p.X;
+            if (c.X > HalfSpan - inset) return Width + Math.Clamp(bottom - band - p.Y, 0f, Side);
+            if (c.Y > Top - inset) return Width + Side + (p.X - left);
+            return 2f * Width + Side + Math.Clamp(p.Y - top - band, 0f, Side);
+        }
+
+        public Vector2 PointAt(float s)
+        {
+            if (s < Width) return new Vector2(right - MathF.Max(0f, s), bottom);
+            s -= Width;
+            if (s < Side) return new Vector2(left, bottom - band - s);
+            s -= Side;
+            if (s < Width) return new Vector2(left + s, top);
+            s -= Width;
+            return new Vector2(right, top + band + MathF.Min(s, Side));
+        }
+    }
+
     /// <summary>A point of the goal plane on the map, not held inside it (the goal frame, the keeper's reach).</summary>
     Vector2 OnPlane(Vector2 p) => new(Origin.X - p.X * Scale, Origin.Y - p.Y * Scale);
 

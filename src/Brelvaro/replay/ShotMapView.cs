@@ -72,9 +72,13 @@ public sealed class ShotMapView : Component
     {
         kicks = matchKicks.ToArray();
         while (markers.Count < kicks.Length) markers.Add(MakeMarker(markers.Count));
+        var crossings = new Vector2[kicks.Length];
+        for (int i = 0; i < kicks.Length; i++) crossings[i] = kicks[i].Crossing;
+        var points = new Vector2[kicks.Length];
+        layout.MarkerPoints(crossings, points);
         for (int i = 0; i < markers.Count; i++)
         {
-            if (i < kicks.Length) Place(markers[i], kicks[i]);
+            if (i < kicks.Length) Place(markers[i], kicks[i], points[i]);
             markers[i].SetActive(false);
         }
         shown = 0;
@@ -111,13 +115,19 @@ public sealed class ShotMapView : Component
         lb.Wrap = false;
         lb.OutlineColor = new Color(0f, 0f, 0f, 0.85f);
         lb.OutlineWidth = 2f;
-        lb.Rect.SetRect(layout.MarkerSize * 0.78f, -layout.MarkerSize * 0.55f, layout.MarkerSize * 1.6f, layout.MarkerSize);
         return go;
     }
 
-    void Place(GameObject marker, in KickSummary kick)
+    void Place(GameObject marker, in KickSummary kick, Vector2 point)
     {
-        marker.GetComponent<UiRect>().SetRect(layout.Marker(kick.Crossing));
+        float size = layout.MarkerSize;
+        marker.GetComponent<UiRect>().SetRect(new Rect(point.X - size * 0.5f, point.Y - size * 0.5f, size, size));
+        // the number stands above and to the right of its marker, or to the left on the map's right side, so it
+        // stays on the map and clear of a neighbour spread along that edge
+        var number = marker.GetComponentInChildren<Label>();
+        bool onRight = point.X > layout.Area.X + layout.Area.Width - size * 1.5f;
+        number.Alignment = onRight ? TextAnchor.LowerRight : TextAnchor.LowerLeft;
+        number.Rect.SetRect(onRight ? size - size * 2.38f : size * 0.78f, -size * 0.55f, size * 1.6f, size);
         var img = marker.GetComponent<Image>();
         img.Texture = ReplayIcons.Marker(kick.Outcome);
         // a guessed crossing (saved or lost before the line) shows a little fainter than a seen one

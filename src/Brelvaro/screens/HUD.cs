@@ -51,6 +51,7 @@ public partial class HUD : Component
     public GameOverPanel.Parts gameOverParts;
 
     bool pausedByKey;
+    readonly PanelOpeners openers = new();
 
     const float OpeningFadeDelay = 0.3f;
     const float HudFadeInRate = 5f;
@@ -148,6 +149,7 @@ public partial class HUD : Component
         jogoEmPausa = !jogoEmPausa;
         if (jogoEmPausa)
         {
+            openers.Opening(panelMenuPausa, Runtime.Ui.CurrentSelected);
             SonsUIHelper.Pausar();
             panelMenuPausa?.SetActive(true);
             lbBtPause?.SetActive(false);
@@ -159,7 +161,9 @@ public partial class HUD : Component
         }
         else
         {
-            if (GameInfo.NavigatingWithSelection() || pausedByKey) Runtime.Ui.SetSelected(null);
+            // back to the pause button when the keys paused through it; nothing selected when a key paused
+            var opener = openers.Closing(panelMenuPausa, null);
+            if (GameInfo.NavigatingWithSelection() || pausedByKey) Runtime.Ui.SetSelected(opener);
             Runtime.Clock.TimeScale = 1f;
             panelMenuPausa?.SetActive(false);
             SonsUIHelper.Retomar();

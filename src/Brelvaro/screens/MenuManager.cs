@@ -52,6 +52,7 @@ public class MenuManager : Component
 
     // the frame a leaderboard was closed in: the same back key must not also open the quit confirmation
     int leaderboardClosedFrame = -1;
+    readonly PanelOpeners openers = new();
 
     internal static void ResetRunState() => instance = null;
 
@@ -100,9 +101,25 @@ public class MenuManager : Component
         if (abrir) SelectForKeys(btJogar);
     }
 
+    /// <summary>A sub-panel opens over the main panel (which hides) or closes back to it, where the button that
+    /// opened it takes the selection again.</summary>
+    void SwapWithMainPanel(GameObject panel, bool open)
+    {
+        if (open)
+        {
+            openers.Opening(panel, Runtime.Ui.CurrentSelected);
+            Show(panelMenuPrincipal, false);
+        }
+        else
+        {
+            Show(panelMenuPrincipal, true);
+            SelectForKeys(openers.Closing(panel, btJogar));
+        }
+    }
+
     public void ToggleSelecaoDeModo(bool vl)
     {
-        ToggleMenuPrincipal(!vl);
+        SwapWithMainPanel(panelSelecaoModo, vl);
         SonsUIHelper.ClickBotao();
         if (iniciandoPartida) return;
         Show(panelSelecaoModo, vl);
@@ -111,7 +128,7 @@ public class MenuManager : Component
 
     public void ToggleInstrucoes(bool abrir)
     {
-        ToggleMenuPrincipal(!abrir);
+        SwapWithMainPanel(panelInstrucoes, abrir);
         SonsUIHelper.ClickBotao();
         Show(panelInstrucoes, abrir);
         if (abrir) SelectForKeys(btVoltarPnInstrucoes);
@@ -119,7 +136,7 @@ public class MenuManager : Component
 
     public void TogglePlacares(bool abrir)
     {
-        ToggleMenuPrincipal(!abrir);
+        SwapWithMainPanel(panelPlacares?.GameObject, abrir);
         SonsUIHelper.ClickBotao();
         if (panelPlacares == null) return;
         if (abrir)
@@ -141,9 +158,13 @@ public class MenuManager : Component
     public void ToggleCreditos(bool abrir)
     {
         SonsUIHelper.ClickBotao();
+        bool wasShown = Visible(panelCreditos);
+        if (abrir) openers.Opening(panelCreditos, Runtime.Ui.CurrentSelected);
         Show(panelCreditos, abrir);
         Show(panelOpcoes, !abrir);
         if (abrir) SelectForKeys(btVoltarOpcoes);
+        // the back button stays on screen under both panels: back from the credits is the credits button again
+        else if (wasShown) SelectForKeys(openers.Closing(panelCreditos, btVoltarOpcoes));
     }
 
     public void ToggleConfiguracoes(bool abrir)
@@ -159,18 +180,25 @@ public class MenuManager : Component
             AtualizarTextos();
             Opcoes.GetInstance().SalvarAlteracoes();
         }
-        ToggleMenuPrincipal(!abrir);
+        SwapWithMainPanel(panelOpcoesGeral, abrir);
         Show(panelOpcoesGeral, abrir);
     }
 
     /// <summary>The main panel's quit button and the back key: the confirmation shows or hides. No sound.</summary>
     public void ToggleQuit(bool open)
     {
+        bool wasShown = Visible(panelSair);
+        if (open && !wasShown) openers.Opening(panelSair, Runtime.Ui.CurrentSelected);
         Show(panelSair, open);
         if (mainColumn != null) mainColumn.Interactable = !open;
         // only where the question shows: in a reloaded match it sits hidden and the pause menu keeps the selection
         if (open && btCancelQuit != null && Visible(panelSair)) Runtime.Ui.SetSelected(btCancelQuit);
-        else if (!open && Runtime.Ui.CurrentSelected != null && !Runtime.Ui.CurrentSelected.GameObject.ActiveInHierarchy) Runtime.Ui.SetSelected(null);
+        else if (!open)
+        {
+            var back = wasShown ? openers.Closing(panelSair, btJogar) : null;
+            if (back != null && GameInfo.NavigatingWithSelection()) Runtime.Ui.SetSelected(back);
+            else if (Runtime.Ui.CurrentSelected != null && !Runtime.Ui.CurrentSelected.GameObject.ActiveInHierarchy) Runtime.Ui.SetSelected(null);
+        }
     }
 
     public void CancelarSair() => ToggleQuit(false);

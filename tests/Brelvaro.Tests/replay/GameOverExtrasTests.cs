@@ -56,14 +56,17 @@ public class GameOverExtrasTests
         int all = m.Store.TotalKicks;
         Assert.Equal(all, map.Shown);
         Assert.True(seen.Count >= 3 && seen.Zip(seen.Skip(1)).All(p => p.First < p.Second), $"the map filled in as {string.Join(",", seen)}");
-        // one marker per kick, numbered in order, each where its kick crossed the line
+        // one marker per kick, numbered in order, each where its kick crossed the line (or spread along the edge)
         var markers = map.GameObject.Transform.Find("markers");
+        var points = new Vector2[all];
+        map.layout.MarkerPoints(m.Store.Kicks.ToArray().Select(k => k.Crossing).ToArray(), points);
+        float size = map.layout.MarkerSize;
         for (int i = 0; i < all; i++)
         {
             var marker = markers.GetChild(i);
             var kick = m.Store.Kicks[i];
             Assert.True(marker.GameObject.ActiveSelf, $"marker {i + 1} hidden");
-            Assert.Equal(map.layout.Marker(kick.Crossing), marker.GameObject.GetComponent<UiRect>().Layout(new Rect(0, 0, 0, 0)));
+            Assert.Equal(new Rect(points[i].X - size * 0.5f, points[i].Y - size * 0.5f, size, size), marker.GameObject.GetComponent<UiRect>().Layout(new Rect(0, 0, 0, 0)));
             Assert.Equal(ReplayIcons.Marker(kick.Outcome), marker.GameObject.GetComponent<Image>().Texture);
             Assert.Equal((i + 1).ToString(), marker.GetChild(0).GameObject.GetComponent<Label>().Text);
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Brelvaro.Tests.Replay;
@@ -30,6 +31,73 @@ public class ShotMapLayoutTests
         var p = Layout(canvas).MarkerPoint(new Vector2(x, y));
         Assert.Equal(mapX, p.X, 0.01f);
         Assert.Equal(mapY, p.Y, 0.01f);
+    }
+
+    static Vector2[] Parse(string list) => list.Split(' ').Select(p => p.Split(','))
+        .Select(p => new Vector2(float.Parse(p[0], CultureInfo.InvariantCulture), float.Parse(p[1], CultureInfo.InvariantCulture))).ToArray();
+
+    public static TheoryData<string, string> EdgeCrowds => new()
+    {
+        { "wide", "9,7 9,7 9,7" },
+        { "wide", "0.2,6 0.3,6 0.25,6.5 -0.1,5 1,1.2" },
+        { "wide", "-8,1 -8,1.1 -8,1 -8,0.9 -8,1" },
+        { "wide", "-0.5,-3 0.5,-2 1,1 0,-4" },
+        { "square", "9,7 9,2 9,1 8,7 0,7 -9,7 -9,0" },
+        { "square", "-2,1 9,1.5" },
+        // a long time trial of misses all round the goal
+        { "wide", string.Join(' ', Enumerable.Range(0, 20).Select(i => $"{(i % 2 == 0 ? 6 + i : -6 - i)},{i % 7}")) },
+    };
+
+    [Theory]
+    [MemberData(nameof(EdgeCrowds))]
+    public void MarkersHeldOnTheEdge_SpreadAlongIt_ClearOfEachOther(string canvas, string kicks)
+    {
+        var l = Layout(canvas);
+        var crossings = Parse(kicks);
+        var points = new Vector2[crossings.Length];
+        l.MarkerPoints(crossings, points);
+
+        float half = l.MarkerSize * 0.5f, spacing = ShotMapLayout.EdgeSpacing * l.MarkerSize;
+        var area = l.Area;
+        // beyond the room of a whole marker: held on the edge
+        float inset = half / l.Scale;
+        bool Held(Vector2 c) => MathF.Abs(c.X) > ShotMapLayout.HalfSpan - inset || c.Y > ShotMapLayout.Top - inset || c.Y < -ShotMapLayout.Bottom + inset;
+        var held = Enumerable.Range(0, crossings.Length).Where(i => Held(crossings[i])).ToList();
+        for (int i = 0; i < crossings.Length; i++)
+        {
+            var p = points[i];
+            Assert.True(p.X - half >= area.X - 0.01f && p.X + half <= area.X + area.Width + 0.01f && p.Y - half >= area.Y - 0.01f && p.Y + half <= area.Y + area.Height + 0.01f,
+                $"marker {i + 1} at {p} leaves the map {area}");
+            if (!held.Contains(i)) Assert.Equal(l.MarkerPoint(crossings[i]), p); // kicks on the map sit where they crossed
+        }
+        if (held.Count == 1) Assert.Equal(l.MarkerPoint(crossings[held[0]]), points[held[0]]); // alone, nothing moves
+        foreach (int i in held)
+        {
+            var p = points[i];
+            bool onEdge = MathF.Abs(p.X - half - area.X) < 0.01f || MathF.Abs(p.X + half - area.X - area.Width) < 0.01f
+                || MathF.Abs(p.Y - half - area.Y) < 0.01f || MathF.Abs(p.Y + half - area.Y - area.Height) < 0.01f;
+            Assert.True(onEdge, $"marker {i + 1} at {p} is not on the edge");
+            foreach (int j in held.Where(j => j > i))
+            {
+                var d = Vector2.Abs(points[j] - p);
+                Assert.True(MathF.Max(d.X, d.Y) >= spacing - 0.01f, $"markers {i + 1} and {j + 1} at {p} and {points[j]} are closer than {spacing}");
+            }
+        }
+    }
+
+    [Fact]
+    public void MarkersInOneCorner_RunRoundIt_InKickOrder()
+    {
+        var l = ShotMapLayout.Wide;
+        var points = new Vector2[3];
+        l.MarkerPoints(Parse("9,7 9,7 9,7"), points);
+        var corner = l.MarkerPoint(new Vector2(9, 7));
+        // the first down the left side, the next in the corner, the last along the top
+        Assert.Equal(corner.X, points[0].X, 0.01f);
+        Assert.True(points[0].Y > corner.Y);
+        Assert.Equal(corner, points[1]);
+        Assert.Equal(corner.Y, points[2].Y, 0.01f);
+        Assert.True(points[2].X > corner.X);
     }
 
     [Theory]

@@ -26,11 +26,25 @@ public class KeyboardPathTests
         { "Enter Enter Down Down Enter", "principal", "btJogar" },
         { "Enter Enter Escape", "principal", "btJogar" },
         { "Enter Down Down Down Enter", "opcoes", "btIdiomaEsq" },
-        { "Enter Down Down Down Enter Escape", "principal", "btJogar" },
+        { "Enter Down Down Down Enter Escape", "principal", "btConfiguracoes" },
         { "Enter Down Down Down Enter Up", "opcoes", "economicoToggle" },
-        { "Enter Down Down Down Enter Down Down Enter", "principal", "btJogar" },
+        { "Enter Down Down Down Enter Down Down Enter", "principal", "btConfiguracoes" },
         { "Enter Down Enter", "instrucoes", "btVoltarPnInstrucoes" },
-        { "Enter Down Enter Enter", "principal", "btJogar" },
+        // closing a panel gives the selection back to the button that opened it
+        { "Enter Down Enter Enter", "principal", "btInstrucoes" },
+        { "Enter Down Enter Escape", "principal", "btInstrucoes" },
+        { "Enter Down Down Enter", "placares", "btTempo" },
+        { "Enter Down Down Enter Escape", "principal", "btPlacares" },
+        { "Enter Down Down Enter Down Enter", "principal", "btPlacares" },
+        { "Enter Down Down Down Enter Down Enter", "creditos", "btVoltarOpcoes" },
+        { "Enter Down Down Down Enter Down Enter Escape", "opcoes", "btCreditos" },
+        { "Enter Down Down Down Enter Down Enter Enter", "opcoes", "btCreditos" },
+        { "Enter Down Down Down Enter Down Enter Escape Escape", "principal", "btConfiguracoes" },
+        { "Enter Up Enter", "sair", "btCancelarSair" },
+        { "Enter Up Enter Enter", "principal", "btSair" },
+        { "Enter Up Enter Escape", "principal", "btSair" },
+        { "Enter Down Escape Escape", "principal", "btInstrucoes" },
+        { "Escape Escape", "principal", "btJogar" },
     };
 
     [Theory]
@@ -42,7 +56,11 @@ public class KeyboardPathTests
         Assert.Equal("", Selected(f));
         foreach (var step in steps.Split(' ')) Press(f, step);
         var m = f.Manager;
-        var shown = new[] { (m.panelSelecaoModo, "modo"), (m.panelInstrucoes, "instrucoes"), (m.panelOpcoes, "opcoes") }
+        var shown = new[]
+            {
+                (m.panelSelecaoModo, "modo"), (m.panelInstrucoes, "instrucoes"), (m.panelOpcoes, "opcoes"), (m.panelCreditos, "creditos"),
+                (m.panelSair, "sair"), (m.panelPlacares.GameObject, "placares"),
+            }
             .Where(p => f.Visible(p.Item1)).Select(p => p.Item2).DefaultIfEmpty("principal").Single();
         Assert.Equal((panel, selected), (shown, Selected(f)));
     }
@@ -130,6 +148,26 @@ public class KeyboardInMatchTests
         Press(f, Key.Enter);
         var saved = Assert.Single(PlacaresManager.GetInstance().GetPlacaresPorModo(ModoDeJogo.NORMAL));
         Assert.Equal("AnaxBo", saved.GetNomeJogador());
+    }
+
+    [Theory]
+    // paused through the pause button: resuming gives it the selection back
+    [InlineData("Tab Enter Enter", "btPause")]
+    [InlineData("Tab Enter Escape", "btPause")]
+    // paused by the back key with nothing selected: nothing selected in play again
+    [InlineData("Escape Escape", "")]
+    [InlineData("Escape Enter", "")]
+    public void ResumingByKeys_ReturnsTheSelection_ToWhatPaused(string steps, string selected)
+    {
+        var f = new HudFixture().Playing();
+        foreach (var step in steps.Split(' '))
+        {
+            var key = Enum.Parse<Key>(step);
+            if (key == Key.Escape) f.PressBack();
+            else Press(f, key);
+        }
+        Assert.False(f.Hud.JogoEmPausa());
+        Assert.Equal(selected, f.Runtime.Ui.CurrentSelected?.GameObject.Name ?? "");
     }
 
     [Theory]

@@ -145,6 +145,30 @@ public class AnimationTests
         Assert.False(rig.Player.IsPlaying("once"));
     }
 
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 240f)]
+    public void FadeFromAHeldPose_IsTheSameAtAnyFrameRate_AndStandsStillWhilePaused(float dt)
+    {
+        var rig = new Rig();
+        rig.Frame();
+        // no clip holds the bone: its own pose (x = 3) makes up what b's weight leaves
+        rig.Arm.LocalPosition = new Vector3(3, 0, 0);
+        rig.Player.CrossFade("b", 0.2f);
+        rig.AdvanceSeconds(0.1f, dt);
+        Assert.Equal(0.5f, rig.Player["b"].Weight, 2);
+        Assert.Equal(2f, rig.Arm.LocalPosition.X, 2);
+
+        var pose = rig.Arm.LocalPosition;
+        rig.Runtime.Clock.TimeScale = 0;
+        rig.Frames(30, dt);
+        Assert.Equal(pose, rig.Arm.LocalPosition);
+        rig.Runtime.Clock.TimeScale = 1;
+        rig.AdvanceSeconds(0.15f, dt);
+        Assert.Equal(1f, rig.Arm.LocalPosition.X, 4);
+    }
+
     [Fact]
     public void InactivePlayer_IsNotAdvanced_AndDestroyedOneLeavesTheSystem()
     {

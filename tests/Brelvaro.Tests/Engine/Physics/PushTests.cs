@@ -84,7 +84,27 @@ public class PushTests
         s.Runtime.Clock.TimeScale = 1;
         before = s.World.StepCount;
         s.Frames(1, 1f / 3f);
-        Assert.Equal(s.World.MaxStepsPerFrame, s.World.StepCount - before);
+        // 16 steps of 0.02 s; the rest waits for the next frame
+        Assert.Equal(16, s.World.StepCount - before);
+    }
+
+    /// <summary>Frames as long as the clock's cap and longer (a stall): physics falls no further behind game time than a step.</summary>
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    [InlineData(1f / 3f)]
+    [InlineData(0.5f)]
+    [InlineData(3f)]
+    public void Physics_KeepsUpWithTheClock_ThroughSlowFrames(float frame)
+    {
+        var s = new PhysicsScene();
+        s.Ball(Vector3.Zero);
+        float start = s.Runtime.Clock.Time;
+        long before = s.World.StepCount;
+        s.Frames(12, frame);
+        float gameTime = s.Runtime.Clock.Time - start;
+        float physicsTime = (s.World.StepCount - before) * PhysicsScene.Step;
+        Assert.InRange(gameTime - physicsTime, -1e-4f, PhysicsScene.Step);
     }
 
     [Fact]

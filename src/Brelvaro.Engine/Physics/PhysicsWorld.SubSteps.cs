@@ -1,0 +1,119 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Brelvaro.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Most parts a step is cut into while a fast body is within reach of a moving kinematic one.</summary>
+    public const int MaxSubSteps = 16;
+
+    /// <summary>Steps cut into parts so far (for the bench's figures).</summary>
+    public long SubSteppedSteps { get; private set; }
+
+    readonly List<Rigidbody> movingKinematic = new(), fastDynamic = new();
+
+    /// <summary>
+    /// Runs the physics engine over one step. The engine's continuous collision sweeps a turning kinematic body
+    /// (a limb driven along an animation) against a spinning ball unreliably: the pair can be missed and the ball
+    /// ends the step deep inside the limb. While a continuous-collision body is within reach of a moving kinematic
+    /// one that has continuous collision too, the step is cut into parts short enough that neither moves more than
+    /// half the smaller one's size in a part, so the plain contact test catches them wherever the sweep fails.
+    /// </summary>
+    void StepWorld(float dt)
+    {
+        int parts = SubStepsFor(dt);
+        if (parts <= 1)
+        {
+            world.Step(dt, multiThread: false);
+            broadPhaseStepDt = dt;
+            return;
+        }
+        SubSteppedSteps++;
+        float h = dt / parts;
+        SetDamping(parts);
+        for (int i = 0; i < parts; i++) world.Step(h, multiThread: false);
+        SetDamping(1);
+        broadPhaseStepDt = h;
+    }
+
+    int SubStepsFor(float dt)
+    {
+        movingKinematic.Clear();
+        fastDynamic.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body;
+            if (body == null || !body.EnableCcd || !body.IsActive || body.Shapes.Count == 0) continue;
+            ref var data = ref body.Data;
+            bool moving = data.Velocity != JVector.Zero || data.AngularVelocity != JVector.Zero;
+            if (!moving) continue;
+            if (rb.IsKinematic) movingKinematic.Add(rb);
+            else fastDynamic.Add(rb);
+        }
+        int parts = 1;
+        for (int k = 0; k < movingKinematic.Count; k++)
+        {
+            Reach(movingKinematic[k].Body, dt, out var kMin, out var kMax, out float kTravel, out _);
+            for (int d = 0; d < fastDynamic.Count; d++)
+            {
+                Reach(fastDynamic[d].Body, dt, out var dMin, out var dMax, out float dTravel, out float size);
+                var lo = Vector3.Max(kMin, dMin);
+                var hi = Vector3.Min(kMax, dMax);
+                if (lo.X > hi.X || lo.Y > hi.Y || lo.Z > hi.Z) continue;
+                float travel = kTravel + dTravel;
+                int n = (int)MathF.Ceiling(travel / MathF.Max(0.5f * size, 1e-3f));
+                parts = Math.Max(parts, Math.Min(n, MaxSubSteps));
+            }
+        }
+        return parts;
+    }
+
+    /// <summary>
+    /// The box a body can reach in a step: its shapes' box grown by the farthest any point of it travels (its
+    /// velocity plus its turn at its farthest corner), that travel, and the box's smallest half size.
+    /// </summary>
+    static void Reach(RigidBody body, float dt, out Vector3 min, out Vector3 max, out float travel, out float size)
+    {
+        var shapes = body.Shapes;
+        var box = shapes[0].WorldBoundingBox;
+        min = box.Min.ToNumerics();
+        max = box.Max.ToNumerics();
+        for (int i = 1; i < shapes.Count; i++)
+        {
+            box = shapes[i].WorldBoundingBox;
+            min = Vector3.Min(min, box.Min.ToNumerics());
+            max = Vector3.Max(max, box.Max.ToNumerics());
+        }
+        var half = (max - min) * 0.5f;
+        var centre = (max + min) * 0.5f;
+        float arm = Vector3.Distance(centre, body.Position.ToNumerics()) + half.Length();
+        ref var data = ref body.Data;
+        travel = (data.Velocity.ToNumerics().Length() + data.AngularVelocity.ToNumerics().Length() * arm) * dt;
+        size = MathF.Min(half.X, MathF.Min(half.Y, half.Z));
+        var grow = new Vector3(travel);
+        min -= grow;
+        max += grow;
+    }
+
+    /// <summary>Damping for a step cut into <paramref name="parts"/>: the parts together lose what the whole step would.</summary>
+    void SetDamping(int parts)
+    {
+        float dt = StepSeconds;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Body == null) continue;
+            rb.Body.Damping = (PartDamping(rb.Drag, dt, parts), PartDamping(rb.AngularDrag, dt, parts));
+        }
+    }
+
+    /// <summary>
+    /// A step keeps 1/(1 + drag·dt) of the velocity (see <see cref="ApplySettings"/>); each of n parts keeps the
+    /// n-th root of it.
+    /// </summary>
+    static float PartDamping(float drag, float dt, int parts) =>
+        parts <= 1 ? drag * dt / (1 + drag * dt) : 1f - MathF.Pow(1f / (1f + drag * dt), 1f / parts);
+}
