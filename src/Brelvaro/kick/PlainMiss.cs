@@ -18,13 +18,14 @@ public sealed class PlainMiss
     public const float AwaySpeed = 1f;
     /// <summary>Slower than this the ball has stopped (m/s).</summary>
     public const float StillSpeed = 0.3f;
-    /// <summary>A stopped ball nearer the line than this (m) might still creep over it.</summary>
+    /// <summary>A stopped ball nearer the line than this (m), beyond how far it still rolls, might creep over it.</summary>
     public const float StillMargin = 0.3f;
     /// <summary>
-    /// The most ground a rolling ball covers per m/s of its speed before it stops (s): the sand slows it far
-    /// faster than this, so a ball wide by more than its speed times this cannot roll back in.
+    /// The most ground a ball rolling on the sand covers per m/s of its speed before it stops (s): a smooth roll
+    /// loses about a third of its speed per second, so a ball farther from the goal than its speed times this
+    /// cannot roll in.
     /// </summary>
-    public const float RollPerSpeed = 2f;
+    public const float RollPerSpeed = 4f;
     /// <summary>Running outwards beside the goal faster than this (m/s), while not coming towards it.</summary>
     public const float OutwardSpeed = 1f;
     /// <summary>Beyond the post by more than this (m) the ball cannot graze it.</summary>
@@ -122,6 +123,6 @@ public sealed class PlainMiss
             || Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(keeper.X, keeper.Z)) > KeeperReach;
         if (!clearOfKeeper) return false;
         if (v.Z > AwaySpeed) return true;
-        return speed < StillSpeed && p.Z > planeZ + StillMargin;
+        return speed < StillSpeed && p.Z - planeZ > StillMargin + MathF.Max(0f, -v.Z) * RollPerSpeed;
     }
 }
