@@ -51,6 +51,7 @@ public partial class Bola
     /// <summary>Picks the aiming device for this frame: the last one the player touched.</summary>
     void FollowAimDevice(InputState input)
     {
+        DropSelectionOnAim(input);
         if (aimingWithKeys)
         {
             float travel = Vector2.Distance(input.PointerPosition, pointerRest);
@@ -64,13 +65,23 @@ public partial class Bola
         if (AimKeyWentDown(input)) TakeAimByKeys();
     }
 
+    /// <summary>Aiming takes the ring off a control that Tab or a resume left selected, so Enter kicks again.</summary>
+    void DropSelectionOnAim(InputState input)
+    {
+        if (Runtime.Ui.CurrentSelected == null) return;
+        for (int i = 0; i < DirectionKeys; i++)
+            if (input.KeyDown(AimKeys[i])) { Runtime.Ui.SetSelected(null); return; }
+    }
+
     void TakeAimByKeys()
     {
         aimingWithKeys = true;
         pointerRest = Runtime.Input.PointerPosition;
     }
 
+    /// <summary>The directions first, then the kick.</summary>
     static readonly Key[] AimKeys = { Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D, Key.Space };
+    const int DirectionKeys = 8;
 
     bool AimKeyWentDown(InputState input)
     {

@@ -65,5 +65,15 @@ public class MatchKeysTests
         Press(f, Key.Enter);
         Assert.True(f.Hud.JogoEmPausa());
         Assert.False(f.Gm.bola.Chutou());
+
+        // resumed onto the pause button: an arrow takes the ring off it, and Enter kicks again
+        f.PressBack();
+        Assert.Same(pause, f.Runtime.Ui.CurrentSelected);
+        Press(f, Key.Left, h: -1f);
+        Release(f);
+        Assert.Null(f.Runtime.Ui.CurrentSelected);
+        Press(f, Key.Enter);
+        Assert.True(f.Gm.bola.Chutou());
+        Assert.False(f.Hud.JogoEmPausa());
     }
 }
