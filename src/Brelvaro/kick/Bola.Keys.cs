@@ -10,7 +10,7 @@ namespace Brelvaro;
 /// </summary>
 public partial class Bola
 {
-    bool aimingWithKeys;
+    bool aimingWithKeys, deviceChosen;
     /// <summary>Where the pointer rested when the keys took the aim; travel from here gives it back to the mouse.</summary>
     Vector2 pointerRest;
     Func<bool> takesArrows;
@@ -32,11 +32,6 @@ public partial class Bola
         if (Runtime.Ui.GameTakesArrows == takesArrows) Runtime.Ui.GameTakesArrows = null;
     }
 
-    /// <summary>A player who came through the menus with the keys starts aiming with them.</summary>
-    void StartKeys()
-    {
-        if (Runtime.Ui.KeyNavigation) TakeAimByKeys();
-    }
 
     /// <summary>While the match runs with no panel over it, its arrows aim rather than move the selection to the
     /// pause button (and Enter kicks rather than pressing it). The pause menu, the revive offer and the game-over
@@ -51,6 +46,12 @@ public partial class Bola
     /// <summary>Picks the aiming device for this frame: the last one the player touched.</summary>
     void FollowAimDevice(InputState input)
     {
+        // a player who came through the menus with the keys finds the crosshair waiting at the first kick
+        if (!deviceChosen)
+        {
+            deviceChosen = true;
+            if (Runtime.Ui.KeyNavigation) TakeAimByKeys();
+        }
         DropSelectionOnAim(input);
         if (aimingWithKeys)
         {

@@ -62,7 +62,6 @@ public partial class Bola : Component
     protected override void Start()
     {
         StartRoutine(DelayDoInicio());
-        StartKeys();
     }
 
     protected override void Update()

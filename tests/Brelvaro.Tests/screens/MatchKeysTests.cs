@@ -45,6 +45,19 @@ public class MatchKeysTests
         Assert.False(ball.miraUI.Enabled);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMatchBegunWithTheKeys_ShowsTheCrosshairAtOnce_AMouseOneTheSwipe(bool keys)
+    {
+        var f = new HudFixture();
+        f.Runtime.Ui.KeyNavigation = keys;
+        f.Playing();
+        f.Frame();
+        Assert.Equal(keys, f.Gm.bola.AimsWithCrosshair());
+        Assert.Equal(keys, f.Gm.bola.miraUI.Enabled);
+    }
+
     [Fact]
     public void Escape_StillPauses_ThePauseMenuWalksWithArrows_AndTabReachesThePauseButton()
     {
