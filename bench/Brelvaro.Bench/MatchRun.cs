@@ -203,7 +203,9 @@ public static class MatchRun
     static string Stages(FrameStageTimes t)
     {
         var parts = new List<string>();
-        foreach (var s in Enum.GetValues<FrameStage>()) parts.Add($"{s} {t.MeanMicroseconds(s):0.0}");
+        // bytes only where a stage allocated at all: a steady stage allocates nothing
+        foreach (var s in Enum.GetValues<FrameStage>())
+            parts.Add($"{s} {t.MeanMicroseconds(s):0.0}" + (t.Bytes(s) > 0 ? $" ({t.Bytes(s) / (double)Math.Max(1, t.Frames):0.##} B)" : ""));
         return string.Join(", ", parts) + $" ({t.Frames} frames)";
     }
 
