@@ -152,6 +152,8 @@ public static class MatchRun
         Console.WriteLine($"headless: {matches} whole NORMAL matches, {kicks} kicks, {frames} frames of 1/60 s, seed {seed}");
         Console.WriteLine($"  match speed: {game / wall:0}x real time ({game:0} s of play in {wall:0.00} s; goal >= 1000x: {game / wall / 1000:0.00} of it)");
         Console.WriteLine($"  first match incl. the run's start: {firstMatchGame / firstMatchSeconds:0}x real time");
+        if (matches > 1)
+            Console.WriteLine($"  from the second match on, scene reloads included: {(game - firstMatchGame) / (wall - firstMatchSeconds):0}x real time");
         double us = flightFrames == 0 ? 0 : flightTicks * 1e6 / Stopwatch.Frequency / flightFrames;
         Console.WriteLine($"  frame with the ball in flight: {us:0.0} µs ({flightFrames} frames; goal <= 40 µs: {us / 40:0.00} of it)");
         Console.WriteLine($"  bytes allocated, from the second match on: per frame in steady play {(steady.Count == 0 ? 0 : steady.Bytes / (double)steady.Count):0.##} B ({steady.Count} frames)," +

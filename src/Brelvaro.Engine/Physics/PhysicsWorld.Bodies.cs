@@ -208,7 +208,7 @@ public sealed partial class PhysicsWorld
         var baseShape = c.CreateBaseShape(c.BuiltScale, out var axisRotation);
         c.AxisRotation = axisRotation;
         RelativePose(c, owner, axisRotation, out var translation, out var rotation);
-        var shape = new TransformedShape(baseShape, translation.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()));
+        var shape = new ColliderShape(baseShape, translation.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()), c);
         c.Shape = shape;
         c.Owner = owner;
         c.PoseVersion = ct.Version;
@@ -251,7 +251,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Drops the bookkeeping of a shape whose body is gone or going.</summary>
     void ForgetShape(Collider c)
     {
-        if (c.Shape != null) { shapeOwners.Remove(c.Shape); shapeIds.Remove(c.Shape.ShapeId); }
+        if (c.Shape != null)
+        {
+            shapeOwners.Remove(c.Shape);
+            shapeIds.Remove(c.Shape.ShapeId);
+            if (c.Shape is ColliderShape own) own.Collider = null;
+        }
         c.Shape = null;
         c.StaticBody = null;
         c.Owner = null;

@@ -174,15 +174,14 @@ public sealed partial class PhysicsWorld
     /// </summary>
     sealed class PairFilter : IBroadPhaseFilter
     {
-        readonly PhysicsWorld owner;
-        public PairFilter(PhysicsWorld owner) => this.owner = owner;
-
         static bool Dynamic(RigidBodyShape s) => s.RigidBody != null && s.RigidBody.MotionType == MotionType.Dynamic;
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-            if (!owner.shapeOwners.TryGetValue(a, out var ca) || !owner.shapeOwners.TryGetValue(b, out var cb)) return true;
+            var ca = ColliderShape.Of(a);
+            var cb = ColliderShape.Of(b);
+            if (ca == null || cb == null) return true;
             if (ca.IgnoreGroup != 0 && ca.IgnoreGroup == cb.IgnoreGroup) return false;
             // neither side moves by contacts and neither is a trigger: no response and nothing to tell
             return ca.IsTrigger || cb.IsTrigger || Dynamic(a) || Dynamic(b);
@@ -215,7 +214,9 @@ public sealed partial class PhysicsWorld
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
-            if (!owner.shapeOwners.TryGetValue(shapeA, out var a) || !owner.shapeOwners.TryGetValue(shapeB, out var b))
+            var a = ColliderShape.Of(shapeA);
+            var b = ColliderShape.Of(shapeB);
+            if (a == null || b == null)
                 return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
             if (a.IgnoreGroup != 0 && a.IgnoreGroup == b.IgnoreGroup) return false;
             if (!a.IsTrigger && !b.IsTrigger)

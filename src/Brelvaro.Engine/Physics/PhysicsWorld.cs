@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
         rayPre = RayPreFilter;
         triggerFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggerFilter;
-        world.BroadPhaseFilter = new PairFilter(this);
+        world.BroadPhaseFilter = new PairFilter();
     }
 
     /// <summary>Slots of the broad phase's pair set to begin with; it doubles by itself when a scene needs more.</summary>
