@@ -85,6 +85,7 @@ public sealed partial class DesktopHost : IDisposable
             signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; signalled = true; }));
 
         Hook = TestHook.FromEnvironment(Runtime);
+        if (Hook != null) Hook.Fonts = fonts;
         Bench = RenderBench.FromEnvironment(Runtime);
         // the bench measures what the machine can draw, not the cap
         if (Bench?.Uncapped ?? false) Raylib.SetTargetFPS(0);

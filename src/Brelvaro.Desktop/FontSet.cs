@@ -5,12 +5,12 @@ using Raylib_cs;
 namespace Brelvaro.Desktop;
 
 /// <summary>
-/// The game's font rasterised at a few sizes with every character the texts use. Text is drawn glyph by
-/// glyph with the same advances <see cref="MeasureWidth"/> reports, so layout and drawing agree. Only the
-/// advances are read at load; each size's atlas is made the first time text of that size is drawn, so the
-/// start pays for the sizes its first screen shows and no more.
+/// The game's font at a few sizes. Text is drawn glyph by glyph with the same advances <see cref="MeasureWidth"/>
+/// reports, so layout and drawing agree. Only the advances are read at load; each size's atlas holds the glyphs
+/// drawn at that size so far, rasterised the first time one is drawn, so the score's big digits cost a small
+/// picture instead of every letter of every language at 120 px.
 /// </summary>
-public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
+public sealed unsafe class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
 {
     /// <summary>Sizes rasterised; drawing picks the smallest at least as big as asked and scales it down. Each
     /// holds every glyph within its height: at 24 the rounding makes 'Ĵ' one pixel taller than the size, which
@@ -18,24 +18,26 @@ public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
     public static readonly int[] Sizes = { 16, 25, 36, 54, 80, 120 };
     /// <summary>Line distance as a multiple of the font size.</summary>
     public const float LineFactor = 1.2f;
+    /// <summary>Sizes up to this one are warmed with ASCII while the splash shows (the menu's sizes).</summary>
+    const int WarmUpTo = 54;
 
-    readonly Font[] fonts;
-    readonly bool[] made;
+    readonly GlyphAtlas[] atlases;
+    readonly Font builtIn;
     readonly byte[] fontFile;
     readonly int[] codepoints;
     readonly bool owned;
-    /// <summary>Advance of each codepoint at size 1 (from the biggest atlas, the most precise).</summary>
+    /// <summary>Advance of each codepoint at size 1 (from the biggest size, the most precise).</summary>
     readonly Dictionary<int, float> advances = new();
     readonly float fallbackAdvance;
+    readonly List<int> missing = new();
 
     public IReadOnlyList<int> Codepoints { get; }
     public bool Loaded => owned;
 
     /// <summary>raylib's built-in font: one atlas, made already.</summary>
-    unsafe FontSet(Font builtIn, int[] codepoints)
+    FontSet(Font builtIn, int[] codepoints)
     {
-        fonts = new[] { builtIn };
-        made = new[] { true };
+        this.builtIn = builtIn;
         Codepoints = this.codepoints = codepoints;
         for (int i = 0; i < builtIn.GlyphCount; i++)
         {
@@ -46,14 +48,14 @@ public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
         fallbackAdvance = advances.TryGetValue('?', out var q) ? q : 0.55f;
     }
 
-    /// <summary>The TTF's advances, measured at the biggest size (the most precise); atlases come on first use.</summary>
-    unsafe FontSet(byte[] file, int[] codepoints)
+    /// <summary>The TTF's advances, measured at the biggest size (the most precise); glyphs come on first use.</summary>
+    FontSet(byte[] file, int[] codepoints)
     {
         owned = true;
         fontFile = file;
         Codepoints = this.codepoints = codepoints;
-        fonts = new Font[Sizes.Length];
-        made = new bool[Sizes.Length];
+        atlases = new GlyphAtlas[Sizes.Length];
+        for (int i = 0; i < Sizes.Length; i++) atlases[i] = new GlyphAtlas(Sizes[i]);
         int size = Sizes[^1];
         fixed (byte* data = file)
         fixed (int* cps = codepoints)
@@ -91,29 +93,51 @@ public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
         return new FontSet(File.ReadAllBytes(path), cps);
     }
 
-    /// <summary>The atlas of one size, made now if it is the first text of that size.</summary>
-    Font Atlas(int i)
+    /// <summary>Rasterises the codepoints of <paramref name="text"/> the atlas of size <paramref name="i"/> lacks.</summary>
+    GlyphAtlas Ensure(int i, ReadOnlySpan<char> text)
     {
-        if (made[i]) return fonts[i];
-        made[i] = true;
-        fonts[i] = Raylib.LoadFontFromMemory(".ttf", fontFile, Sizes[i], codepoints, codepoints.Length);
-        // drawing scales an atlas down by 1.5 at most, which bilinear filtering does well without mipmaps
-        Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-        return fonts[i];
+        var atlas = atlases[i];
+        missing.Clear();
+        for (int k = 0; k < text.Length; k++)
+        {
+            int cp = text[k];
+            if (char.IsHighSurrogate(text[k]) && k + 1 < text.Length && char.IsLowSurrogate(text[k + 1]))
+                cp = char.ConvertToUtf32(text[k], text[++k]);
+            if (cp <= 32) continue;
+            // what the font was not loaded for is drawn as its stand-in
+            if (!advances.ContainsKey(cp)) cp = '?';
+            if (!atlas.Has(cp) && !missing.Contains(cp)) missing.Add(cp);
+        }
+        if (missing.Count > 0) atlas.Add(fontFile, missing);
+        return atlas;
     }
 
-    /// <summary>Makes the next atlas not made yet (one is about a frame's worth of work); false once all are made.</summary>
+    /// <summary>Adds ASCII to the next size the menu uses that lacks it; false once all have it.</summary>
     public bool PrepareNext()
     {
-        for (int i = 0; i < made.Length; i++)
-            if (!made[i]) { Atlas(i); return true; }
+        if (!owned) return false;
+        for (int i = 0; i < atlases.Length && Sizes[i] <= WarmUpTo; i++)
+            if (!atlases[i].Warmed) { atlases[i].Warmed = true; Ensure(i, Ascii); return true; }
         return false;
     }
 
-    /// <summary>Makes the atlases of these sizes now (the first screen's), instead of at their first text.</summary>
-    public void Prepare(params float[] fontSizes)
+    static readonly string Ascii = AsciiText();
+
+    static string AsciiText()
     {
-        foreach (float f in fontSizes) Atlas(PickIndex(f));
+        var chars = new char[126 - 33 + 1];
+        for (int c = 33; c <= 126; c++) chars[c - 33] = (char)c;
+        return new string(chars);
+    }
+
+    /// <summary>Glyphs rasterised so far at the size text of <paramref name="fontSize"/> is drawn with.</summary>
+    public int GlyphsMade(float fontSize) => owned ? atlases[PickIndex(fontSize)].Count : builtIn.GlyphCount;
+
+    /// <summary>The atlas's picture size at the size text of <paramref name="fontSize"/> is drawn with.</summary>
+    public (int Width, int Height) AtlasSize(float fontSize)
+    {
+        var t = owned ? atlases[PickIndex(fontSize)].Font.Texture : builtIn.Texture;
+        return (t.Width, t.Height);
     }
 
     /// <summary>Whether the font has a real glyph for a codepoint (not the '?' stand-in).</summary>
@@ -144,13 +168,11 @@ public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
         return Sizes.Length - 1;
     }
 
-    Font Pick(float fontSize) => Atlas(PickIndex(fontSize));
-
     /// <summary>Draws one line of text with its top-left at <paramref name="position"/> (the top of a line box of <see cref="LineHeight"/>).</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, Raylib_cs.Color color)
     {
         if (fontSize <= 0 || color.A == 0) return;
-        var font = Pick(fontSize);
+        var font = owned ? Ensure(PickIndex(fontSize), text).Font : builtIn;
         // centre the em box in the taller line box
         float x = position.X, y = position.Y + fontSize * (LineFactor - 1f) * 0.5f;
         for (int i = 0; i < text.Length; i++)
@@ -166,7 +188,6 @@ public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
     public void Dispose()
     {
         if (!owned) return;
-        for (int i = 0; i < fonts.Length; i++)
-            if (made[i]) Raylib.UnloadFont(fonts[i]);
+        foreach (var a in atlases) a.Dispose();
     }
 }

@@ -6,7 +6,7 @@ using EColor = Brelvaro.Engine.Color;
 namespace Brelvaro.Desktop;
 
 /// <summary>Draws the retained UI (in its draw order) and then the immediate-mode draw list over the 3D scene.</summary>
-public sealed class OverlayRenderer
+public sealed unsafe class OverlayRenderer
 {
     const int RoundSegments = 8;
 
@@ -76,7 +76,7 @@ public sealed class OverlayRenderer
         DrawTextParts(d, color, SceneRenderer.ToRaylib(d.OutlineColor), SceneRenderer.ToRaylib(d.ShadowColor));
     }
 
-    void DrawTextParts(in UiDrawable d, Raylib_cs.Color color, Raylib_cs.Color rim, Raylib_cs.Color shadow)
+    void DrawTextParts(in UiDrawable d, Raylib_cs.Color color, Raylib_cs.Color rim, Raylib_cs.Color shadow, Vector2 shift = default)
     {
         if (rim.A > 0 && d.OutlineWidth > 0)
         {
@@ -85,13 +85,15 @@ public sealed class OverlayRenderer
             for (int i = 0; i < 8; i++)
             {
                 float a = i * MathF.PI / 4f;
-                DrawRuns(d, rim, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w));
+                DrawRuns(d, rim, shift + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w));
             }
         }
-        if (shadow.A > 0) DrawRuns(d, shadow, d.ShadowOffset);
-        DrawRuns(d, color, default);
+        if (shadow.A > 0) DrawRuns(d, shadow, shift + d.ShadowOffset);
+        DrawRuns(d, color, shift);
     }
 
+    /// <summary>Layers grow in steps of this many pixels, so a text that grows a little reuses its layer.</summary>
+    const int LayerStep = 128;
     RenderTexture2D layer;
     bool hasLayer;
 
@@ -99,10 +101,15 @@ public sealed class OverlayRenderer
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w <= 0 || h <= 0 || color.A == 0) return;
-        if (!hasLayer || layer.Texture.Width != w || layer.Texture.Height != h)
+        // the layer covers the text with its rim and shadow only, not the whole screen
+        var (x0, y0, x1, y1) = FadedBounds(d, w, h);
+        int bw = x1 - x0, bh = y1 - y0;
+        if (bw <= 0 || bh <= 0) return;
+        if (!hasLayer || layer.Texture.Width < bw || layer.Texture.Height < bh)
         {
-            if (hasLayer) Raylib.UnloadRenderTexture(layer);
-            layer = Raylib.LoadRenderTexture(w, h);
+            int lw = Math.Max(bw, hasLayer ? layer.Texture.Width : 0), lh = Math.Max(bh, hasLayer ? layer.Texture.Height : 0);
+            if (hasLayer) UnloadLayer();
+            layer = LoadLayer((lw + LayerStep - 1) / LayerStep * LayerStep, (lh + LayerStep - 1) / LayerStep * LayerStep);
             hasLayer = true;
         }
         float a = color.A / 255f;
@@ -114,19 +121,61 @@ public sealed class OverlayRenderer
         // colour blended as usual, coverage accumulated: the layer holds premultiplied colour
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawTextParts(d, Whole(color, a), Whole(SceneRenderer.ToRaylib(d.OutlineColor), a), Whole(SceneRenderer.ToRaylib(d.ShadowColor), a));
+        DrawTextParts(d, Whole(color, a), Whole(SceneRenderer.ToRaylib(d.OutlineColor), a), Whole(SceneRenderer.ToRaylib(d.ShadowColor), a), new Vector2(-x0, -y0));
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         byte t = color.A;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTextureRec(layer.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, new Raylib_cs.Color(t, t, t, t));
+        // the layer's picture is stored upside down: its top rows are the texture's last
+        Raylib.DrawTextureRec(layer.Texture, new Rectangle(0, layer.Texture.Height - bh, bw, -bh), new Vector2(x0, y0), new Raylib_cs.Color(t, t, t, t));
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>Whole pixels round everything a rimmed, shadowed text may touch, within the screen.</summary>
+    (int X0, int Y0, int X1, int Y1) FadedBounds(in UiDrawable d, int w, int h)
+    {
+        float minX = d.Rect.X, minY = d.Rect.Y, maxX = d.Rect.X + d.Rect.Width, maxY = d.Rect.Y + d.Rect.Height, size = 0;
+        var runs = d.Text?.Runs;
+        if (runs != null)
+            for (int i = 0; i < runs.Count; i++)
+            {
+                var r = runs[i];
+                minX = MathF.Min(minX, r.X); minY = MathF.Min(minY, r.Y);
+                maxX = MathF.Max(maxX, r.X + fonts.MeasureWidth(r.Text, r.FontSize));
+                maxY = MathF.Max(maxY, r.Y + fonts.LineHeight(r.FontSize));
+                size = MathF.Max(size, r.FontSize);
+            }
+        // accents and tails can reach past the line box; the rim and the shadow reach further
+        float margin = d.OutlineWidth + MathF.Max(MathF.Abs(d.ShadowOffset.X), MathF.Abs(d.ShadowOffset.Y)) + size * 0.3f + 2f;
+        return (Math.Max(0, (int)MathF.Floor(minX - margin)), Math.Max(0, (int)MathF.Floor(minY - margin)),
+            Math.Min(w, (int)MathF.Ceiling(maxX + margin)), Math.Min(h, (int)MathF.Ceiling(maxY + margin)));
+    }
+
+    /// <summary>A colour target with no depth buffer: text needs none, and under a software renderer it is as big again.</summary>
+    static RenderTexture2D LoadLayer(int w, int h)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return target;
+    }
+
+    void UnloadLayer()
+    {
+        Rlgl.UnloadTexture(layer.Texture.Id);
+        Rlgl.UnloadFramebuffer(layer.Id);
     }
 
     /// <summary>Frees the fading layer (the window is closing).</summary>
     public void Unload()
     {
-        if (hasLayer) Raylib.UnloadRenderTexture(layer);
+        if (hasLayer) UnloadLayer();
         hasLayer = false;
     }
 

@@ -16,7 +16,8 @@ namespace Brelvaro.Desktop;
 /// game last put on the clipboard, read back from the window's clipboard ("clipboard="). It appends "pointer down" and
 /// "pointer up" to events.txt on the frame that first sees the left button change, and "keys N" when the number
 /// of keys held changes, so a test waits for its press to be seen rather than guessing how long a frame takes, and tells when
-/// the game-over screen takes a name ("gameOverReady=1", once the goals have been counted up).
+/// the game-over screen takes a name ("gameOverReady=1", once the goals have been counted up), and how many glyphs the
+/// font has rasterised at each size ("fontGlyphs=16:N,24:N,…").
 /// </summary>
 public sealed class TestHook
 {
@@ -49,6 +50,8 @@ public sealed class TestHook
     readonly DateTime started = DateTime.UtcNow;
 
     public bool QuitRequested { get; private set; }
+    /// <summary>The window's font, for the status's count of glyphs rasterised at each size.</summary>
+    public FontSet Fonts { get; set; }
 
     TestHook(Runtime runtime, string dir)
     {
@@ -176,6 +179,8 @@ public sealed class TestHook
         // read back through the window, once the game has copied something
         if (runtime.Application.Clipboard is RaylibClipboard { Writes: > 0 } clipboard)
             lines.Add("clipboard=" + clipboard.Text.Replace("\n", "\\n"));
+        if (Fonts != null)
+            lines.Add("fontGlyphs=" + string.Join(",", FontSet.Sizes.Select(size => $"{size}:{Fonts.GlyphsMade(size)}")));
         WriteUi(scene);
         Replace("status", lines);
     }

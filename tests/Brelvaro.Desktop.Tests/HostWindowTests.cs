@@ -60,6 +60,16 @@ public sealed class HostWindowTests : IClassFixture<RunningHost>
     }
 
     [WindowFact]
+    public void Font_RasterisesTheGlyphsItDraws_NotEveryLetterAtEverySize()
+    {
+        host.WaitFor(() => host.Status().ContainsKey("fontGlyphs"), RunningHost.Patience, "the font's status");
+        var made = host.Status()["fontGlyphs"].Split(',').Select(p => p.Split(':')).ToDictionary(p => int.Parse(p[0]), p => int.Parse(p[1]));
+        // the match view's biggest text is the score: a digit or two, where every letter would be some 330 glyphs
+        Assert.InRange(made[FontSet.Sizes[^1]], 1, 20);
+        Assert.All(made.Values, n => Assert.InRange(n, 0, 120));
+    }
+
+    [WindowFact]
     public void Escape_IsTheBackKey_AndNeverClosesTheWindow()
     {
         host.TapKey("Escape");

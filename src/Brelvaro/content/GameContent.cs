@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime;
 using Brelvaro.Engine;
 
 namespace Brelvaro;
@@ -53,5 +54,9 @@ public static class GameContent
             BeachScenery.MakeContent,
             GameScene.MakeContent,
             KeeperFigure.MakeContent);
+        // making the sounds leaves about three times their size in dead buffers; collected now, once, the
+        // process gives that memory back before the window and the first frame take theirs
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 }
