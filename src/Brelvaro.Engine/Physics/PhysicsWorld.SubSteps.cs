@@ -12,14 +12,17 @@ public sealed partial class PhysicsWorld
     /// <summary>Steps cut into parts so far (for the bench's figures).</summary>
     public long SubSteppedSteps { get; private set; }
 
+    /// <summary>How far the two bodies may close in one part, as a share of the fast one's smallest half size.</summary>
+    const float PartTravel = 0.5f;
+
     readonly List<Rigidbody> movingKinematic = new(), fastDynamic = new();
 
     /// <summary>
     /// Runs the physics engine over one step. The engine's continuous collision sweeps a turning kinematic body
     /// (a limb driven along an animation) against a spinning ball unreliably: the pair can be missed and the ball
     /// ends the step deep inside the limb. While a continuous-collision body is within reach of a moving kinematic
-    /// one that has continuous collision too, the step is cut into parts short enough that neither moves more than
-    /// half the smaller one's size in a part, so the plain contact test catches them wherever the sweep fails.
+    /// one that has continuous collision too, the step is cut into parts short enough that the two close by at most
+    /// a quarter of the fast body's size in a part, so the plain contact test catches them wherever the sweep fails.
     /// </summary>
     void StepWorld(float dt)
     {
@@ -56,15 +59,16 @@ public sealed partial class PhysicsWorld
         int parts = 1;
         for (int k = 0; k < movingKinematic.Count; k++)
         {
-            Reach(movingKinematic[k].Body, dt, out var kMin, out var kMax, out float kTravel, out _);
+            Reach(movingKinematic[k].Body, dt, true, out var kMin, out var kMax, out float kTravel, out _);
             for (int d = 0; d < fastDynamic.Count; d++)
             {
-                Reach(fastDynamic[d].Body, dt, out var dMin, out var dMax, out float dTravel, out float size);
+                // the fast body's own spin is left out: on a ball, the one body fast enough to matter, it moves no surface
+                Reach(fastDynamic[d].Body, dt, false, out var dMin, out var dMax, out float dTravel, out float size);
                 var lo = Vector3.Max(kMin, dMin);
                 var hi = Vector3.Min(kMax, dMax);
                 if (lo.X > hi.X || lo.Y > hi.Y || lo.Z > hi.Z) continue;
                 float travel = kTravel + dTravel;
-                int n = (int)MathF.Ceiling(travel / MathF.Max(0.5f * size, 1e-3f));
+                int n = (int)MathF.Ceiling(travel / MathF.Max(PartTravel * size, 1e-3f));
                 parts = Math.Max(parts, Math.Min(n, MaxSubSteps));
             }
         }
@@ -73,17 +77,20 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The box a body can reach in a step: its shapes' box grown by the farthest any point of it travels (its
-    /// velocity plus its turn at its farthest corner), that travel, and the box's smallest half size.
+    /// velocity, plus its turn at its farthest corner when <paramref name="turns"/>), that travel, and the box's
+    /// smallest half size.
     /// </summary>
-    static void Reach(RigidBody body, float dt, out Vector3 min, out Vector3 max, out float travel, out float size)
+    static void Reach(RigidBody body, float dt, bool turns, out Vector3 min, out Vector3 max, out float travel, out float size)
     {
+        // the shapes' own boxes, not the broad phase's ones: those of continuous-collision bodies are swept already
         var shapes = body.Shapes;
-        var box = shapes[0].WorldBoundingBox;
-        min = box.Min.ToNumerics();
-        max = box.Max.ToNumerics();
-        for (int i = 1; i < shapes.Count; i++)
+        var orientation = body.Orientation;
+        var position = body.Position;
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < shapes.Count; i++)
         {
-            box = shapes[i].WorldBoundingBox;
+            shapes[i].CalculateBoundingBox(orientation, position, out var box);
             min = Vector3.Min(min, box.Min.ToNumerics());
             max = Vector3.Max(max, box.Max.ToNumerics());
         }
@@ -91,7 +98,8 @@ public sealed partial class PhysicsWorld
         var centre = (max + min) * 0.5f;
         float arm = Vector3.Distance(centre, body.Position.ToNumerics()) + half.Length();
         ref var data = ref body.Data;
-        travel = (data.Velocity.ToNumerics().Length() + data.AngularVelocity.ToNumerics().Length() * arm) * dt;
+        float spin = turns ? data.AngularVelocity.ToNumerics().Length() : 0f;
+        travel = (data.Velocity.ToNumerics().Length() + spin * arm) * dt;
         size = MathF.Min(half.X, MathF.Min(half.Y, half.Z));
         var grow = new Vector3(travel);
         min -= grow;
