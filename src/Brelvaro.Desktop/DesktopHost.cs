@@ -23,6 +23,8 @@ public sealed partial class DesktopHost : IDisposable
     public RenderBench Bench { get; private set; }
     /// <summary>The F3 frame-time overlay.</summary>
     public FrameStats Stats { get; } = new();
+    /// <summary>The sign that a screenshot the player asked for was written.</summary>
+    public ShutterFlash Shutter { get; } = new();
 
     /// <summary>The game's run: its runtime is the one this window drives.</summary>
     public GameRun Game { get; private set; }
@@ -32,14 +34,36 @@ public sealed partial class DesktopHost : IDisposable
     {
         line ??= CommandLine.Parse(Array.Empty<string>(), Environment.GetEnvironmentVariable);
         RequireDisplay();
-        // the game's content is made on a worker while the window and the audio device open
+        // the game's content is made on a worker while the audio device and the window open
         GameContent.Prepare();
         var dataFolder = line.DataFolder != null ? Path.GetFullPath(line.DataFolder) : DataFolder.Resolve();
         TakeDataFolder(dataFolder);
+
+        // the audio device opens first, so that what needs no window is made on workers while the window opens:
+        // the font's advances and the game's run
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitAudioDevice();
+        audioOpened = true;
+        IAudioBackend backend;
+        if (RaylibAudioBackend.DeviceReady) backend = audio = new RaylibAudioBackend();
+        else backend = new SilentAudioBackend();
+        var fontFile = Task.Run(() => FontSet.LoadFile(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), GameRun.TextCodepoints()));
+        // the player's match goes on past a broken handler; the log says what broke, once
+        var run = Task.Run(() => new GameRun(new GameRunOptions
+        {
+            QuickStart = line.QuickStart,
+            Television = line.Television,
+            DataFolder = dataFolder,
+            Audio = backend,
+            KeepGoingOnFailure = true,
+        }));
+
         // the window library's own failure lines would only repeat the one sentence the start gives
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         string glRenderer = GraphicsSettings.OpenWindow(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, DefaultWidth, DefaultHeight, Title,
             GraphicsSettings.FromEnvironment(), out bool msaa);
+        // a start that fails from here on leaves no worker writing to the data folder
+        Game = run.GetAwaiter().GetResult();
         RequireWindow();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(640, 360);
@@ -49,21 +73,6 @@ public sealed partial class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
-        Raylib.InitAudioDevice();
-        audioOpened = true;
-        IAudioBackend backend;
-        if (RaylibAudioBackend.DeviceReady) backend = audio = new RaylibAudioBackend();
-        else backend = new SilentAudioBackend();
-
-        // the player's match goes on past a broken handler; the log says what broke, once
-        Game = new GameRun(new GameRunOptions
-        {
-            QuickStart = line.QuickStart,
-            Television = line.Television,
-            DataFolder = dataFolder,
-            Audio = backend,
-            KeepGoingOnFailure = true,
-        });
         Runtime = Game.Runtime;
         Runtime.Application.HasWindow = true;
         Runtime.Application.Clipboard = new RaylibClipboard();
@@ -75,7 +84,7 @@ public sealed partial class DesktopHost : IDisposable
         Runtime.Log.Write($"renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, multisampling {(msaa ? "4x" : "off")}");
 
         renderer = new SceneRenderer();
-        fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), GameRun.TextCodepoints());
+        fonts = fontFile.GetAwaiter().GetResult() ?? FontSet.BuiltIn(GameRun.TextCodepoints());
         if (!fonts.Loaded) Runtime.Log.Write("font file missing: using raylib's built-in font");
         overlay = new OverlayRenderer(fonts, renderer);
         Runtime.Ui.TextMeasurer = fonts;
@@ -145,7 +154,9 @@ public sealed partial class DesktopHost : IDisposable
             DrawStorageNotice();
             // in a screenshot too while it shows: what you see is what you get
             Stats.Draw(fonts, renderer);
-            while (rt.Application.TryTakeCapture(out var capture)) Capture(capture);
+            while (rt.Application.TryTakeCapture(out var capture, out bool sign))
+                if (Capture(capture) && sign) Shutter.Start();
+            Shutter.Draw();
             Raylib.EndDrawing();
         }
 
@@ -186,20 +197,34 @@ public sealed partial class DesktopHost : IDisposable
         Runtime.NotifyApplicationPause(now);
     }
 
-    /// <summary>Writes the back buffer as a PNG; a relative name lands in the data folder's screenshots.</summary>
-    void Capture(string path)
+    /// <summary>Writes the back buffer as a PNG; a relative name lands in the data folder's screenshots, beside
+    /// any earlier picture of the same name rather than over it. True when the file was written.</summary>
+    bool Capture(string path)
     {
         try
         {
-            if (!Path.IsPathRooted(path)) path = Path.Combine(Runtime.DataPath ?? ".", "screenshots", path);
+            if (!Path.IsPathRooted(path)) path = FreeName(Path.Combine(Runtime.DataPath ?? ".", "screenshots", path));
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             Rlgl.DrawRenderBatchActive(); // the 2D overlay is still batched
             var img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, path);
             Raylib.UnloadImage(img);
             Runtime.Log.Write(ok ? $"screenshot saved: {path}" : $"screenshot failed: {path}");
+            return ok;
         }
-        catch (Exception e) { Runtime.Log.Write($"screenshot failed: {e.Message}"); }
+        catch (Exception e) { Runtime.Log.Write($"screenshot failed: {e.Message}"); return false; }
+    }
+
+    /// <summary>The path itself when no file has it, otherwise the first "name_2.png", "name_3.png", … that is free.</summary>
+    internal static string FreeName(string path)
+    {
+        if (!File.Exists(path)) return path;
+        string stem = Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path)), ext = Path.GetExtension(path);
+        for (int n = 2; ; n++)
+        {
+            var candidate = $"{stem}_{n}{ext}";
+            if (!File.Exists(candidate)) return candidate;
+        }
     }
 
     public void Dispose()
