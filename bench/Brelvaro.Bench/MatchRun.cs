@@ -45,15 +45,22 @@ public static class MatchRun
         var stagesAll = new FrameStageTimes();
         var stagesFlight = new FrameStageTimes();
         var jitter = new double[(int)Jitter2.World.Timings.Last];
-        long steps = 0, awakeSum = 0;
+        long steps = 0, awakeSum = 0, engineSteps = 0, cutBefore = 0;
         bool countSteps = false;
-        rt.Physics.Stepped += () =>
+        // every step of the physics engine, also each part of a step cut into parts; its phases are all timed by
+        // then but the last one
+        rt.Physics.Engine.PostStep += _ =>
         {
             if (!countSteps) return;
-            steps++;
-            awakeSum += rt.Physics.AwakeBodies;
+            engineSteps++;
             var t = rt.Physics.Engine.DebugTimings;
             for (int i = 0; i < jitter.Length; i++) jitter[i] += t[i];
+        };
+        rt.Physics.Stepped += () =>
+        {
+            if (!countSteps) { cutBefore = rt.Physics.SubSteppedSteps; return; }
+            steps++;
+            awakeSum += rt.Physics.AwakeBodies;
         };
         var probe = Environment.GetEnvironmentVariable("BRELVARO_BENCH_PAIRS") != null ? new PairProbe(rt.Physics.Engine.NarrowPhaseFilter) : null;
         if (probe != null) rt.Physics.Engine.NarrowPhaseFilter = probe;
@@ -160,8 +167,8 @@ public static class MatchRun
             $" per kick {kick.Mean}, per goal {goal.Mean} ({goal.Count}), per save {save.Mean} ({save.Count}), per miss {miss.Mean} ({miss.Count}), per scene reload {reload.Mean} ({reload.Count})");
         var names = Enum.GetNames<Jitter2.World.Timings>();
         Console.WriteLine($"  broad phase pair set at the end: {rt.Physics.PairSet.Slots} slots, {rt.Physics.PairSet.Pairs} pairs");
-        Console.WriteLine($"  physics steps from the second match on: {steps}, awake bodies a step {awakeSum / (double)Math.Max(1, steps):0.0}; the physics engine's own µs a step: " +
-            string.Join(", ", Enumerable.Range(0, jitter.Length).Select(i => $"{names[i]} {jitter[i] * 1000 / Math.Max(1, steps):0.0}")));
+        Console.WriteLine($"  physics steps from the second match on: {steps} ({rt.Physics.SubSteppedSteps - cutBefore} cut into parts: {engineSteps} steps of the physics engine), awake bodies a step {awakeSum / (double)Math.Max(1, steps):0.0}; the physics engine's own µs a step of its own: " +
+            string.Join(", ", Enumerable.Range(0, jitter.Length - 1).Select(i => $"{names[i]} {jitter[i] * 1000 / Math.Max(1, engineSteps):0.0}")));
         Console.WriteLine($"  stages, µs a frame from the second match on (timed alone): {Stages(stagesAll)}");
         Console.WriteLine($"  stages, µs a frame with the ball in flight: {Stages(stagesFlight)}");
         if (probe != null) Console.WriteLine($"    a step: {activeProxies / (double)Math.Max(1, steps):0.0} active proxies, {pairSum / (double)Math.Max(1, steps):0.0} pairs in the set (at most {pairMax}), {movedSum / (double)Math.Max(1, steps):0.0} proxies moved, {filterProbe.Calls / (double)Math.Max(1, rt.Physics.StepCount):0.0} pair filter calls");
@@ -203,7 +210,9 @@ public static class MatchRun
     static string Stages(FrameStageTimes t)
     {
         var parts = new List<string>();
-        foreach (var s in Enum.GetValues<FrameStage>()) parts.Add($"{s} {t.MeanMicroseconds(s):0.0}");
+        // bytes only where a stage allocated at all: a steady stage allocates nothing
+        foreach (var s in Enum.GetValues<FrameStage>())
+            parts.Add($"{s} {t.MeanMicroseconds(s):0.0}" + (t.Bytes(s) > 0 ? $" ({t.Bytes(s) / (double)Math.Max(1, t.Frames):0.##} B)" : ""));
         return string.Join(", ", parts) + $" ({t.Frames} frames)";
     }
 

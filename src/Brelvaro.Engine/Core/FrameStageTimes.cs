@@ -6,28 +6,39 @@ namespace Brelvaro.Engine;
 public enum FrameStage { FirstSteps, UiInput, Physics, FrameSteps, Animation, Routines, Gui, EndOfFrame }
 
 /// <summary>
-/// Time spent in each stage of the frame, summed since the last <see cref="Clear"/>. Set on the runtime to
-/// measure where a frame goes (the bench prints it); unset, the frame pays nothing for it.
+/// Time spent and managed bytes allocated in each stage of the frame, summed since the last <see cref="Clear"/>.
+/// Set on the runtime to measure where a frame goes (the bench prints it); unset, the frame pays nothing for it.
 /// </summary>
 public sealed class FrameStageTimes
 {
     public static readonly int StageCount = Enum.GetValues<FrameStage>().Length;
     readonly long[] ticks = new long[StageCount];
-    long last;
+    readonly long[] bytes = new long[StageCount];
+    long last, lastBytes;
 
     public long Frames { get; private set; }
 
     internal void Begin() { Frames++; Restart(); }
 
     /// <summary>The next stage's time starts now (what ran between stages is not counted).</summary>
-    internal void Restart() => last = Stopwatch.GetTimestamp();
+    internal void Restart()
+    {
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        last = Stopwatch.GetTimestamp();
+    }
 
     internal void End(FrameStage stage)
     {
         long now = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         ticks[(int)stage] += now - last;
+        bytes[(int)stage] += allocated - lastBytes;
+        lastBytes = allocated;
         last = now;
     }
+
+    /// <summary>Managed bytes the frame's thread allocated in a stage, in all.</summary>
+    public long Bytes(FrameStage stage) => bytes[(int)stage];
 
     /// <summary>Mean microseconds a frame spent in a stage.</summary>
     public double MeanMicroseconds(FrameStage stage) =>
@@ -36,6 +47,7 @@ public sealed class FrameStageTimes
     public void Clear()
     {
         Array.Clear(ticks);
+        Array.Clear(bytes);
         Frames = 0;
     }
 }

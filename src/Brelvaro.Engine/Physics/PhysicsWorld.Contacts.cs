@@ -18,11 +18,18 @@ public sealed partial class PhysicsWorld
         /// <summary>Velocity of A relative to B at the point, from the velocities going into the step.</summary>
         public Vector3 RelativeVelocity;
         public int ContactCount;
+        /// <summary>Which step of the physics engine it began in, when a step is cut into parts; then the pair's shapes.</summary>
+        public int Part;
+        public ulong Key1, Key2;
     }
 
     readonly Action<Arbiter> onBeginCollide;
-    readonly HashSet<Arbiter> beganThisStep = new();
+    readonly HashSet<(ulong, ulong)> beganThisStep = new();
     readonly List<ContactEvent> contactEvents = new();
+    // steps of the physics engine run in this step (more than one when it is cut into parts)
+    int part;
+    static readonly Comparison<ContactEvent> inOrder = static (x, y) =>
+        x.Part != y.Part ? x.Part.CompareTo(y.Part) : x.Key1 != y.Key1 ? x.Key1.CompareTo(y.Key1) : x.Key2.CompareTo(y.Key2);
     readonly TriggerFilter triggerFilter;
     // handed to every contact handler; valid during the call only
     readonly Collision collision = new();
@@ -30,13 +37,15 @@ public sealed partial class PhysicsWorld
     /// <summary>Inside the step: records the new pair for after it and sets the pair's material.</summary>
     void OnBeginCollide(Arbiter arbiter)
     {
-        // raised once for each of the two bodies
-        if (!beganThisStep.Add(arbiter)) return;
         ref var data = ref arbiter.Handle.Data;
         if (!shapeIds.TryGetValue(data.Key.Key1, out var a) || !shapeIds.TryGetValue(data.Key.Key2, out var b)) return;
         if (JitterBodyOf(a) != arbiter.Body1) (a, b) = (b, a);
+        // every new arbiter gets the pair's material, also one the engine took back from its pool for another pair
         data.Restitution = MathF.Max(a.Bounciness, b.Bounciness);
         data.Friction = (a.Friction + b.Friction) * 0.5f;
+        // raised once for each of the two bodies, and again if the pair parts and meets in a later part of a step
+        // cut into parts: told once a step, by the pair (an arbiter object may serve another pair by then)
+        if (!beganThisStep.Add((data.Key.Key1, data.Key.Key2))) return;
 
         uint mask = data.UsageMask;
         if ((mask & 0xF) == 0) return;
@@ -58,6 +67,9 @@ public sealed partial class PhysicsWorld
             Normal = contact.Normal.ToNumerics(),
             RelativeVelocity = v1 + Vector3.Cross(w1, r1) - (v2 + Vector3.Cross(w2, r2)),
             ContactCount = BitCount(mask & 0xF),
+            Part = part,
+            Key1 = data.Key.Key1,
+            Key2 = data.Key.Key2,
         });
     }
 
@@ -80,6 +92,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void RestoreContinuousBounces()
     {
+        // the engine finds pairs in the order of a hash table seeded afresh by every process: in the order they
+        // began and then by their shapes, the bounces (the last one of a body wins) and the handlers run the same
+        // in every run
+        contactEvents.Sort(inOrder);
         for (int i = 0; i < contactEvents.Count; i++)
         {
             var e = contactEvents[i];
@@ -239,6 +255,19 @@ public sealed partial class PhysicsWorld
         }
 
         /// <summary>The pairs that began to overlap in this step; valid until the next step.</summary>
+        static readonly Comparison<(Collider, Collider)> byShapes = static (x, y) =>
+        {
+            var kx = Key(x.Item1, x.Item2);
+            var ky = Key(y.Item1, y.Item2);
+            return kx.Item1 != ky.Item1 ? kx.Item1.CompareTo(ky.Item1) : kx.Item2.CompareTo(ky.Item2);
+        };
+
+        static (ulong, ulong) Key(Collider a, Collider b)
+        {
+            var ia = a.Shape?.ShapeId ?? 0; var ib = b.Shape?.ShapeId ?? 0;
+            return ia < ib ? (ia, ib) : (ib, ia);
+        }
+
         public List<(Collider, Collider)> EndStep()
         {
             enters.Clear();
@@ -249,6 +278,8 @@ public sealed partial class PhysicsWorld
                 var key = ia < ib ? (ia, ib) : (ib, ia);
                 if (!previous.Contains(key)) enters.Add((a, b));
             }
+            // found in the engine's hash order, told in the order of their shapes
+            if (enters.Count > 1) enters.Sort(byShapes);
             // a pair whose bodies all sleep (or slept going into the step) is not looked at by the step, yet it still
         // overlaps: waking is no new enter
             foreach (var key in previous)

@@ -21,8 +21,8 @@ public sealed partial class PhysicsWorld
     /// Runs the physics engine over one step. The engine's continuous collision sweeps a turning kinematic body
     /// (a limb driven along an animation) against a spinning ball unreliably: the pair can be missed and the ball
     /// ends the step deep inside the limb. While a continuous-collision body is within reach of a moving kinematic
-    /// one that has continuous collision too, the step is cut into parts short enough that neither moves more than
-    /// half the smaller one's size in a part, so the plain contact test catches them wherever the sweep fails.
+    /// one that has continuous collision too, the step is cut into parts short enough that the two close by at most
+    /// a quarter of the fast body's size in a part, so the plain contact test catches them wherever the sweep fails.
     /// </summary>
     void StepWorld(float dt)
     {

@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
         };
         SizeBroadPhase(world, InitialPairSlots);
         onBeginCollide = OnBeginCollide;
+        world.PreStep += _ => part++;
         rayPre = RayPreFilter;
         triggerFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggerFilter;
@@ -124,6 +125,7 @@ public sealed partial class PhysicsWorld
     void BeforeStep(float dt)
     {
         beganThisStep.Clear();
+        part = 0;
         contactEvents.Clear();
         triggerFilter.BeginStep();
         for (int i = 0; i < bodies.Count; i++)
