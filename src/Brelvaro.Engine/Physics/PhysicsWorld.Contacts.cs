@@ -18,9 +18,10 @@ public sealed partial class PhysicsWorld
         /// <summary>Velocity of A relative to B at the point, from the velocities going into the step.</summary>
         public Vector3 RelativeVelocity;
         public int ContactCount;
-        /// <summary>Which step of the physics engine it began in, when a step is cut into parts; then the pair's shapes.</summary>
+        /// <summary>Which step of the physics engine it began in, when a step is cut into parts.</summary>
         public int Part;
-        public ulong Key1, Key2;
+        /// <summary>The colliders' places in the order components were made: first the earlier one's, then the later one's.</summary>
+        public int First, Second;
     }
 
     readonly Action<Arbiter> onBeginCollide;
@@ -29,7 +30,7 @@ public sealed partial class PhysicsWorld
     // steps of the physics engine run in this step (more than one when it is cut into parts)
     int part;
     static readonly Comparison<ContactEvent> inOrder = static (x, y) =>
-        x.Part != y.Part ? x.Part.CompareTo(y.Part) : x.Key1 != y.Key1 ? x.Key1.CompareTo(y.Key1) : x.Key2.CompareTo(y.Key2);
+        x.Part != y.Part ? x.Part.CompareTo(y.Part) : x.First != y.First ? x.First.CompareTo(y.First) : x.Second.CompareTo(y.Second);
     readonly TriggerFilter triggerFilter;
     // handed to every contact handler; valid during the call only
     readonly Collision collision = new();
@@ -68,8 +69,8 @@ public sealed partial class PhysicsWorld
             RelativeVelocity = v1 + Vector3.Cross(w1, r1) - (v2 + Vector3.Cross(w2, r2)),
             ContactCount = BitCount(mask & 0xF),
             Part = part,
-            Key1 = data.Key.Key1,
-            Key2 = data.Key.Key2,
+            First = Math.Min(a.Order, b.Order),
+            Second = Math.Max(a.Order, b.Order),
         });
     }
 
@@ -93,8 +94,8 @@ public sealed partial class PhysicsWorld
     void RestoreContinuousBounces()
     {
         // the engine finds pairs in the order of a hash table seeded afresh by every process: in the order they
-        // began and then by their shapes, the bounces (the last one of a body wins) and the handlers run the same
-        // in every run
+        // began and then in the order their colliders were made, the bounces (the last one of a body wins) and
+        // the handlers run the same in every run
         contactEvents.Sort(inOrder);
         for (int i = 0; i < contactEvents.Count; i++)
         {
@@ -255,18 +256,12 @@ public sealed partial class PhysicsWorld
         }
 
         /// <summary>The pairs that began to overlap in this step; valid until the next step.</summary>
-        static readonly Comparison<(Collider, Collider)> byShapes = static (x, y) =>
+        static readonly Comparison<(Collider, Collider)> inMakingOrder = static (x, y) =>
         {
-            var kx = Key(x.Item1, x.Item2);
-            var ky = Key(y.Item1, y.Item2);
-            return kx.Item1 != ky.Item1 ? kx.Item1.CompareTo(ky.Item1) : kx.Item2.CompareTo(ky.Item2);
+            int x1 = Math.Min(x.Item1.Order, x.Item2.Order), y1 = Math.Min(y.Item1.Order, y.Item2.Order);
+            if (x1 != y1) return x1.CompareTo(y1);
+            return Math.Max(x.Item1.Order, x.Item2.Order).CompareTo(Math.Max(y.Item1.Order, y.Item2.Order));
         };
-
-        static (ulong, ulong) Key(Collider a, Collider b)
-        {
-            var ia = a.Shape?.ShapeId ?? 0; var ib = b.Shape?.ShapeId ?? 0;
-            return ia < ib ? (ia, ib) : (ib, ia);
-        }
 
         public List<(Collider, Collider)> EndStep()
         {
@@ -278,8 +273,8 @@ public sealed partial class PhysicsWorld
                 var key = ia < ib ? (ia, ib) : (ib, ia);
                 if (!previous.Contains(key)) enters.Add((a, b));
             }
-            // found in the engine's hash order, told in the order of their shapes
-            if (enters.Count > 1) enters.Sort(byShapes);
+            // found in the engine's hash order, told in the order their colliders were made
+            if (enters.Count > 1) enters.Sort(inMakingOrder);
             // a pair whose bodies all sleep (or slept going into the step) is not looked at by the step, yet it still
         // overlaps: waking is no new enter
             foreach (var key in previous)

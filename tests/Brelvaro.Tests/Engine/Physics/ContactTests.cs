@@ -74,6 +74,32 @@ public class ContactTests
         Assert.Same(hand.GetComponent<SphereCollider>(), atWall.Collider);
     }
 
+    /// <summary>
+    /// The physics engine finds pairs in the order of a hash table seeded afresh by every process; handlers that
+    /// run in that order would make a match play differently from one run to the next. Ten balls land together:
+    /// the ground (or the zone) hears them in the order their colliders were made.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ContactsAndTriggerEntersOfOneStep_AreToldInTheOrderOfTheColliders(bool trigger)
+    {
+        var s = new PhysicsScene();
+        var ground = s.Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 4), "ground", trigger);
+        var heard = ground.AddComponent<ContactRecorder>();
+        var balls = new List<GameObject>();
+        for (int i = 0; i < 10; i++)
+        {
+            var ball = s.Ball(new Vector3(i - 4.5f, 0.15f, 0), name: $"ball {i}");
+            ball.GetComponent<Rigidbody>().Velocity = new Vector3(0, -2, 0);
+            balls.Add(ball);
+        }
+        s.Steps(3);
+
+        var order = trigger ? heard.Triggers.Select(c => c.GameObject).ToList() : heard.Collisions.Select(c => c.Other).ToList();
+        Assert.Equal(balls.Select(b => b.Name), order.Select(o => o.Name));
+    }
+
     [Fact]
     public void Trigger_OverlapsWithoutResponse_AndReportsEnterOnceToBothSides()
     {
