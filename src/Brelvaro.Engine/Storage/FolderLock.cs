@@ -74,7 +74,7 @@ public sealed class FolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"the data folder {folder} cannot be written: {e.Message}";
+            problem = $"the data folder {folder} cannot be written ({e.Message.TrimEnd('.')})";
             return false;
         }
     }
