@@ -9,8 +9,11 @@ need_packages "${RUNTIME_PACKAGES[@]}" xvfb xauth
 seconds=${1:-10}; rounds=${2:-3}; matches=${3:-20}
 out=bench/out
 rid=linux-x64
-dotnet publish src/Brelvaro.Desktop -c Release -r $rid --self-contained false -o $out/game -v q -nologo
-dotnet publish bench/Brelvaro.BareRaylib -c Release -r $rid --self-contained false -o $out/bare -v q -nologo
+# both as a player gets them: with their runtime, compiled ahead with it into one image; built afresh, since
+# images left from an older build of a changed assembly have made the published game abort at its start
+rm -rf $out/game $out/bare
+dotnet publish src/Brelvaro.Desktop -c Release -r $rid --self-contained true --no-incremental -o $out/game -v q -nologo
+dotnet publish bench/Brelvaro.BareRaylib -c Release -r $rid --self-contained true --no-incremental -o $out/bare -v q -nologo
 dotnet build bench/Brelvaro.Bench -c Release -v q -nologo
 bench=bench/Brelvaro.Bench/bin/Release/net10.0/Brelvaro.Bench.dll
 echo "== window: dotnet $bench render $out/game $out/bare $seconds $rounds"

@@ -32,14 +32,36 @@ public sealed partial class DesktopHost : IDisposable
     {
         line ??= CommandLine.Parse(Array.Empty<string>(), Environment.GetEnvironmentVariable);
         RequireDisplay();
-        // the game's content is made on a worker while the window and the audio device open
+        // the game's content is made on a worker while the audio device and the window open
         GameContent.Prepare();
         var dataFolder = line.DataFolder != null ? Path.GetFullPath(line.DataFolder) : DataFolder.Resolve();
         TakeDataFolder(dataFolder);
+
+        // the audio device opens first, so that what needs no window is made on workers while the window opens:
+        // the font's advances and the game's run
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitAudioDevice();
+        audioOpened = true;
+        IAudioBackend backend;
+        if (RaylibAudioBackend.DeviceReady) backend = audio = new RaylibAudioBackend();
+        else backend = new SilentAudioBackend();
+        var fontFile = Task.Run(() => FontSet.LoadFile(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), GameRun.TextCodepoints()));
+        // the player's match goes on past a broken handler; the log says what broke, once
+        var run = Task.Run(() => new GameRun(new GameRunOptions
+        {
+            QuickStart = line.QuickStart,
+            Television = line.Television,
+            DataFolder = dataFolder,
+            Audio = backend,
+            KeepGoingOnFailure = true,
+        }));
+
         // the window library's own failure lines would only repeat the one sentence the start gives
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         string glRenderer = GraphicsSettings.OpenWindow(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint, DefaultWidth, DefaultHeight, Title,
             GraphicsSettings.FromEnvironment(), out bool msaa);
+        // a start that fails from here on leaves no worker writing to the data folder
+        Game = run.GetAwaiter().GetResult();
         RequireWindow();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(640, 360);
@@ -49,21 +71,6 @@ public sealed partial class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
-        Raylib.InitAudioDevice();
-        audioOpened = true;
-        IAudioBackend backend;
-        if (RaylibAudioBackend.DeviceReady) backend = audio = new RaylibAudioBackend();
-        else backend = new SilentAudioBackend();
-
-        // the player's match goes on past a broken handler; the log says what broke, once
-        Game = new GameRun(new GameRunOptions
-        {
-            QuickStart = line.QuickStart,
-            Television = line.Television,
-            DataFolder = dataFolder,
-            Audio = backend,
-            KeepGoingOnFailure = true,
-        });
         Runtime = Game.Runtime;
         Runtime.Application.HasWindow = true;
         Runtime.Application.Clipboard = new RaylibClipboard();
@@ -76,7 +83,7 @@ public sealed partial class DesktopHost : IDisposable
         Runtime.Log.Write($"renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, multisampling {(msaa ? "4x" : "off")}");
 
         renderer = new SceneRenderer();
-        fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), GameRun.TextCodepoints());
+        fonts = fontFile.GetAwaiter().GetResult() ?? FontSet.BuiltIn(GameRun.TextCodepoints());
         if (!fonts.Loaded) Runtime.Log.Write("font file missing: using raylib's built-in font");
         overlay = new OverlayRenderer(fonts, renderer);
         Runtime.Ui.TextMeasurer = fonts;

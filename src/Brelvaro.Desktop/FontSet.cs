@@ -86,12 +86,14 @@ public sealed unsafe class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
     }
 
     /// <summary>Reads the TTF's advances; falls back to raylib's built-in font when the file is missing.</summary>
-    public static FontSet Load(string path, IEnumerable<int> extraCodepoints)
-    {
-        var cps = CodepointsFor(extraCodepoints);
-        if (!File.Exists(path)) return new FontSet(Raylib.GetFontDefault(), cps);
-        return new FontSet(File.ReadAllBytes(path), cps);
-    }
+    public static FontSet Load(string path, IEnumerable<int> extraCodepoints) => LoadFile(path, extraCodepoints) ?? BuiltIn(extraCodepoints);
+
+    /// <summary>The TTF's advances, or null when the file is missing. Needs no window, so any thread may call it.</summary>
+    public static FontSet LoadFile(string path, IEnumerable<int> extraCodepoints) =>
+        File.Exists(path) ? new FontSet(File.ReadAllBytes(path), CodepointsFor(extraCodepoints)) : null;
+
+    /// <summary>raylib's built-in font (its atlas needs the window).</summary>
+    public static FontSet BuiltIn(IEnumerable<int> extraCodepoints) => new(Raylib.GetFontDefault(), CodepointsFor(extraCodepoints));
 
     /// <summary>Rasterises the codepoints of <paramref name="text"/> the atlas of size <paramref name="i"/> lacks.</summary>
     GlyphAtlas Ensure(int i, ReadOnlySpan<char> text)
