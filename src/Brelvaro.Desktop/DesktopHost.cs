@@ -23,6 +23,8 @@ public sealed partial class DesktopHost : IDisposable
     public RenderBench Bench { get; private set; }
     /// <summary>The F3 frame-time overlay.</summary>
     public FrameStats Stats { get; } = new();
+    /// <summary>The sign that a screenshot the player asked for was written.</summary>
+    public ShutterFlash Shutter { get; } = new();
 
     /// <summary>The game's run: its runtime is the one this window drives.</summary>
     public GameRun Game { get; private set; }
@@ -141,7 +143,9 @@ public sealed partial class DesktopHost : IDisposable
         DrawStorageNotice();
         // in a screenshot too while it shows: what you see is what you get
         Stats.Draw(fonts, renderer);
-        while (rt.Application.TryTakeCapture(out var capture)) Capture(capture);
+        while (rt.Application.TryTakeCapture(out var capture, out bool sign))
+            if (Capture(capture) && sign) Shutter.Start();
+        Shutter.Draw();
         Raylib.EndDrawing();
 
         Bench?.AfterFrame(renderer);
@@ -176,20 +180,34 @@ public sealed partial class DesktopHost : IDisposable
         Runtime.NotifyApplicationPause(now);
     }
 
-    /// <summary>Writes the back buffer as a PNG; a relative name lands in the data folder's screenshots.</summary>
-    void Capture(string path)
+    /// <summary>Writes the back buffer as a PNG; a relative name lands in the data folder's screenshots, beside
+    /// any earlier picture of the same name rather than over it. True when the file was written.</summary>
+    bool Capture(string path)
     {
         try
         {
-            if (!Path.IsPathRooted(path)) path = Path.Combine(Runtime.DataPath ?? ".", "screenshots", path);
+            if (!Path.IsPathRooted(path)) path = FreeName(Path.Combine(Runtime.DataPath ?? ".", "screenshots", path));
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             Rlgl.DrawRenderBatchActive(); // the 2D overlay is still batched
             var img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, path);
             Raylib.UnloadImage(img);
             Runtime.Log.Write(ok ? $"screenshot saved: {path}" : $"screenshot failed: {path}");
+            return ok;
         }
-        catch (Exception e) { Runtime.Log.Write($"screenshot failed: {e.Message}"); }
+        catch (Exception e) { Runtime.Log.Write($"screenshot failed: {e.Message}"); return false; }
+    }
+
+    /// <summary>The path itself when no file has it, otherwise the first "name_2.png", "name_3.png", … that is free.</summary>
+    internal static string FreeName(string path)
+    {
+        if (!File.Exists(path)) return path;
+        string stem = Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path)), ext = Path.GetExtension(path);
+        for (int n = 2; ; n++)
+        {
+            var candidate = $"{stem}_{n}{ext}";
+            if (!File.Exists(candidate)) return candidate;
+        }
     }
 
     public void Dispose()

@@ -52,9 +52,11 @@ public sealed class FrameStats
         Append(ref n, "   triangles "); AppendNumber(ref n, renderer.TrianglesDrawn, 0);
         Append(ref n, "   allocated "); AppendNumber(ref n, allocatedLastFrame, 0); Append(ref n, " B");
         var text = new ReadOnlySpan<char>(line, 0, n);
-        float w = fonts.MeasureWidth(text, FontSize);
-        Raylib.DrawRectangle(8, 8, (int)w + 16, (int)fonts.LineHeight(FontSize) + 8, new Raylib_cs.Color(0, 0, 0, 170));
-        fonts.Draw(text, new Vector2(16, 12), FontSize, new Raylib_cs.Color(255, 255, 255, 255));
+        // the bottom-right corner: the score, the chances, the clock and the pause button live along the top
+        int w = (int)fonts.MeasureWidth(text, FontSize) + 16, h = (int)fonts.LineHeight(FontSize) + 8;
+        int x = Math.Max(0, Raylib.GetScreenWidth() - w - 8), y = Math.Max(0, Raylib.GetScreenHeight() - h - 8);
+        Raylib.DrawRectangle(x, y, w, h, new Raylib_cs.Color(0, 0, 0, 170));
+        fonts.Draw(text, new Vector2(x + 8, y + 4), FontSize, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
     void Append(ref int n, string s)

@@ -71,6 +71,14 @@ public sealed class RaylibInput
         if (Raylib.IsKeyDown(KeyboardKey.Up)) v += 1;
         if (Raylib.IsKeyDown(KeyboardKey.Down)) v -= 1;
 
+        float kh = h, kv = v;
+        if (Raylib.IsKeyDown(KeyboardKey.D)) kh += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.A)) kh -= 1;
+        if (Raylib.IsKeyDown(KeyboardKey.W)) kv += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.S)) kv -= 1;
+        input.KeysHorizontal = Math.Clamp(kh, -1f, 1f);
+        input.KeysVertical = Math.Clamp(kv, -1f, 1f);
+
         pads.Clear();
         bool changed = false;
         for (int i = 0; i < MaxGamepads; i++)

@@ -12,7 +12,12 @@ public sealed class InputState
     public float Horizontal;
     /// <summary>-1..1: stick, d-pad or arrow keys (up positive).</summary>
     public float Vertical;
-    /// <summary>The primary action button (gamepad A) went down this frame.</summary>
+    /// <summary>-1..1: the keyboard's aiming keys held, the arrows and WASD (left negative). Kept apart from
+    /// <see cref="Horizontal"/> so that WASD never moves a menu's selection or a name field's caret.</summary>
+    public float KeysHorizontal;
+    /// <summary>-1..1: the arrows and WASD held (up positive).</summary>
+    public float KeysVertical;
+    /// <summary>The primary action button (gamepad A, or Space) went down this frame.</summary>
     public bool ActionDown;
     /// <summary>Submit for the selected UI element: Enter or gamepad A.</summary>
     public bool SubmitDown;

@@ -62,8 +62,12 @@ public sealed partial class PhysicsWorld
         world.BroadPhaseFilter = new PairFilter();
     }
 
-    /// <summary>Slots of the broad phase's pair set to begin with; it doubles by itself when a scene needs more.</summary>
-    public const int InitialPairSlots = 1024;
+    /// <summary>
+    /// Slots of the broad phase's pair set to begin with: over five times the most pairs the game scene was seen
+    /// to hold (94), as the set is walked whole at every step of the physics engine. Past half full it grows by
+    /// itself, to the engine's own starting size.
+    /// </summary>
+    public const int InitialPairSlots = 512;
 
     /// <summary>
     /// Jitter's pair set starts at 16,384 slots, and the narrow phase walks every slot on every step: for a scene

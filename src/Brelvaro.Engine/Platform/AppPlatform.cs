@@ -27,10 +27,10 @@ public sealed class AppPlatform
     }
     /// <summary>Most screenshots waiting at once; a runtime without a renderer never takes them, so the oldest give way.</summary>
     public const int MaxPendingCaptures = 8;
-    readonly Queue<string> captures = new();
+    readonly Queue<(string Path, bool Sign)> captures = new();
 
     /// <summary>The oldest screenshot waiting for the host to write, or null.</summary>
-    public string PendingCapture => captures.Count > 0 ? captures.Peek() : null;
+    public string PendingCapture => captures.Count > 0 ? captures.Peek().Path : null;
     /// <summary>The clipboard the game copies to (share); the window host replaces it with the desktop's own.</summary>
     public Clipboard Clipboard { get; set; } = new();
     /// <summary>Set by hosts that can draw to a real device (a TV flag and such come from elsewhere).</summary>
@@ -41,15 +41,25 @@ public sealed class AppPlatform
 
     public void Quit() => QuitRequested = true;
 
-    /// <summary>Asks the host to save the next rendered frame as a PNG.</summary>
-    public void CaptureScreenshot(string path)
+    /// <summary>Asks the host to save the next rendered frame as a PNG; with <paramref name="showSign"/> the
+    /// player sees a brief flash once it is written (a screenshot they asked for, not a tool's).</summary>
+    public void CaptureScreenshot(string path, bool showSign = false)
     {
         if (captures.Count == MaxPendingCaptures) captures.Dequeue();
-        captures.Enqueue(path);
+        captures.Enqueue((path, showSign));
     }
 
     /// <summary>For the host, after a render: the next screenshot to write, oldest first; false when none waits.</summary>
-    public bool TryTakeCapture(out string path) => captures.TryDequeue(out path);
+    public bool TryTakeCapture(out string path) => TryTakeCapture(out path, out _);
+
+    /// <summary>As <see cref="TryTakeCapture(out string)"/>, with whether the player is to see it written.</summary>
+    public bool TryTakeCapture(out string path, out bool showSign)
+    {
+        bool any = captures.TryDequeue(out var c);
+        path = c.Path;
+        showSign = c.Sign;
+        return any;
+    }
 
     internal void SetPaused(bool paused) => Paused = paused;
 

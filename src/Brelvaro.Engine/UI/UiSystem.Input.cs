@@ -26,8 +26,9 @@ public sealed partial class UiSystem
             if (field != null && field.IsFocused) field.ProcessTyping(input);
             var dir = ReadDirection(input, field != null && field.IsFocused, runtime.Clock.UnscaledDeltaTime);
             NoteKeyNavigation(input, dir);
-            ProcessKeys(input, dir);
-            ProcessSubmit(input);
+            bool gameTakes = GameTakesArrows?.Invoke() ?? false;
+            ProcessKeys(input, gameTakes ? NavDirection.None : dir);
+            ProcessSubmit(input, gameTakes);
         }
         // a control is selected as it is pressed: the one selected is the one whose handler threw
         catch (Exception e) { runtime.Failures.Report(FailureSite.UiEvent, current ?? Hovered, e); }

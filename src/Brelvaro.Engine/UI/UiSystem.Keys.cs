@@ -25,14 +25,21 @@ public sealed partial class UiSystem
         Navigate(dir);
     }
 
+    /// <summary>
+    /// While it answers true the game plays with the arrows, the stick and Enter (aiming and kicking in a match):
+    /// they move no selection and Enter with nothing selected selects nothing. Tab, the back key and Enter on a
+    /// control that Tab selected still work. Asked once a frame, before the selection moves.
+    /// </summary>
+    public Func<bool> GameTakesArrows { get; set; }
+
     /// <summary>Submit presses the selected control. Enter with nothing selected selects the first control
     /// instead, as a first arrow does: the player sees where they are before anything is pressed.</summary>
-    void ProcessSubmit(InputState input)
+    void ProcessSubmit(InputState input, bool gameTakes)
     {
         if (!input.SubmitDown) return;
         if (current == null)
         {
-            if (input.KeyDown(Key.Enter) && FirstControl() is { } first) SetSelected(first);
+            if (!gameTakes && input.KeyDown(Key.Enter) && FirstControl() is { } first) SetSelected(first);
             return;
         }
         if (current.IsInteractable) current.Submit();

@@ -4,7 +4,7 @@ using Brelvaro.Engine;
 namespace Brelvaro;
 
 /// <summary>
-/// While the player aims (dragging from the ball, or with the gamepad crosshair), shows where the kick will cross
+/// While the player aims (dragging from the ball, or with the crosshair of a gamepad or the keys), shows where the kick will cross
 /// the goal line, worked out from the kick's own push, the ball's mass and drag and gravity, with a faint arc of
 /// dots to it. A flat kick shows a rolling ball on the ground instead of the ring.
 /// </summary>
@@ -58,7 +58,7 @@ public class AimPreview : Component
         if (ball == null || cam == null || !ball.Enabled || !ball.PodeChutar() || ball.Chutou()) return false;
         if (!GameManager.GetJogando() || GameManager.FoiGameOver() || ball.ReviverAtivo()) return false;
         var input = Runtime.Input;
-        if (GameInfo.UsandoGamepad())
+        if (ball.AimsWithCrosshair())
         {
             if (ball.miraGamepad == null) return false;
             var s = cam.WorldToScreenPoint(ball.miraGamepad.Position);

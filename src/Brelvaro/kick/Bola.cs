@@ -56,6 +56,7 @@ public partial class Bola : Component
         rb = GetComponent<Rigidbody>();
         // rests on the spot until kicked
         if (rb != null) rb.UseGravity = false;
+        InstallKeys();
     }
 
     protected override void Start()
@@ -69,7 +70,8 @@ public partial class Bola : Component
 
         if (ReviverAtivo() || !GameManager.GetJogando() || !podeChutar || GameManager.FoiGameOver()) return;
 
-        if (GameInfo.UsandoGamepad()) MirarComGamepad();
+        FollowAimDevice(Runtime.Input);
+        if (AimsWithCrosshair()) MirarComGamepad();
         else MirarComPonteiro();
     }
 
@@ -79,18 +81,20 @@ public partial class Bola : Component
         if (miraGamepad == null) return;
         float passo = velMiraGamepad * Runtime.Clock.DeltaTime;
         var p = miraGamepad.Position;
+        AimAxes(input, out float h, out float v);
         // pushing left moves towards +x, the left of the screen; the bound is tested before the step
-        if (input.Horizontal < 0 && p.X < limitesMiraGamepadMax.X) p.X += passo;
-        else if (input.Horizontal > 0 && p.X > limitesMiraGamepadMin.X) p.X -= passo;
-        if (input.Vertical > 0 && p.Y < limitesMiraGamepadMax.Y) p.Y += passo;
-        else if (input.Vertical < 0 && p.Y > limitesMiraGamepadMin.Y) p.Y -= passo;
+        if (h < 0 && p.X < limitesMiraGamepadMax.X) p.X += passo;
+        else if (h > 0 && p.X > limitesMiraGamepadMin.X) p.X -= passo;
+        if (v > 0 && p.Y < limitesMiraGamepadMax.Y) p.Y += passo;
+        else if (v < 0 && p.Y > limitesMiraGamepadMin.Y) p.Y -= passo;
         miraGamepad.Position = p;
 
         if (cam == null) return;
         var tela = cam.WorldToScreenPoint(p - new Vector3(0f, 0.5f, 0f));
+        ShowKeysCrosshair();
         PosicionarMiraUI(new Vector2(tela.X, tela.Y));
 
-        if (!input.ActionDown) return;
+        if (!KickKeyWentDown(input)) return;
         var alvo = cam.WorldToScreenPoint(p);
         if (TestarMira(cam.ScreenPointToRay(new Vector2(alvo.X, alvo.Y)), out var dir)) EfetivarChute(dir);
     }
@@ -136,7 +140,7 @@ public partial class Bola : Component
     {
         if (ReviverAtivo() || chutou || !GameManager.GetJogando() || !podeChutar || GameManager.FoiGameOver()) return;
 
-        if (GameInfo.UsandoGamepad()) MostrarMiraUI(false);
+        if (AimsWithCrosshair()) MostrarMiraUI(false);
         if (GameManager.primeiroChute) GameManager.primeiroChute = false;
         audioSrc?.Play();
 

@@ -96,6 +96,9 @@ public class TelaGameOverManager : Component
     {
         yield return Wait.EndOfFrame;
         AbrirTelaPlacares();
+        // after a save the player reads their line and goes back: the ring waits on Back, not on the other mode
+        var voltar = telaPlacares?.btVoltar;
+        if (GameInfo.NavigatingWithSelection() && voltar != null && voltar.GameObject.ActiveInHierarchy) Runtime.Ui.SetSelected(voltar);
     }
 
     public void ClickBotaoPlacares()

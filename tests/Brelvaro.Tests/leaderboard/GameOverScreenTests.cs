@@ -140,6 +140,27 @@ public class GameOverScreenTests
         Assert.True(f.Leaderboard.GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SaveByKeys_OpensTheLeaderboardOnBack_WhileItsButtonOpensItOnTheOtherMode(bool gamepad)
+    {
+        var f = AtGameOver(3, lastName: "Ana");
+        if (gamepad) f.Input.SetGamepad("pad");
+        f.Runtime.Ui.SetSelected(f.Hud.gameOverParts.Save);
+        f.PressEnter();
+        f.Frame();
+        Assert.True(f.Leaderboard.GameObject.ActiveInHierarchy);
+        Assert.Same(f.Leaderboard.btVoltar, f.Runtime.Ui.CurrentSelected);
+        f.PressEnter();
+        Assert.False(f.Leaderboard.GameObject.ActiveSelf);
+        Assert.Same(f.GameOver.btPlacares, f.Runtime.Ui.CurrentSelected);
+
+        f.PressEnter();
+        Assert.True(f.Leaderboard.GameObject.ActiveInHierarchy);
+        Assert.Same(f.Leaderboard.btTempo, f.Runtime.Ui.CurrentSelected);
+    }
+
     [Fact]
     public void LeaderboardOverTheCard_IsAllTabReaches_AndTheCardTakesKeysAgainOnceItCloses()
     {

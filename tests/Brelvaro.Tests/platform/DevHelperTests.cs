@@ -17,26 +17,38 @@ public sealed class DevHelperTests : GameFixture
         Load(AddScene("dev", s => s.CreateObject("dev").AddComponent<DevHelper>()));
     }
 
-    string PressH()
+    string PressH() => PressH(out _);
+
+    string PressH(out bool sign)
     {
         Input.PressKey(Key.H);
         Runtime.BeginFrame(Step);
         // taken as the window host takes it after the render
-        var asked = Runtime.Application.TryTakeCapture(out var path) ? path : null;
+        var asked = Runtime.Application.TryTakeCapture(out var path, out sign) ? path : null;
         Runtime.EndFrame();
-        clock.Now = clock.Now.AddMilliseconds(16.7);
         return asked;
     }
 
     [Fact]
-    public void TwoPresses_SaveTwoFiles_WithIncreasingFileTimeNames()
+    public void Presses_SaveFilesNamedByLocalDateTime_NumberedWithinASecond_AndAskedWithTheSign()
     {
-        var first = PressH();
-        Frame();
-        var second = PressH();
-        Assert.Equal("screen" + new DateTime(2026, 12, 23, 20, 0, 0, DateTimeKind.Local).ToFileTime() + ".png", first);
-        Assert.Matches(@"^screen\d+\.png$", second);
-        Assert.True(long.Parse(second[6..^4]) > long.Parse(first[6..^4]), $"{first} then {second}");
+        var names = new List<string>();
+        foreach (var ms in new[] { 0, 300, 300, 500 })
+        {
+            clock.Now = clock.Now.AddMilliseconds(ms);
+            names.Add(PressH(out bool sign));
+            Assert.True(sign, names[^1]);
+            Frame();
+        }
+        Assert.Equal(new[]
+        {
+            "brelvaro-2026-12-23_20-00-00.png",
+            "brelvaro-2026-12-23_20-00-00_2.png",
+            "brelvaro-2026-12-23_20-00-00_3.png",
+            "brelvaro-2026-12-23_20-00-01.png",
+        }, names);
+        // a folder listing in name order is the order they were taken
+        Assert.Equal(names, names.OrderBy(n => n, StringComparer.Ordinal));
     }
 
     [Fact]
