@@ -11,9 +11,9 @@ out=bench/out
 rid=linux-x64
 # both as a player gets them: with their runtime, compiled ahead with it into one image; built afresh, since
 # images left from an older build of a changed assembly have made the published game abort at its start
-rm -rf $out/game $out/bare
-dotnet publish src/Brelvaro.Desktop -c Release -r $rid --self-contained true --no-incremental -o $out/game -v q -nologo
-dotnet publish bench/Brelvaro.BareRaylib -c Release -r $rid --self-contained true --no-incremental -o $out/bare -v q -nologo
+rm -rf $out/game $out/bare src/*/obj/Release/net10.0/$rid bench/Brelvaro.BareRaylib/obj/Release/net10.0/$rid
+dotnet publish src/Brelvaro.Desktop -c Release -r $rid --self-contained true -o $out/game -v q -nologo
+dotnet publish bench/Brelvaro.BareRaylib -c Release -r $rid --self-contained true -o $out/bare -v q -nologo
 dotnet build bench/Brelvaro.Bench -c Release -v q -nologo
 bench=bench/Brelvaro.Bench/bin/Release/net10.0/Brelvaro.Bench.dll
 echo "== window: dotnet $bench render $out/game $out/bare $seconds $rounds"
