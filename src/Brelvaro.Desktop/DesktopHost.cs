@@ -79,7 +79,8 @@ public sealed partial class DesktopHost : IDisposable
         Runtime.Screen.Width = Raylib.GetScreenWidth();
         Runtime.Screen.Height = Raylib.GetScreenHeight();
         if (audio == null) Runtime.Log.Write("no audio device: running silently");
-        if (lockProblem != null) Runtime.Log.Write(lockProblem);
+        if (writeProblem != null) Runtime.Preferences.TurnSavingOffForFolder(writeProblem);
+        else if (lockProblem != null) Runtime.Log.Write(lockProblem);
         LogCrashes();
         Runtime.Log.Write($"renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, multisampling {(msaa ? "4x" : "off")}");
 
