@@ -2,7 +2,8 @@ namespace Brelvaro.Engine;
 
 /// <summary>
 /// A text element. <see cref="FontSize"/> is in reference units; the canvas scale turns it into pixels.
-/// Text may hold line breaks and, with <see cref="RichText"/>, <c>&lt;size=N&gt;…&lt;/size&gt;</c> markup.
+/// Text may hold line breaks and, with <see cref="RichText"/>, <c>&lt;size=N&gt;…&lt;/size&gt;</c> markup; text
+/// a player typed or a file held goes in through <see cref="TextLayout.Literal"/>, so it never reads as markup.
 /// The layout is kept until the text, its rectangle or its settings change, so a still label costs nothing.
 /// </summary>
 public class Label : UiGraphic

@@ -139,22 +139,22 @@ public sealed class TextLayout
 
     void EmitRuns(string text, ref float x, float y, float lineH, int p, int stop, ITextMeasurer measurer)
     {
-            while (p < stop)
+        while (p < stop)
+        {
+            // merge pieces that are contiguous in the source and share a size
+            int start = pieces[p].Start, len = pieces[p].Length;
+            float size = pieces[p].Size, w = pieces[p].Width;
+            int q = p + 1;
+            while (q < stop && pieces[q].Size == size && pieces[q].Start == start + len)
             {
-                // merge pieces that are contiguous in the source and share a size
-                int start = pieces[p].Start, len = pieces[p].Length;
-                float size = pieces[p].Size, w = pieces[p].Width;
-                int q = p + 1;
-                while (q < stop && pieces[q].Size == size && pieces[q].Start == start + len)
-                {
-                    len += pieces[q].Length;
-                    w += pieces[q].Width;
-                    q++;
-                }
-                runs.Add(new TextRun(text.Substring(start, len), size, x, y + lineH - measurer.LineHeight(size), w));
-                x += w;
-                p = q;
+                len += pieces[q].Length;
+                w += pieces[q].Width;
+                q++;
             }
+            runs.Add(new TextRun(text.Substring(start, len), size, x, y + lineH - measurer.LineHeight(size), w));
+            x += w;
+            p = q;
+        }
     }
 
     /// <summary>Whether the line ends in a word after dots or blanks that follow other words: the pieces from
@@ -169,6 +169,7 @@ public sealed class TextLayout
         return from < lastWord && !pieces[p].Space && !OnlyDots(pieces[p]);
     }
 
+    // the text being laid out, for the leader's look at the characters of its pieces
     string source;
 
     bool OnlyDots(Piece piece)
