@@ -37,6 +37,12 @@ public static partial class KickBot
         long frames, jumps;
         float worstJump, worstJumpAt, worstRoot;
         string worstJumpPart = "";
+        // the return's roll: how many, how many turned towards the spot, its frames' largest move, the way it covered
+        bool tumbling;
+        float turn, lastAngle, travelSign, tumbleStartDistance, rolledDistance, tumbleWorstMove;
+        int tumbles, tumblesTowards;
+        string tumbleWorstPart = "";
+        readonly List<float> turns = new(), rolledShare = new();
         // contacts
         int kicksInside;
         float deepest;
@@ -139,13 +145,19 @@ public static partial class KickBot
             if (diving && !wasDiving) diveStart = now;
             wasDiving = diving;
             bool grace = now - diveStart < DiveGrace;
+            bool inTumble = Tumble();
             for (int i = 0; i < parts.Count; i++)
             {
                 var p = parts[i].Position;
+                if (haveLast && inTumble)
+                {
+                    float m = Vector3.Distance(p, last[i]);
+                    if (m > tumbleWorstMove) { tumbleWorstMove = m; tumbleWorstPart = parts[i].GameObject.Name; }
+                }
                 if (haveLast && !grace)
                 {
                     float d = Vector3.Distance(p, last[i]);
-                    if (d > BoneJump) { jumps++; if (Environment.GetEnvironmentVariable("KICKBOT_TRACE") != null && jumps < 6) Console.WriteLine($"jump {d:0.00} {parts[i].GameObject.Name} at {now:0.00} dive+{now - diveStart:0.00} root {keeper.Transform.Position} was {lastRoot} v {body.Velocity} from {last[i]} to {p} resetting {Resetting} routines {Motor?.RoutineCount} tumble {keeper.animacao.IsPlaying(Goleiro.Cambalhota)} idle {keeper.animacao.IsPlaying(Goleiro.Idle)}"); }
+                    if (d > BoneJump) { jumps++; if (Environment.GetEnvironmentVariable("KICKBOT_TRACE") != null && jumps < 6) Console.WriteLine($"jump {d:0.00} {parts[i].GameObject.Name} clip {Clip()} at {now:0.00} dive+{now - diveStart:0.00} root {keeper.Transform.Position} was {lastRoot} v {body.Velocity} from {last[i]} to {p} resetting {Resetting} routines {Motor?.RoutineCount} tumble {keeper.animacao.IsPlaying(Goleiro.Cambalhota)} idle {keeper.animacao.IsPlaying(Goleiro.Idle)}"); }
                     if (d > worstJump) { worstJump = d; worstJumpPart = parts[i].GameObject.Name; worstJumpAt = now - diveStart; }
                 }
                 last[i] = p;
@@ -159,6 +171,49 @@ public static partial class KickBot
                 worstRoot = MathF.Max(worstRoot, new Vector2(h.X, h.Z).Length());
             }
         }
+
+        /// <summary>Follows the roll of the return: the hips' turn about the forward axis and the way covered meanwhile.</summary>
+        bool Tumble()
+        {
+            bool playing = keeper.animacao.IsPlaying(Goleiro.Cambalhota);
+            if (hips == null) return playing;
+            var up = Vector3.Transform(Vector3.UnitY, hips.Rotation);
+            float angle = MathF.Atan2(-up.X, up.Y) * 180f / MathF.PI;
+            var offset = keeper.posInicial - keeper.Transform.Position;
+            float distance = new Vector2(offset.X, offset.Z).Length();
+            if (playing && !tumbling)
+            {
+                tumbling = true;
+                turn = 0f;
+                travelSign = MathF.Sign(offset.X);
+                tumbleStartDistance = distance;
+                farthest = MathF.Max(farthest, distance);
+                rolledDistance = 0f;
+            }
+            else if (playing)
+            {
+                float delta = angle - lastAngle;
+                if (delta > 180f) delta -= 360f;
+                if (delta < -180f) delta += 360f;
+                // the way covered while he is off his feet (a quarter turn and more from upright)
+                if (MathF.Abs(MathF.IEEERemainder(turn, 360f)) > 45f) rolledDistance += MathF.Max(0f, lastDistance - distance);
+                turn += delta;
+            }
+            else if (tumbling)
+            {
+                tumbling = false;
+                tumbles++;
+                float towards = -turn * travelSign;
+                turns.Add(towards);
+                if (towards > 300f) tumblesTowards++;
+                if (tumbleStartDistance > 0f) rolledShare.Add(rolledDistance / tumbleStartDistance);
+            }
+            lastAngle = angle;
+            lastDistance = distance;
+            return playing;
+        }
+
+        float lastDistance, farthest;
 
         static float Depth(SphereCollider s, Vector3 c)
         {
@@ -196,6 +251,10 @@ public static partial class KickBot
         {
             Console.WriteLine($"keeper figure: {frames} frames watched, {jumps} part moves > {BoneJump} m in a frame outside the first {DiveGrace} s of a dive " +
                 $"(largest {worstJump:0.000} m, {worstJumpPart}, {worstJumpAt:0.00} s after the dive began); hips up to {worstRoot:0.000} m from the body (limit {RootSlack})");
+            if (tumbles > 0)
+                Console.WriteLine($"keeper tumble: {tumbles} returns rolled, {tumblesTowards} turning towards the spot (turn towards it median {Percentile(turns, 0.5):0} deg, " +
+                    $"least {turns.Min():0} deg); the way covered while off his feet median {100 * Percentile(rolledShare, 0.5):0}% (least {100 * rolledShare.Min():0}%); " +
+                    $"largest move in its frames {tumbleWorstMove:0.000} m ({tumbleWorstPart}), from up to {farthest:0.00} m away");
             var physics = o.ball.Runtime.Physics;
             Console.WriteLine($"keeper contacts: {kicksInside} kicks with the ball's centre inside a keeper collider at a physics step (deepest {MathF.Max(0, deepest):0.000} m); " +
                 $"{physics.SubSteppedSteps} of {physics.StepCount} steps cut into parts with the ball near a moving collider of his");

@@ -36,8 +36,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     float[] opaqueDepth = new float[128];
     int opaqueCount;
     readonly List<MeshRenderer> transparent = new();
-    readonly List<EMesh> evictMeshes = new();
-    readonly List<ETexture> evictTextures = new();
+    // room for a whole scene's worth up front: the splash's content goes some seconds into the menu, mid-play
+    readonly List<EMesh> evictMeshes = new(128);
+    readonly List<ETexture> evictTextures = new(32);
     // by [cut-out, lit]
     readonly ShaderVariant[] variants = new ShaderVariant[4];
     ShaderVariant current;
@@ -63,6 +64,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        // the unloads are first called when a scene's content ages out, seconds into play: their call stubs are
+        // made now rather than allocated then
+        System.Runtime.InteropServices.Marshal.Prelink(((Action<RMesh>)Raylib.UnloadMesh).Method);
+        System.Runtime.InteropServices.Marshal.Prelink(((Action<Texture2D>)Raylib.UnloadTexture).Method);
         for (int i = 0; i < variants.Length; i++)
         {
             bool cut = (i & 2) != 0, lit = (i & 1) != 0;

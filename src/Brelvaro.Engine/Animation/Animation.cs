@@ -219,20 +219,25 @@ public sealed class Animation : Component
             var s = states[i];
             if (!s.Playing || s.Weight <= 0) continue;
             float w = s.Weight, t = s.SampleTime;
+            bool mirror = s.Mirror;
             var tracks = s.Clip.Tracks;
+            var map = mirror ? s.MirrorBoneOfTrack : s.BoneOfTrack;
             for (int k = 0; k < tracks.Count; k++)
             {
-                int b = s.BoneOfTrack[k];
+                int b = map[k];
                 if (b < 0) continue;
                 var track = tracks[k];
                 if (track.HasPosition)
                 {
-                    posSum[b] += track.SamplePosition(t) * w;
+                    var p = track.SamplePosition(t);
+                    if (mirror) p.X = -p.X;
+                    posSum[b] += p * w;
                     posWeight[b] += w;
                 }
                 if (track.HasRotation)
                 {
                     var q = track.SampleRotation(t);
+                    if (mirror) q = new Quaternion(q.X, -q.Y, -q.Z, q.W);
                     if (rotWeight[b] > 0 && Quaternion.Dot(rotSum[b], q) < 0) q = -q;
                     rotSum[b] += q * w;
                     rotWeight[b] += w;
@@ -278,20 +283,14 @@ public sealed class Animation : Component
         {
             var tracks = states[i].Clip.Tracks;
             var map = new int[tracks.Count];
+            var mirrored = new int[tracks.Count];
             for (int k = 0; k < tracks.Count; k++)
             {
-                int b = paths.IndexOf(tracks[k].Path);
-                if (b < 0)
-                {
-                    var bone = Resolve(tracks[k].Segments);
-                    if (bone == null) { map[k] = -1; continue; }
-                    b = paths.Count;
-                    paths.Add(tracks[k].Path);
-                    found.Add(bone);
-                }
-                map[k] = b;
+                map[k] = BoneIndex(tracks[k].Path, paths, found);
+                mirrored[k] = BoneIndex(MirrorPath(tracks[k].Path), paths, found);
             }
             states[i].BoneOfTrack = map;
+            states[i].MirrorBoneOfTrack = mirrored;
         }
         bones = found.ToArray();
         posSum = new Vector3[bones.Length];
@@ -302,6 +301,30 @@ public sealed class Animation : Component
         heldRot = new Quaternion[bones.Length];
         posHeld = new bool[bones.Length];
         rotHeld = new bool[bones.Length];
+    }
+
+    int BoneIndex(string path, List<string> paths, List<Transform> found)
+    {
+        int b = paths.IndexOf(path);
+        if (b >= 0) return b;
+        var bone = Resolve(path.Length == 0 ? Array.Empty<string>() : path.Split('/'));
+        if (bone == null) return -1;
+        paths.Add(path);
+        found.Add(bone);
+        return paths.Count - 1;
+    }
+
+    /// <summary>The path of a bone's twin on the other side: every ".L" segment ending becomes ".R" and back.</summary>
+    public static string MirrorPath(string path)
+    {
+        var segments = path.Split('/');
+        for (int i = 0; i < segments.Length; i++)
+        {
+            var s = segments[i];
+            if (s.EndsWith(".L", StringComparison.Ordinal)) segments[i] = s[..^2] + ".R";
+            else if (s.EndsWith(".R", StringComparison.Ordinal)) segments[i] = s[..^2] + ".L";
+        }
+        return string.Join('/', segments);
     }
 
     Transform Resolve(string[] segments)

@@ -7,11 +7,18 @@ public sealed class AnimationState
     internal float FadeRate;
     internal bool StopWhenFaded;
     internal int[] BoneOfTrack;
+    internal int[] MirrorBoneOfTrack;
 
     public AnimationClip Clip { get; }
     public string Name { get; }
     /// <summary>Playback speed; 2 plays twice as fast.</summary>
     public float Speed { get; set; } = 1f;
+    /// <summary>
+    /// Plays the clip reflected through the root's x = 0 plane: the keys of a bone whose name ends in ".L" pose its
+    /// ".R" twin and the other way round, and every key is mirrored (x negated in positions, the turn about y and z
+    /// reversed). Meant to be set before the clip plays; flipping it mid-play jumps the pose.
+    /// </summary>
+    public bool Mirror { get; set; }
     /// <summary>Seconds into the clip (keeps growing on a loop).</summary>
     public float Time { get; set; }
     /// <summary>Blend weight, 0..1; changes by itself during a cross-fade.</summary>

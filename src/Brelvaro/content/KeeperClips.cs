@@ -38,7 +38,7 @@ public static class KeeperClips
 
     public const float DiveLength = 1.0f;
     public const float IdleLength = 2.4f;
-    public const float TumbleLength = 2.3f;
+    public const float TumbleLength = 1.8f;
 
     /// <summary>Fresh copies of the eight clips.</summary>
     public static AnimationClip[] Create()
@@ -174,30 +174,79 @@ public static class KeeperClips
         (DiveLength, Ready()),
     };
 
-    // A forward roll in a tuck about the belly, on the spot, back up into the ready stance.
+    // A sideways roll towards +x in a tuck, over the near shoulder and the upper back, feet first back to the sand
+    // and up into the ready stance. Played mirrored when the spot lies to his −x. Played at 1.8 times, it rolls while
+    // the return glides him back (fastest in its first half second), and he stands again a second after it began,
+    // about when the ball is back on its spot.
     static (float, Pose)[] TumbleKeys()
     {
-        static Pose Tuck(Vector3 hips, float pitch) => new Pose(hips).Pitch(pitch)
-            .Torso(lean: 35, chest: 25, head: 30)
-            .Arms(flex: 45, spread: 12, bend: 110)
-            .Legs(flex: 120, spread: 8, bend: 130);
-        static Pose Crouch(float pitch) => new Pose(new(0, 0.68f, 0.02f)).Pitch(pitch)
-            .Torso(lean: 32, chest: 12, head: -8)
-            .Arms(flex: 62, spread: 15, bend: 40)
-            .Legs(flex: 70, spread: 8, bend: 105);
-        // The crouch is held while the return fades the roll in (so no half-turned pose is ever blended) and while
-        // the glide back is at its fastest; the roll comes as it slows, and he is up before it ends.
-        return new[]
+        // keys every 0.05 s: each key eases in and out, so sparse keys would make the roll pulse
+        const float Step = 0.05f;
+        var keys = new List<(float, Pose)>();
+        for (int i = 0; ; i++)
         {
-            (0f, Crouch(0)),
-            (0.6f, Crouch(0)),
-            (0.94f, Tuck(new(0, 0.72f, 0.12f), 90)),
-            (1.28f, Tuck(new(0, 0.8f, 0.06f), 180)),
-            (1.62f, Tuck(new(0, 0.64f, -0.04f), 270)),
-            (1.96f, Crouch(360)),
-            (TumbleLength, Ready()),
-        };
+            float t = MathF.Min(i * Step, TumbleLength);
+            keys.Add((t, TumblePose(t)));
+            if (t >= TumbleLength) break;
+        }
+        return keys.ToArray();
     }
+
+    // The roll's angle through the clip: tipping towards the shoulder before the glide begins, slow while the glide is
+    // at its fastest (and the fade in still draws the figure on), then over the back and onto the feet as it slows,
+    // so no part adds the glide's fastest frames to the roll's (the top of a roll moves fastest).
+    static readonly (float T, float Angle)[] RollAngles = { (0.05f, 0f), (0.3f, -55f), (0.54f, -70f), (0.8f, -180f), (1.1f, -285f), (1.4f, -360f) };
+
+    static Pose TumblePose(float t)
+    {
+        float roll = Through(RollAngles, t);
+        // how tucked he is: into the tuck as he tips, out of it as the feet come round to the sand
+        float tuck = Smooth((t - 0.1f) / 0.28f) * (1f - Smooth((t - 1.0f) / 0.4f));
+        // how far down he is: the knees bend before he tips, so he drops into the roll rather than topples; then a
+        // steady rise into the stance (no hold in a squat)
+        float down = Smooth(t / 0.16f) * (1f - Smooth((t - 1.2f) / (TumbleLength - 1.2f)));
+        // hips height over the sand: the tuck's lowest point stays on it whichever way up he is
+        float side = MathF.Abs(MathF.Sin(roll * MathF.PI / 180f));
+        float upside = MathF.Max(0f, -MathF.Cos(roll * MathF.PI / 180f));
+        float crouchHeight = 0.96f - 0.3f * down - 0.12f * tuck;
+        float tuckHeight = 0.34f + 0.18f * upside;
+        float y = Lerp(crouchHeight, tuckHeight, tuck * MathF.Min(1f, (side + upside) * 1.5f));
+        var ready = Ready();
+        var crouch = new Pose(Vector3.Zero)
+            .Torso(lean: 30, chest: 12, head: -6, side: -8)
+            .Arm(+1, flex: 55, spread: 18, bend: 60).Arm(-1, flex: 50, spread: 12, bend: 70)
+            .Legs(flex: 72, spread: 10, bend: 110);
+        var tucked = new Pose(Vector3.Zero)
+            .Torso(lean: 38, chest: 26, head: 28)
+            .Arms(flex: 50, spread: 14, bend: 115)
+            .Legs(flex: 118, spread: 10, bend: 135);
+        var pose = Pose.Lerp(Pose.Lerp(ready, crouch, down), tucked, tuck);
+        // the hips lag a little behind the root while the glide is at its fastest, and catch up as it slows
+        float lag = -0.1f * Smooth((t - 0.2f) / 0.35f) * (1f - Smooth((t - 0.55f) / 0.65f));
+        pose.HipsPosition = new(lag, y, Lerp(0, Lerp(0.02f, 0.06f, tuck), down));
+        return pose.Roll(roll);
+    }
+
+    /// <summary>A smooth curve through the points, level at both ends, held outside them.</summary>
+    static float Through((float T, float V)[] p, float t)
+    {
+        if (t <= p[0].T) return p[0].V;
+        if (t >= p[^1].T) return p[^1].V;
+        int i = 0;
+        while (t > p[i + 1].T) i++;
+        float h = p[i + 1].T - p[i].T, u = (t - p[i].T) / h;
+        float Slope(int k) => k == 0 || k == p.Length - 1 ? 0f : (p[k + 1].V - p[k - 1].V) / (p[k + 1].T - p[k - 1].T);
+        float m0 = Slope(i) * h, m1 = Slope(i + 1) * h, u2 = u * u, u3 = u2 * u;
+        return (2 * u3 - 3 * u2 + 1) * p[i].V + (u3 - 2 * u2 + u) * m0 + (-2 * u3 + 3 * u2) * p[i + 1].V + (u3 - u2) * m1;
+    }
+
+    static float Smooth(float u)
+    {
+        u = Math.Clamp(u, 0f, 1f);
+        return u * u * (3 - 2 * u);
+    }
+
+    static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     static AnimationClip Build(string name, WrapMode wrap, (float Time, Pose Pose)[] keys)
     {
@@ -239,6 +288,14 @@ public static class KeeperClips
         public IEnumerable<(string, Quaternion)> Rotations
         {
             get { foreach (var kv in euler) yield return (kv.Key, MathUtil.FromEuler(kv.Value)); }
+        }
+
+        /// <summary>A pose between two others: each angle and the hips position taken linearly.</summary>
+        public static Pose Lerp(Pose a, Pose b, float t)
+        {
+            var p = new Pose(Vector3.Lerp(a.HipsPosition, b.HipsPosition, t));
+            foreach (var kv in a.euler) p.euler[kv.Key] = Vector3.Lerp(kv.Value, b.euler[kv.Key], t);
+            return p;
         }
 
         /// <summary>Rolls the whole body about the forward axis; negative lays the head towards +x.</summary>

@@ -75,6 +75,7 @@ public sealed class KeeperFigure
         f.Animation = root.AddComponent<Animation>();
         foreach (var clip in KeeperClips.Create()) f.Animation.AddClip(clip);
         f.Animation.DefaultClip = KeeperClips.Idle;
+        root.AddComponent<KeeperTumbleSide>();
         return f;
     }
 

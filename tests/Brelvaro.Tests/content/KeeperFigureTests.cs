@@ -160,6 +160,54 @@ public class KeeperFigureTests
         AssertClose(start, Snapshot(k), 0.005f);
     }
 
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(-1.5f)]
+    public void Tumble_RollsSidewaysTowardsTheSpot_FromEitherSide_AndRisesSteadilyIntoTheIdleStance(float away)
+    {
+        var k = new Keeper();
+        var anim = k.Figure.Animation;
+        k.Pose(KeeperClips.Idle, 0);
+        var ready = Snapshot(k);
+        anim[KeeperClips.Tumble].Speed = 1.8f; // as the keeper plays it
+        k.Figure.Root.Position = new Vector3(away, 0, 0);
+        k.Frame();
+        anim.CrossFade(KeeperClips.Tumble, 0.3f);
+
+        // the hips' turn about the forward axis (positive turns the head towards −x), the head's height once he is
+        // round, and how far any solid moves in a frame with the body standing still (the glide adds its own)
+        float turn = 0, backwards = 0, lastAngle = 0, worstMove = 0, headDrop = 0, lastHead = 0, outOfPlane = 0;
+        var last = k.Solids.Select(r => r.Transform.Position).ToArray();
+        while (anim.IsPlaying(KeeperClips.Tumble))
+        {
+            k.Frame();
+            var up = Vector3.Transform(Vector3.UnitY, k.Figure.Hips.Rotation);
+            float angle = MathF.Atan2(-up.X, up.Y) * MathUtil.Rad2Deg;
+            float delta = MathF.IEEERemainder(angle - lastAngle, 360f);
+            turn += delta;
+            backwards = MathF.Max(backwards, -delta * MathF.Sign(away));
+            lastAngle = angle;
+            outOfPlane = MathF.Max(outOfPlane, MathF.Abs(up.Z));
+            float head = k.Figure.Head.Position.Y;
+            if (MathF.Abs(turn) > 330f) headDrop = MathF.Max(headDrop, lastHead - head);
+            lastHead = head;
+            for (int i = 0; i < last.Length; i++)
+            {
+                var p = k.Solids[i].Transform.Position;
+                worstMove = MathF.Max(worstMove, Vector3.Distance(p, last[i]));
+                last[i] = p;
+            }
+        }
+        // a whole turn, head first towards the spot, never back, in the plane the camera faces
+        Assert.InRange(turn * MathF.Sign(away), 355f, 365f);
+        Assert.True(backwards < 0.5f, $"turned back {backwards:F1} deg in a frame");
+        Assert.True(outOfPlane < 0.05f, $"hips tipped {outOfPlane:F2} out of the roll's plane");
+        Assert.True(worstMove < 0.2f, $"a solid moved {worstMove:F3} m in a frame");
+        // up from the roll without sinking into a squat first
+        Assert.True(headDrop < 0.005f, $"the head dropped {headDrop:F3} m on the way up");
+        AssertClose(ready, Snapshot(k), 0.005f);
+    }
+
     static Vector3[] Snapshot(Keeper k) => new[] { k.Figure.LeftHand, k.Figure.RightHand, k.Figure.Head, k.Figure.LeftFoot, k.Figure.RightFoot }
         .Select(k.Local).ToArray();
 

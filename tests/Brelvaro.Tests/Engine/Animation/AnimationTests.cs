@@ -209,5 +209,40 @@ public class AnimationTests
         Assert.Equal(90f, Degrees(track.SampleRotation(1.5f)), 1);
     }
 
+    [Theory]
+    [InlineData(false, "arm.L", 0.3f, 20f, 30f)]
+    [InlineData(true, "arm.R", -0.3f, -20f, -30f)]
+    public void Mirror_PosesTheTwinBones_WithTheKeysReflectedThroughX(bool mirror, string posed, float x, float yaw, float roll)
+    {
+        var rig = new EngineFixture();
+        Transform root = null;
+        rig.Load(rig.AddScene("mirror", scene =>
+        {
+            root = scene.CreateObject("root").Transform;
+            foreach (var name in new[] { "body", "arm.L", "arm.R" }) scene.CreateObject(name, root);
+            var player = root.GameObject.AddComponent<Brelvaro.Engine.Animation>();
+            var clip = new AnimationClip("reach", WrapMode.ClampForever);
+            clip.Track("arm.L").Position(0, new Vector3(0.3f, 1, 0)).Rotation(0, 10, 20, 30);
+            clip.Track("body").Position(0, new Vector3(0.2f, 0, 0.1f));
+            player.AddClip(clip).Mirror = mirror;
+            player.Play("reach");
+        }));
+        rig.Frame();
+        var bone = root.Find(posed);
+        Assert.Equal(new Vector3(x, 1, 0), bone.LocalPosition);
+        Assert.True(Quaternion.Dot(MathUtil.FromEuler(10, yaw, roll), bone.LocalRotation) > 0.9999f, $"{bone.LocalRotation}");
+        Assert.Equal(new Vector3(mirror ? -0.2f : 0.2f, 0, 0.1f), root.Find("body").LocalPosition);
+        // the twin without keys is left alone
+        Assert.Equal(Vector3.Zero, root.Find(mirror ? "arm.L" : "arm.R").LocalPosition);
+    }
+
+    [Theory]
+    [InlineData("hips/upperLeg.L/lowerLeg.L", "hips/upperLeg.R/lowerLeg.R")]
+    [InlineData("chest/upperArm.R", "chest/upperArm.L")]
+    [InlineData("spine/chest", "spine/chest")]
+    [InlineData("", "")]
+    public void MirrorPath_SwapsTheSideOfEverySegment(string path, string twin) =>
+        Assert.Equal(twin, Brelvaro.Engine.Animation.MirrorPath(path));
+
     static float Degrees(Quaternion q) => 2 * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0, 1)) * MathUtil.Rad2Deg;
 }
