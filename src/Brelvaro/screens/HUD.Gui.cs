@@ -135,6 +135,9 @@ public partial class HUD
 
     int anticipated = -1;
 
+    /// <summary>The pitch saw a miss before the judgement: the marker it will cost glows now, and once.</summary>
+    public void ForeseeMiss() => OnKickResolved(KickOutcome.Miss);
+
     // a save is seen the moment the keeper stops the ball: the marker it will cost glows then, not when the chance goes
     void OnKickResolved(KickOutcome outcome)
     {
