@@ -16,11 +16,13 @@ public static class SoundsReport
         Directory.CreateDirectory(dir);
         var sw = Stopwatch.StartNew();
         var bank = Sounds.Create();
+        bank.Make();
         double firstMs = sw.Elapsed.TotalMilliseconds;
         sw.Restart();
         const int runs = 5;
-        for (int i = 0; i < runs; i++) Sounds.Create();
+        for (int i = 0; i < runs; i++) Sounds.Create().Make();
         Console.WriteLine($"synthesis: first {firstMs:0} ms, then {sw.Elapsed.TotalMilliseconds / runs:0} ms a bank (mean of {runs}), {Environment.ProcessorCount} cores");
+        Cost();
         Console.WriteLine();
 
         Console.WriteLine($"{"clip",-11} {"kind",-7} {"len s",6} {"peak dBFS",10} {"RMS dBFS",9} {"LUFS",7} {"target",7} {"off dB",7} {"ceiling",8}");
@@ -54,6 +56,25 @@ public static class SoundsReport
         Console.WriteLine();
         Seam(bank.Soundtrack.Samples);
         return 0;
+    }
+
+    /// <summary>What each clip costs to make alone, on one thread: the CPU time (all its threads) and the bytes it allocates.</summary>
+    static void Cost()
+    {
+        var costs = new List<(string Name, double CpuMs, double Mb)>();
+        var process = Process.GetCurrentProcess();
+        foreach (var c in Sounds.Create().All)
+        {
+            GC.Collect();
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
+            long bytes = GC.GetTotalAllocatedBytes(precise: true);
+            c.Make();
+            process.Refresh();
+            costs.Add((c.Name, (process.TotalProcessorTime - cpu).TotalMilliseconds, (GC.GetTotalAllocatedBytes(precise: true) - bytes) / 1e6));
+        }
+        Console.WriteLine("making each clip alone, CPU ms and MB allocated, dearest first: " +
+            string.Join(", ", costs.OrderByDescending(c => c.CpuMs).Select(c => $"{c.Name} {c.CpuMs:0} ms {c.Mb:0.0} MB")));
     }
 
     static void Mix(SoundBank bank)

@@ -161,6 +161,8 @@ public sealed partial class DesktopHost : IDisposable
             Raylib.EndDrawing();
         }
 
+        // the sounds the first frames do not play are made once those frames are out
+        if (GameContent.Prepared) GameContent.PrepareLater();
         Bench?.AfterFrame(renderer);
         rt.EndFrame();
         if (Hook != null)

@@ -14,7 +14,7 @@ public static class GameContent
 {
     static readonly ConcurrentDictionary<string, Lazy<object>> items = new();
     static readonly object gate = new();
-    static Task preparing;
+    static Task preparing, later;
 
     /// <summary>The item made once under <paramref name="key"/> (keys are per type); a second caller waits for the first one's.</summary>
     public static T Once<T>(string key, Func<T> make) where T : class =>
@@ -28,6 +28,21 @@ public static class GameContent
 
     /// <summary>Whether the background work has finished (or never started).</summary>
     public static bool Prepared => preparing == null || preparing.IsCompleted;
+
+    /// <summary>The sounds the first frames can play: the opening whistle and the menu's.</summary>
+    static readonly string[] firstSounds = { "opening", "click", "navigation", "checkbox" };
+
+    /// <summary>
+    /// Starts making the sounds the first frames do not need, for a host to call once its first frames are out;
+    /// again is a no-op. One played before its turn is made where it plays (see <see cref="AudioClip"/>).
+    /// </summary>
+    public static void PrepareLater()
+    {
+        lock (gate) later ??= Task.Run(() => Sounds.Shared.Make());
+    }
+
+    /// <summary>Whether the later sounds are all made (false until <see cref="PrepareLater"/>).</summary>
+    public static bool PreparedLater => later?.IsCompleted ?? false;
 
     /// <summary>Every mesh and picture made so far, for a host that puts them on the GPU ahead of their first use.</summary>
     public static void Collect(List<Mesh> meshes, List<Texture> textures)
@@ -47,15 +62,15 @@ public static class GameContent
 
     static void MakeAll()
     {
-        // the clips are independent of the pictures: made side by side
+        // the clips are independent of the pictures: made side by side; the rest of the clips wait for the window
         Parallel.Invoke(
-            () => _ = Sounds.Shared,
+            () => Sounds.Shared.Make(firstSounds),
             BeachTextures.MakeAll,
             BeachScenery.MakeContent,
             GameScene.MakeContent,
             KeeperFigure.MakeContent);
-        // making the sounds leaves about three times their size in dead buffers; collected now, once, the
-        // process gives that memory back before the window and the first frame take theirs
+        // making the pictures and sounds leaves dead buffers; collected now, once, the process gives that memory
+        // back before the window and the first frame take theirs
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }

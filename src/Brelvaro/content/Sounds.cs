@@ -2,7 +2,7 @@ using Brelvaro.Engine;
 
 namespace Brelvaro;
 
-/// <summary>The game's sounds, synthesised at start-up: mono, 44100 Hz, deterministic.</summary>
+/// <summary>The game's sounds, synthesised in code: mono, 44100 Hz, deterministic.</summary>
 public sealed class SoundBank
 {
     public AudioClip Kick { get; init; }
@@ -25,6 +25,20 @@ public sealed class SoundBank
 
     public IReadOnlyList<AudioClip> All => new[] { Kick, Sand, Knock, Save, Goal, Miss, Click, Checkbox, Pause, Resume, Navigation, Cannon, Sinking, Opening, GameOver, Soundtrack };
 
+    /// <summary>
+    /// Makes the clips not made yet, side by side, the dearest first (the soundtrack and the goal's crowd take
+    /// most of the time). <paramref name="names"/> limits it to those clips.
+    /// </summary>
+    public void Make(params string[] names)
+    {
+        var todo = new List<AudioClip>();
+        foreach (var c in ByCost)
+            if (!c.IsReady && (names.Length == 0 || Array.IndexOf(names, c.Name) >= 0)) todo.Add(c);
+        Parallel.ForEach(todo, c => c.Make());
+    }
+
+    IEnumerable<AudioClip> ByCost => new[] { Soundtrack, Goal, Miss, Sinking, Cannon, Opening, GameOver, Kick, Sand, Knock, Save, Click, Checkbox, Pause, Resume, Navigation };
+
     /// <summary>A clip by its name ("kick", "goal", "soundtrack", …), or null.</summary>
     public AudioClip Get(string name)
     {
@@ -46,42 +60,40 @@ public static partial class Sounds
     /// <summary>One bank for the whole run (clips are immutable, so sharing is safe).</summary>
     public static SoundBank Shared => shared.Value;
 
-    /// <summary>Synthesises every clip; the clips are independent, so they are made side by side.</summary>
-    public static SoundBank Create()
+    /// <summary>
+    /// The bank with every clip still to make: each is made where it is first played, or ahead by
+    /// <see cref="SoundBank.Make"/>. Clips made either way are the same, sample for sample.
+    /// </summary>
+    public static SoundBank Create() => new()
     {
-        AudioClip kick = null, sand = null, knock = null, save = null, goal = null, miss = null, click = null, checkbox = null;
-        AudioClip pause = null, resume = null, navigation = null, cannon = null, sinking = null, opening = null, gameOver = null;
-        AudioClip music = null;
-        Parallel.Invoke(
-            () => music = Clip("soundtrack", Soundtrack.Make()),
-            () => goal = Clip("goal", MakeGoal()),
-            () => { miss = Clip("miss", MakeMiss()); kick = Clip("kick", MakeKick()); },
-            () => { sinking = Clip("sinking", MakeSinking()); knock = Clip("knock", MakeKnock()); save = Clip("save", MakeSave()); },
-            () => { cannon = Clip("cannon", MakeCannon()); opening = Clip("opening", MakeOpening()); sand = Clip("sand", MakeSand()); },
-            () =>
-            {
-                gameOver = Clip("gameover", MakeGameOver());
-                click = Clip("click", MakeTick(1800, 0.06f, 90));
-                checkbox = Clip("checkbox", MakeCheckbox());
-                pause = Clip("pause", MakeTwoTones(880, 660));
-                resume = Clip("resume", MakeTwoTones(660, 880));
-                navigation = Clip("navigation", MakeTick(1250, 0.05f, 120));
-            });
-        return new SoundBank
-        {
-            Kick = kick, Sand = sand, Knock = knock, Save = save, Goal = goal, Miss = miss, Click = click, Checkbox = checkbox,
-            Pause = pause, Resume = resume, Navigation = navigation, Cannon = cannon, Sinking = sinking, Opening = opening,
-            GameOver = gameOver, Soundtrack = music,
-        };
-    }
+        Kick = Clip("kick", MakeKick),
+        Sand = Clip("sand", MakeSand),
+        Knock = Clip("knock", MakeKnock),
+        Save = Clip("save", MakeSave),
+        Goal = Clip("goal", MakeGoal),
+        Miss = Clip("miss", MakeMiss),
+        Click = Clip("click", () => MakeTick(1800, 0.06f, 90)),
+        Checkbox = Clip("checkbox", MakeCheckbox),
+        Pause = Clip("pause", () => MakeTwoTones(880, 660)),
+        Resume = Clip("resume", () => MakeTwoTones(660, 880)),
+        Navigation = Clip("navigation", () => MakeTick(1250, 0.05f, 120)),
+        Cannon = Clip("cannon", MakeCannon),
+        Sinking = Clip("sinking", MakeSinking),
+        Opening = Clip("opening", MakeOpening),
+        GameOver = Clip("gameover", MakeGameOver),
+        Soundtrack = Clip("soundtrack", Soundtrack.Make),
+    };
 
     /// <summary>The goal's crowd without its bells, for measuring its swell.</summary>
     public static float[] Cheer() => MakeCheer(Synth.Samples(GoalSeconds));
 
-    static AudioClip Clip(string name, float[] samples)
+    static AudioClip Clip(string name, Func<float[]> make)
     {
         var kind = SoundLevels.Of(name);
-        samples = kind == SoundCategory.Music ? SoundLevels.LevelLoop(samples, kind) : SoundLevels.Level(samples, kind);
-        return new AudioClip(name, samples, SampleRate);
+        return new AudioClip(name, () =>
+        {
+            var samples = make();
+            return kind == SoundCategory.Music ? SoundLevels.LevelLoop(samples, kind) : SoundLevels.Level(samples, kind);
+        }, SampleRate);
     }
 }

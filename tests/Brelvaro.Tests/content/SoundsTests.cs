@@ -113,6 +113,24 @@ public class SoundsTests
         Assert.Equal(Bank.Soundtrack.Samples, again.Soundtrack.Samples);
     }
 
+    [Fact]
+    public async Task Bank_MakesOnlyTheClipsAsked_AndEachIsTheSameMadeAheadOrWherePlayed()
+    {
+        var bank = Sounds.Create();
+        Assert.All(bank.All, c => Assert.False(c.IsReady, c.Name));
+
+        bank.Make("opening", "click");
+        Assert.Equal(new[] { "click", "opening" }, bank.All.Where(c => c.IsReady).Select(c => c.Name).Order());
+
+        // the rest made on a worker while one of them is asked for here, as a sound played before its turn
+        var rest = Task.Run(() => bank.Make());
+        var goal = bank.Goal.Samples;
+        await rest;
+        Assert.Same(goal, bank.Goal.Samples);
+        Assert.All(bank.All, c => Assert.True(c.IsReady, c.Name));
+        Assert.All(bank.All, c => Assert.Equal(Bank.Get(c.Name).Samples, c.Samples));
+    }
+
     [Theory]
     [InlineData(0.2f, 150f, 55f, 0.05f)]
     [InlineData(0.14f, 175f, 95f, 0.03f)]
