@@ -38,7 +38,7 @@ public static class GameContent
     /// </summary>
     public static void PrepareLater()
     {
-        lock (gate) later ??= Task.Run(() => Sounds.Shared.Make());
+        lock (gate) later ??= Task.Run(MakeLater);
     }
 
     /// <summary>Whether the later sounds are all made (false until <see cref="PrepareLater"/>).</summary>
@@ -58,6 +58,17 @@ public static class GameContent
                 case IEnumerable<Mesh> ms: meshes.AddRange(ms); break;
             }
         }
+    }
+
+    static void MakeLater()
+    {
+        // one after another on one worker: the frames keep the other core, and only one clip's buffers live at once;
+        // the soundtrack first, as the match starts with it
+        var bank = Sounds.Shared;
+        bank.Soundtrack.Make();
+        foreach (var clip in bank.All) clip.Make();
+        // their dead buffers go back in the background, without stopping a frame to compact
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     static void MakeAll()
