@@ -52,6 +52,9 @@ public sealed partial class PhysicsWorld
             // the regular solver takes contacts in the order of a hash table whose hashing is seeded afresh by
             // every process, so the same kick could end differently from one run to the next
             SolveMode = SolveMode.Deterministic,
+            // extra points are sampled around every contact for flat faces resting on each other; every moving
+            // body here is round, touching at one point, so the sampling only cost a sixth of each pair test
+            EnableAuxiliaryContactPoints = false,
         };
         SizeBroadPhase(world, InitialPairSlots);
         onBeginCollide = OnBeginCollide;
