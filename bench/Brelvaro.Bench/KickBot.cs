@@ -21,9 +21,13 @@ public static partial class KickBot
     sealed class TouchRecorder : Component
     {
         public bool Touched;
+        /// <summary>Game time of the first such touch since <see cref="Touched"/> was cleared.</summary>
+        public float TouchedAt;
         protected internal override void OnCollisionEnter(Collision collision)
         {
-            if (collision.GameObject != null && !collision.GameObject.CompareTag("Areia")) Touched = true;
+            if (collision.GameObject == null || collision.GameObject.CompareTag("Areia")) return;
+            if (!Touched) TouchedAt = Runtime.Clock.Time;
+            Touched = true;
         }
     }
 
@@ -90,6 +94,11 @@ public static partial class KickBot
         var sw = Stopwatch.StartNew();
         var ball = o.ball;
         var keeper = o.keeper;
+        var plainMiss = new PlainMiss(GameManager.GetPosicaoDoGol().Z, GameManager.GetPosicaoDoGol().X, GameScene.GoalHalfWidth);
+        var early = new EarlyCue();
+        // the same rule blind to loose bodies: how early it would be on a clean beach, and what the bodies cost
+        var blindMiss = new PlainMiss(GameManager.GetPosicaoDoGol().Z, GameManager.GetPosicaoDoGol().X, GameScene.GoalHalfWidth);
+        var blind = new EarlyCue { Name = "blind to loose bodies" };
 
         for (int k = 0; k < kicks; k++)
         {
@@ -111,6 +120,12 @@ public static partial class KickBot
             Vector3? crossing = null;
             float t = 0f, reach = 0f, judgedAt = float.PositiveInfinity;
             bool goal = false;
+            plainMiss.Reset();
+            blindMiss.Reset();
+            float blindSeenAt = float.PositiveInfinity;
+            float seenAt = float.PositiveInfinity;
+            bool savedBeforeSeen = false;
+            float kickedAt = rt.Clock.Time;
             bool trace = Environment.GetEnvironmentVariable("KICKBOT_TRACE") == "net";
             // the flight, then the controller's pause after the outcome (2 s after a goal, 1 s after a miss)
             while (t < judgedAt + (goal ? 2f : 1f) && t < 4f)
@@ -131,9 +146,19 @@ public static partial class KickBot
                     reg.TimeToLine += t - Dt * (now.Z / (now.Z - before.Z));
                     if (goal) { watch.InTheNet(); if (trace) { Console.WriteLine($"goal at {crossing}"); trace = k < 40; } }
                 }
+                // the early miss cue, as the screen would show it: only while the kick is unjudged and unsaved
+                if (crossing == null && judgedAt > t && seenAt > t && !savedBeforeSeen)
+                {
+                    if (keeper.Defendeu()) savedBeforeSeen = true;
+                    else if (plainMiss.Watch(now, ball.GetRigidbody().Velocity, keeper.Transform.Position, Dt, rt.ActiveScene, ball.GetRigidbody(), keeper.Transform)) seenAt = t;
+                }
+                if (crossing == null && judgedAt > t && blindSeenAt > t && !keeper.Defendeu()
+                    && blindMiss.Watch(now, ball.GetRigidbody().Velocity, keeper.Transform.Position, Dt)) blindSeenAt = t;
                 before = now;
                 if (crossing == null && judgedAt > t && (ball.PerdeuRumo() || !ball.GameObject.ActiveSelf)) judgedAt = t;
             }
+            early.Add(seenAt, judgedAt, goal, keeper.Defendeu(), touches, kickedAt, crossing == null && ball.GameObject.ActiveSelf, name);
+            blind.Add(blindSeenAt, judgedAt, goal, keeper.Defendeu(), touches, kickedAt, crossing == null && ball.GameObject.ActiveSelf, name);
             reg.HandReach += reach;
             reg.HandReachMax = MathF.Max(reg.HandReachMax, reach);
             if (goal) reg.Goals++;
@@ -196,9 +221,39 @@ public static partial class KickBot
                 $"the jitter alone moved the crossing median {Percentile(inside.JitterShift, 0.5):0.00} m, p95 {Percentile(inside.JitterShift, 0.95):0.00} m ({inside.ModelError.Count} kicks)");
         Console.WriteLine($"releases that found nothing to aim at: {regions.Values.Sum(r => r.NoKick)}");
         Console.WriteLine($"keeper: read {read}, fooled {fooled} (a visible wrong-way dive {wrongWay}); repeated side read {repeatedRead}/{repeated}");
+        early.Print();
+        blind.Print();
         watch.Print();
         targets.Print(regions);
         return 0;
+    }
+
+    /// <summary>The miss cue shown before the controller judges: how early, and whether a kick it called still scored.</summary>
+    sealed class EarlyCue
+    {
+        public string Name = "";
+        int seen, thenGoal, thenSaved;
+        readonly List<float> lead = new(), afterTouch = new(), unseen = new();
+
+        public void Add(float seenAt, float judgedAt, bool goal, bool saved, TouchRecorder touches, float kickedAt, bool lostInPlay, string region)
+        {
+            if (seenAt < float.PositiveInfinity)
+            {
+                seen++;
+                if (goal) thenGoal++;
+                else if (saved) thenSaved++;
+                lead.Add(judgedAt - seenAt);
+                if (touches.Touched) afterTouch.Add(seenAt - (touches.TouchedAt - kickedAt));
+            }
+            else if (!goal && !saved && lostInPlay) unseen.Add(judgedAt);
+        }
+
+        public void Print()
+        {
+            string F(List<float> l) => l.Count > 0 ? $"median {Percentile(l, 0.5):0.00} s, p95 {Percentile(l, 0.95):0.00} s" : "-";
+            Console.WriteLine($"early miss cue{(Name.Length > 0 ? " " + Name : "")}: {seen} kicks, then scored {thenGoal}, then saved {thenSaved}; " +
+                $"ahead of the judgement {F(lead)}; after the first touch {F(afterTouch)}; balls given up by the flight check without it {unseen.Count}");
+        }
     }
 
     /// <summary>Waits for ball and keeper to be back, then the moment a player takes.</summary>

@@ -10,6 +10,8 @@ public sealed partial class DesktopHost
 {
     FolderLock folderLock;
     string lockProblem;
+    /// <summary>Why the data folder cannot be written, found at the start; null when it can.</summary>
+    string writeProblem;
     bool audioOpened;
     int appliedFrameRate;
     readonly StorageNotice notice = new();
@@ -83,6 +85,9 @@ public sealed partial class DesktopHost
         var state = FolderLock.TryAcquire(folder, out folderLock, out lockProblem);
         if (state == FolderLockState.InUse)
             throw new HostStartFailure($"Brelvaro is already running ({lockProblem}); switch to its window, or close it first.", inWindow: true);
+        // a folder the game cannot write in: it saves nothing this run, so a second copy there can lose nothing
+        // and the missing lock is no danger; the player hears about saving, not about the lock
+        if (!FolderLock.CanWrite(folder, out writeProblem)) lockProblem = null;
     }
 
     /// <summary>A fault outside the game's components (the window, the renderer) still ends the run, but its

@@ -79,7 +79,8 @@ public sealed partial class DesktopHost : IDisposable
         Runtime.Screen.Width = Raylib.GetScreenWidth();
         Runtime.Screen.Height = Raylib.GetScreenHeight();
         if (audio == null) Runtime.Log.Write("no audio device: running silently");
-        if (lockProblem != null) Runtime.Log.Write(lockProblem);
+        if (writeProblem != null) Runtime.Preferences.TurnSavingOffForFolder(writeProblem);
+        else if (lockProblem != null) Runtime.Log.Write(lockProblem);
         LogCrashes();
         Runtime.Log.Write($"renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, multisampling {(msaa ? "4x" : "off")}");
 
@@ -94,7 +95,11 @@ public sealed partial class DesktopHost : IDisposable
             signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; signalled = true; }));
 
         Hook = TestHook.FromEnvironment(Runtime);
-        if (Hook != null) Hook.Fonts = fonts;
+        if (Hook != null)
+        {
+            Hook.Fonts = fonts;
+            Hook.Stats = Stats;
+        }
         Bench = RenderBench.FromEnvironment(Runtime);
         // the bench measures what the machine can draw, not the cap
         if (Bench?.Uncapped ?? false) Raylib.SetTargetFPS(0);
@@ -125,31 +130,45 @@ public sealed partial class DesktopHost : IDisposable
 
         rt.BeginFrame(Raylib.GetFrameTime());
         ApplyFrameRate();
-        Hook?.BeforeRender();
-
-        Raylib.BeginDrawing();
-        renderer.Render(rt.ActiveScene);
-        // while the splash shows, the game scene's content goes up to the GPU a few milliseconds a frame, then
-        // the font's other sizes, one a frame
-        if (rt.ActiveScene?.Name != GameScene.Name)
+        if (Hook != null)
         {
-            if (!renderer.Preloaded) renderer.Preload(budgetMs: 4);
-            else fonts.PrepareNext();
+            long mark = FrameStats.BeginExcluded();
+            Hook.BeforeRender();
+            Stats.EndExcluded(mark);
         }
-        overlay.DrawUi(rt);
-        rt.RunGuiPass();
-        overlay.DrawGui(rt.Gui);
-        DrawStorageNotice();
-        // in a screenshot too while it shows: what you see is what you get
-        Stats.Draw(fonts, renderer);
-        while (rt.Application.TryTakeCapture(out var capture, out bool sign))
-            if (Capture(capture) && sign) Shutter.Start();
-        Shutter.Draw();
-        Raylib.EndDrawing();
+
+        // once the player has said yes to quitting the window is gone; the frames the game takes to end draw nothing
+        if (!HiddenForQuit())
+        {
+            Raylib.BeginDrawing();
+            renderer.Render(rt.ActiveScene);
+            // while the splash shows, the game scene's content goes up to the GPU a few milliseconds a frame, then
+            // the font's other sizes, one a frame
+            if (rt.ActiveScene?.Name != GameScene.Name)
+            {
+                if (!renderer.Preloaded) renderer.Preload(budgetMs: 4);
+                else fonts.PrepareNext();
+            }
+            overlay.DrawUi(rt);
+            rt.RunGuiPass();
+            overlay.DrawGui(rt.Gui);
+            DrawStorageNotice();
+            // in a screenshot too while it shows: what you see is what you get
+            Stats.Draw(fonts, renderer);
+            while (rt.Application.TryTakeCapture(out var capture, out bool sign))
+                if (Capture(capture) && sign) Shutter.Start();
+            Shutter.Draw();
+            Raylib.EndDrawing();
+        }
 
         Bench?.AfterFrame(renderer);
         rt.EndFrame();
-        Hook?.AfterFrame();
+        if (Hook != null)
+        {
+            long mark = FrameStats.BeginExcluded();
+            Hook.AfterFrame();
+            Stats.EndExcluded(mark);
+        }
     }
 
     /// <summary>The game's own badge, drawn by its code, as the window's icon.</summary>

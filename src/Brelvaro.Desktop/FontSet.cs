@@ -123,6 +123,13 @@ public sealed unsafe class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
         return false;
     }
 
+    /// <summary>Rasterises now what <paramref name="text"/> needs at <paramref name="fontSize"/>, so a later frame
+    /// that draws any of it makes nothing new (a figure whose digits change, say).</summary>
+    public void Prepare(ReadOnlySpan<char> text, float fontSize)
+    {
+        if (owned) Ensure(PickIndex(fontSize), text);
+    }
+
     static readonly string Ascii = AsciiText();
 
     static string AsciiText()

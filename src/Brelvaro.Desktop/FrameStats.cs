@@ -7,6 +7,10 @@ namespace Brelvaro.Desktop;
 /// <summary>
 /// The frame-time overlay, toggled by F3: frames per second, the last frame's time and the host's own work in it,
 /// the 3D pass's draw calls and triangles, and the managed bytes the main thread allocated in the last frame.
+/// The bytes are counted from the top of one frame to the top of the next, so they hold everything the loop did
+/// in between, this overlay's own drawing included; only the test hook's work is left out (a player's game never
+/// runs it), bracketed by <see cref="BeginExcluded"/> and <see cref="EndExcluded"/>. The game, its physics and
+/// the host all run on the main thread; the audio thread only mixes into buffers it already has.
 /// Formats into a buffer of its own, so showing it allocates nothing.
 /// </summary>
 public sealed class FrameStats
@@ -17,7 +21,9 @@ public sealed class FrameStats
     double frameStart, lastFrameMs, workMs, fpsWindowStart;
     int fpsFrames;
     float fps;
-    long allocatedAtStart, allocatedLastFrame;
+    long allocatedAtStart, allocatedLastFrame, excluded, lastAllocation;
+    int allocatingFrames;
+    bool digitsReady;
 
     public bool Visible { get; set; }
 
@@ -28,8 +34,14 @@ public sealed class FrameStats
         lastFrameMs = now - frameStart;
         frameStart = now;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        allocatedLastFrame = allocated - allocatedAtStart;
+        allocatedLastFrame = allocated - allocatedAtStart - excluded;
         allocatedAtStart = allocated;
+        excluded = 0;
+        if (allocatedLastFrame != 0)
+        {
+            allocatingFrames++;
+            lastAllocation = allocatedLastFrame;
+        }
         fpsFrames++;
         if (now - fpsWindowStart >= 500)
         {
@@ -40,11 +52,25 @@ public sealed class FrameStats
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) Visible = !Visible;
     }
 
+    /// <summary>Frames so far that allocated anything, the start-up's included.</summary>
+    public int AllocatingFrames => allocatingFrames;
+
+    /// <summary>What the last frame that allocated anything allocated.</summary>
+    public long LastAllocation => lastAllocation;
+
+    /// <summary>Starts work that is not the game's (the test hook's); hand the mark to <see cref="EndExcluded"/>.</summary>
+    public static long BeginExcluded() => GC.GetAllocatedBytesForCurrentThread();
+
+    public void EndExcluded(long mark) => excluded += GC.GetAllocatedBytesForCurrentThread() - mark;
+
     /// <summary>Over everything else, just before the frame is shown.</summary>
     public void Draw(FontSet fonts, SceneRenderer renderer)
     {
         workMs = clock.Elapsed.TotalMilliseconds - frameStart;
         if (!Visible) return;
+        // every digit up front: one first seen later would be rasterised (and allocated) in the middle of play
+        if (!digitsReady) fonts.Prepare("0123456789.-", FontSize);
+        digitsReady = true;
         int n = 0;
         Append(ref n, "fps "); AppendNumber(ref n, fps, 0);
         Append(ref n, "   frame "); AppendNumber(ref n, lastFrameMs, 1); Append(ref n, " ms (work "); AppendNumber(ref n, workMs, 1); Append(ref n, " ms)");

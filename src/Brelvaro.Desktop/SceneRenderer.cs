@@ -36,8 +36,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     float[] opaqueDepth = new float[128];
     int opaqueCount;
     readonly List<MeshRenderer> transparent = new();
-    readonly List<EMesh> evictMeshes = new();
-    readonly List<ETexture> evictTextures = new();
+    // room for a whole scene's worth up front: the splash's content goes some seconds into the menu, mid-play
+    readonly List<EMesh> evictMeshes = new(128);
+    readonly List<ETexture> evictTextures = new(32);
     // by [cut-out, lit]
     readonly ShaderVariant[] variants = new ShaderVariant[4];
     ShaderVariant current;
@@ -63,6 +64,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        // the unloads are first called when a scene's content ages out, seconds into play: their call stubs are
+        // made now rather than allocated then
+        System.Runtime.InteropServices.Marshal.Prelink(((Action<RMesh>)Raylib.UnloadMesh).Method);
+        System.Runtime.InteropServices.Marshal.Prelink(((Action<Texture2D>)Raylib.UnloadTexture).Method);
         for (int i = 0; i < variants.Length; i++)
         {
             bool cut = (i & 2) != 0, lit = (i & 1) != 0;
@@ -327,6 +332,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             }
             for (int i = 0; i < localIndices.Count; i++) m.Indices[i] = (ushort)localIndices[i];
             Raylib.UploadMesh(ref m, false);
+            ReleaseCpuCopies(ref m);
             parts.Add(m);
             remap.Clear(); local.Clear(); localIndices.Clear();
         }
@@ -363,7 +369,18 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         m.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Length * sizeof(ushort)));
         for (int i = 0; i < tris.Length; i++) m.Indices[i] = (ushort)tris[i];
         Raylib.UploadMesh(ref m, false);
+        ReleaseCpuCopies(ref m);
         return m;
+    }
+
+    /// <summary>Once the buffers are on the GPU, drawing reads only them: raylib's CPU copies of the vertices are freed
+    /// at once. The indices stay: DrawMesh draws indexed only while the mesh still points at them.</summary>
+    static void ReleaseCpuCopies(ref RMesh m)
+    {
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        Raylib.MemFree(m.Colors); m.Colors = null;
     }
 
     /// <summary>Normals averaged from the faces around each vertex, for meshes that come without them.</summary>
@@ -399,13 +416,23 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         Texture2D tex;
         // mipmaps keep far sand and sea from shimmering; made here, since the software renderer's first
-        // mipmap pass costs a tenth of a second before the first frame
-        int levels = 1;
-        var pixels = texture.Smooth ? WithMipmaps(texture.Pixels, texture.Width, texture.Height, out levels) : texture.Pixels;
-        fixed (byte* p = pixels)
+        // mipmap pass costs a tenth of a second before the first frame. The chain lives only until the upload:
+        // outside the collected heap, so it leaves nothing behind
+        if (texture.Smooth)
         {
-            var img = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(img);
+            int bytes = MipmapBytes(texture.Width, texture.Height, out int levels);
+            var chain = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes);
+            try
+            {
+                WithMipmaps(texture.Pixels, texture.Width, texture.Height, new Span<byte>(chain, bytes));
+                tex = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = chain, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+            }
+            finally { System.Runtime.InteropServices.NativeMemory.Free(chain); }
+        }
+        else
+        {
+            fixed (byte* p = texture.Pixels)
+                tex = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
         gt = new GpuTexture { Version = texture.Version, Texture = tex, LastUsed = frame, HasClearTexels = HasClearTexels(texture) };
         ApplySampling(gt, texture);
@@ -416,13 +443,25 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>The picture followed by each smaller level down to one texel, every level the 2×2 mean of the one above.</summary>
     public static byte[] WithMipmaps(byte[] pixels, int width, int height, out int levels)
     {
+        var all = new byte[MipmapBytes(width, height, out levels)];
+        WithMipmaps(pixels, width, height, all);
+        return all;
+    }
+
+    /// <summary>Bytes of a whole mipmap chain, and its number of levels.</summary>
+    public static int MipmapBytes(int width, int height, out int levels)
+    {
         levels = 1;
         int total = width * height, w = width, h = height;
         while (w > 1 || h > 1) { w = Math.Max(1, w / 2); h = Math.Max(1, h / 2); total += w * h; levels++; }
-        var all = new byte[total * 4];
-        Array.Copy(pixels, all, width * height * 4);
-        int src = 0, dst = width * height * 4;
-        w = width; h = height;
+        return total * 4;
+    }
+
+    /// <summary>Writes the chain into <paramref name="all"/>, <see cref="MipmapBytes"/> long.</summary>
+    public static void WithMipmaps(ReadOnlySpan<byte> pixels, int width, int height, Span<byte> all)
+    {
+        pixels[..(width * height * 4)].CopyTo(all);
+        int src = 0, dst = width * height * 4, w = width, h = height;
         while (w > 1 || h > 1)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
@@ -440,7 +479,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             dst += nw * nh * 4;
             w = nw; h = nh;
         }
-        return all;
     }
 
     /// <summary>Whether any texel is clear enough for the cut-out shader to drop it.</summary>

@@ -59,6 +59,15 @@ public sealed class StorageNotice
             Idioma.FRANCES => "Ta progression ne sera pas sauvegardée cette fois : le fichier de sauvegarde est illisible. Il reste intact.",
             _ => "Your progress will not be saved this time: the save file could not be read. It is left untouched.",
         },
+        StorageProblem.FolderNotWritable => language switch
+        {
+            Idioma.PORTUGUES => "Seu progresso não será salvo desta vez: a pasta de dados do jogo não permite gravação.",
+            Idioma.ESPANHOL => "Tu progreso no se guardará esta vez: no se puede escribir en la carpeta de datos del juego.",
+            Idioma.ALEMAO => "Dein Fortschritt wird diesmal nicht gespeichert: in den Datenordner des Spiels kann nicht geschrieben werden.",
+            Idioma.ITALIANO => "I tuoi progressi non verranno salvati questa volta: la cartella dei dati del gioco non è scrivibile.",
+            Idioma.FRANCES => "Ta progression ne sera pas sauvegardée cette fois : le dossier de données du jeu est protégé en écriture.",
+            _ => "Your progress will not be saved this time: the game's data folder cannot be written.",
+        },
         StorageProblem.SaveFailed => language switch
         {
             Idioma.PORTUGUES => "Não foi possível salvar seu progresso (o disco pode estar cheio ou protegido contra gravação).",

@@ -17,7 +17,9 @@ namespace Brelvaro.Desktop;
 /// "pointer up" to events.txt on the frame that first sees the left button change, and "keys N" when the number
 /// of keys held changes, so a test waits for its press to be seen rather than guessing how long a frame takes, and tells when
 /// the game-over screen takes a name ("gameOverReady=1", once the goals have been counted up), and how many glyphs the
-/// font has rasterised at each size ("fontGlyphs=16:N,24:N,…").
+/// font has rasterised at each size ("fontGlyphs=16:N,24:N,…"), and how many frames so far allocated managed
+/// memory and how much the last of them did ("allocatingFrames=N", "lastAllocation=B": the overlay's figure,
+/// which leaves out the hook's own work).
 /// </summary>
 public sealed class TestHook
 {
@@ -33,7 +35,7 @@ public sealed class TestHook
 
     readonly Runtime runtime;
     readonly string dir;
-    readonly string events;
+    readonly string events, quitFile, snapFile;
     readonly List<string> lines = new();
     Scene prepared;
     Button target;
@@ -52,12 +54,16 @@ public sealed class TestHook
     public bool QuitRequested { get; private set; }
     /// <summary>The window's font, for the status's count of glyphs rasterised at each size.</summary>
     public FontSet Fonts { get; set; }
+    /// <summary>The window's frame figures, for the status's bytes allocated per frame.</summary>
+    public FrameStats Stats { get; set; }
 
     TestHook(Runtime runtime, string dir)
     {
         this.runtime = runtime;
         this.dir = dir;
         events = Path.Combine(dir, "events.txt");
+        quitFile = Path.Combine(dir, "quit");
+        snapFile = Path.Combine(dir, "snap");
         Directory.CreateDirectory(dir);
         File.WriteAllText(events, "");
     }
@@ -112,13 +118,13 @@ public sealed class TestHook
         captured = captureAsked;
         if (frames % 10 == 0 || justCaptured) WriteStatus();
         if (frames % 10 == 0) TakeAskedSnapshot();
-        if (File.Exists(Path.Combine(dir, "quit")) || DateTime.UtcNow - started > MaxRun) QuitRequested = true;
+        if (File.Exists(quitFile) || DateTime.UtcNow - started > MaxRun) QuitRequested = true;
     }
 
     /// <summary>A file named "snap" asks for a screenshot of the next frame, saved under the name it holds.</summary>
     void TakeAskedSnapshot()
     {
-        var ask = Path.Combine(dir, "snap");
+        var ask = snapFile;
         if (!File.Exists(ask)) return;
         var name = Path.GetFileName(File.ReadAllText(ask).Trim());
         File.Delete(ask);
@@ -181,6 +187,11 @@ public sealed class TestHook
             lines.Add("clipboard=" + clipboard.Text.Replace("\n", "\\n"));
         if (Fonts != null)
             lines.Add("fontGlyphs=" + string.Join(",", FontSet.Sizes.Select(size => $"{size}:{Fonts.GlyphsMade(size)}")));
+        if (Stats != null)
+        {
+            lines.Add($"allocatingFrames={Stats.AllocatingFrames}");
+            lines.Add($"lastAllocation={Stats.LastAllocation}");
+        }
         WriteUi(scene);
         Replace("status", lines);
     }

@@ -62,12 +62,19 @@ public sealed class HostWindowTests : IClassFixture<RunningHost>
     [WindowFact]
     public void Font_RasterisesTheGlyphsItDraws_NotEveryLetterAtEverySize()
     {
-        host.WaitFor(() => host.Status().ContainsKey("fontGlyphs"), RunningHost.Patience, "the font's status");
-        var made = host.Status()["fontGlyphs"].Split(',').Select(p => p.Split(':')).ToDictionary(p => int.Parse(p[0]), p => int.Parse(p[1]));
+        // glyphs are made as text is first drawn: wait for the score's big digits to have been drawn once
+        Dictionary<int, int> made = null;
+        host.WaitFor(() => (made = Glyphs(host.Status())) != null && made.GetValueOrDefault(FontSet.Sizes[^1]) > 0,
+            RunningHost.Patience, "the score's digits drawn");
         // the match view's biggest text is the score: a digit or two, where every letter would be some 330 glyphs
         Assert.InRange(made[FontSet.Sizes[^1]], 1, 20);
         Assert.All(made.Values, n => Assert.InRange(n, 0, 120));
     }
+
+    static Dictionary<int, int> Glyphs(IReadOnlyDictionary<string, string> status) =>
+        status.TryGetValue("fontGlyphs", out var v) && v.Length > 0
+            ? v.Split(',').Select(p => p.Split(':')).ToDictionary(p => int.Parse(p[0]), p => int.Parse(p[1]))
+            : null;
 
     [WindowFact]
     public void Escape_IsTheBackKey_AndNeverClosesTheWindow()

@@ -87,7 +87,7 @@ public sealed class StorageNoticeTests : IDisposable
     [Fact]
     public void EveryProblem_HasItsLineInEveryLanguage()
     {
-        foreach (var problem in new[] { StorageProblem.SavingOff, StorageProblem.SaveFailed })
+        foreach (var problem in Enum.GetValues<StorageProblem>().Where(p => p != StorageProblem.None))
         {
             var lines = Enum.GetValues<Idioma>().Select(l => StorageNotice.Text(problem, l)).ToList();
             Assert.All(lines, l => Assert.False(string.IsNullOrWhiteSpace(l)));
@@ -97,5 +97,33 @@ public sealed class StorageNoticeTests : IDisposable
         var recovered = Enum.GetValues<Idioma>().Select(StorageNotice.RecoveredText).ToList();
         Assert.All(recovered, l => Assert.False(string.IsNullOrWhiteSpace(l)));
         Assert.Equal(recovered.Count, recovered.Distinct().Count());
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWritten_IsToldAtTheStart_LoggedOnce_AndNothingIsWritten()
+    {
+        // a folder under a file can be neither made nor written, for root too
+        var folder = Path.Combine(dir, "blocked", "data");
+        Assert.False(FolderLock.CanWrite(folder, out var why));
+        var log = new Log(null, toStdErr: false);
+        var prefs = new Preferences(Path.Combine(folder, "prefs.json"), log);
+        prefs.TurnSavingOffForFolder(why);
+        prefs.TurnSavingOffForFolder(why);
+        var notice = new StorageNotice();
+
+        Assert.Equal(StorageNotice.Text(StorageProblem.FolderNotWritable, Idioma.ITALIANO), notice.Current(prefs, () => Idioma.ITALIANO, 0.2));
+        prefs.SetString("placares", "{}");
+        Assert.False(prefs.Save());
+        // the refused save is what the player was told at the start, not news
+        Assert.Null(notice.Current(prefs, () => Idioma.ITALIANO, 0.2 + StorageNotice.Seconds + 0.1));
+        Assert.Single(log.Lines, l => l.Contains("cannot be written"));
+    }
+
+    [Fact]
+    public void AWritableFolder_PassesTheCheck_AndKeepsNoTraceOfIt()
+    {
+        var folder = Path.Combine(dir, "new", "data");
+        Assert.True(FolderLock.CanWrite(folder, out var why), why);
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 }

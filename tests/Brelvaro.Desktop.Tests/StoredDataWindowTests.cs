@@ -188,4 +188,27 @@ public sealed class StoredDataWindowTests
         Assert.Equal("target frame rate 60 per second", LastFrameRate(log));
         Assert.DoesNotContain(log, l => l.Contains(" failed: System.", StringComparison.Ordinal));
     }
+
+    [WindowAsPlayerFact]
+    public void AFolderThePlayerCannotWrite_StartsAndQuitsCleanly_SaysOnceThatSavingIsOff_AndChangesNothing()
+    {
+        var bytes = Encoding.UTF8.GetBytes(Prefs("\"Idioma\":1"));
+        string data = null;
+        using var g = new StartedGame(d =>
+        {
+            data = d;
+            File.WriteAllBytes(Path.Combine(d, "prefs.json"), bytes);
+            // read and list only (the start's chown keeps the mode)
+            File.SetUnixFileMode(d, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        }, asPlayer: true);
+
+        Assert.True(g.PlayThenQuit() == 0, g.Output);
+
+        File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(data, "prefs.json")));
+        var lines = g.Output.Split('\n');
+        Assert.Single(lines, l => l.Contains("cannot be written"));
+        Assert.DoesNotContain(lines, l => l.Contains("no lock on the data folder"));
+    }
 }

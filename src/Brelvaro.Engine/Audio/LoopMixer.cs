@@ -41,14 +41,27 @@ public sealed class LoopMixer
         lock (gate) voices.Add(v);
     }
 
+    // plain loops, not predicates: a lambda over the id would allocate on every call, and the game asks each frame
+    // a voice fades
     public bool Remove(int id)
     {
-        lock (gate) return voices.RemoveAll(v => v.Id == id) > 0;
+        lock (gate)
+        {
+            bool removed = false;
+            for (int i = voices.Count - 1; i >= 0; i--)
+                if (voices[i].Id == id) { voices.RemoveAt(i); removed = true; }
+            return removed;
+        }
     }
 
     public bool Has(int id)
     {
-        lock (gate) return voices.Exists(v => v.Id == id);
+        lock (gate)
+        {
+            for (int i = 0; i < voices.Count; i++)
+                if (voices[i].Id == id) return true;
+            return false;
+        }
     }
 
     public void Set(int id, float volume, float pitch)

@@ -55,6 +55,30 @@ public sealed class FolderLock : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether a new file can be written in <paramref name="folder"/> (creating the folder), as a save would; when
+    /// not, <paramref name="problem"/> says why. A game that cannot write there saves nothing, so a second copy
+    /// on the same folder can lose nothing either, and needs no lock.
+    /// </summary>
+    public static bool CanWrite(string folder, out string problem)
+    {
+        problem = null;
+        var probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"the data folder {folder} cannot be written ({e.Message.TrimEnd('.')})";
+            return false;
+        }
+    }
+
     // EWOULDBLOCK from the lock, or Windows' sharing violation
     static bool Taken(IOException e) => e.HResult == 11 || (e.HResult & 0xFFFF) == 32 || e.HResult == 35;
 

@@ -152,6 +152,16 @@ public sealed partial class Preferences
         log.Write($"preferences file could not be read ({reason}), moved to {Path.GetFileName(aside)}; starting with defaults");
     }
 
+    /// <summary>The folder the file lives in cannot be written (found by the host at the start): nothing is saved
+    /// this run, so nothing half-written is left there, and the player is told why. Said once.</summary>
+    public void TurnSavingOffForFolder(string why)
+    {
+        if (SavingOffReason != null) return;
+        SavingOffReason = why;
+        Raise(StorageProblem.FolderNotWritable);
+        log.Write($"{why}; running without saving");
+    }
+
     void TurnSavingOff(string why)
     {
         SavingOffReason = why;

@@ -8,6 +8,8 @@ public enum StorageProblem
     SavingOff,
     /// <summary>The last save did not reach the disk (full, read-only, in the way); the old file is whole.</summary>
     SaveFailed,
+    /// <summary>The data folder cannot be written at the start: nothing is saved this run, and nothing there changes.</summary>
+    FolderNotWritable,
 }
 
 /// <summary>

@@ -2,7 +2,8 @@ namespace Brelvaro.Engine;
 
 /// <summary>
 /// A text element. <see cref="FontSize"/> is in reference units; the canvas scale turns it into pixels.
-/// Text may hold line breaks and, with <see cref="RichText"/>, <c>&lt;size=N&gt;…&lt;/size&gt;</c> markup.
+/// Text may hold line breaks and, with <see cref="RichText"/>, <c>&lt;size=N&gt;…&lt;/size&gt;</c> markup; text
+/// a player typed or a file held goes in through <see cref="TextLayout.Literal"/>, so it never reads as markup.
 /// The layout is kept until the text, its rectangle or its settings change, so a still label costs nothing.
 /// </summary>
 public class Label : UiGraphic
@@ -14,7 +15,7 @@ public class Label : UiGraphic
     float builtSize, builtScale, builtSpacing, builtMin;
     Rect builtRect;
     TextAnchor builtAlign;
-    bool builtWrap, builtRich, builtTabular, built;
+    bool builtWrap, builtRich, builtTabular, builtLeader, built;
     ITextMeasurer builtMeasurer;
 
     public float FontSize = 28f;
@@ -34,6 +35,9 @@ public class Label : UiGraphic
     public float OutlineWidth = 2f;
     /// <summary>Every character in a cell of one width (half for '.' and blanks): tables and dotted leaders line up.</summary>
     public bool Tabular;
+    /// <summary>A line whose last word (a score) follows dots or blanks ends flush right, with a leader of dots
+    /// on a common grid filling the room before it: columns line up whatever the words before them measure.</summary>
+    public bool Leader;
     /// <summary>When above 0, text that would overflow its rectangle is drawn smaller, down to this size
     /// (reference units), so long words of some languages are never cut.</summary>
     public float MinFontSize;
@@ -54,19 +58,19 @@ public class Label : UiGraphic
         var rect = Rect.ScreenRect;
         if (!built || !ReferenceEquals(builtText, text) || builtSize != FontSize || builtScale != Scale || builtRect != rect
             || builtAlign != Alignment || builtWrap != Wrap || builtRich != RichText || builtSpacing != LineSpacing
-            || !ReferenceEquals(builtMeasurer, measurer) || builtTabular != Tabular || builtMin != MinFontSize)
+            || !ReferenceEquals(builtMeasurer, measurer) || builtTabular != Tabular || builtMin != MinFontSize || builtLeader != Leader)
         {
             var m = Tabular ? TabularMeasurer.For(measurer) : measurer;
             // shrinking scales every size alike, so sized runs (<size=N>) keep their proportion to the rest
             float fit = 1f, least = FontSize > 0 && MinFontSize > 0 ? MathF.Min(1f, MinFontSize / FontSize) : 1f;
-            layout.Build(text, FontSize, Scale, Alignment, rect, Wrap, RichText, LineSpacing, m);
+            layout.Build(text, FontSize, Scale, Alignment, rect, Wrap, RichText, LineSpacing, m, Leader);
             while (fit > least && Overflows(rect, measurer, fit))
             {
                 fit = MathF.Max(least, fit * 0.92f);
-                layout.Build(text, FontSize, Scale * fit, Alignment, rect, Wrap, RichText, LineSpacing, m);
+                layout.Build(text, FontSize, Scale * fit, Alignment, rect, Wrap, RichText, LineSpacing, m, Leader);
             }
             FittedFontSize = FontSize * fit;
-            builtTabular = Tabular; builtMin = MinFontSize;
+            builtTabular = Tabular; builtMin = MinFontSize; builtLeader = Leader;
             builtText = text; builtSize = FontSize; builtScale = Scale; builtRect = rect;
             builtAlign = Alignment; builtWrap = Wrap; builtRich = RichText; builtSpacing = LineSpacing;
             builtMeasurer = measurer; built = true;
@@ -84,7 +88,7 @@ public class Label : UiGraphic
         if (layout.Width > rect.Width + 0.5f || layout.Height > rect.Height + 0.5f) return true;
         if (!Tabular || MinFontSize <= 0) return false;
         natural ??= new TextLayout();
-        natural.Build(text, FontSize, Scale * fit, Alignment, rect, Wrap, RichText, LineSpacing, measurer);
+        natural.Build(text, FontSize, Scale * fit, Alignment, rect, Wrap, RichText, LineSpacing, measurer, Leader);
         return natural.Width > rect.Width + 0.5f;
     }
 

@@ -204,7 +204,7 @@ public static class KeeperClips
         float tuck = Smooth((t - 0.1f) / 0.28f) * (1f - Smooth((t - 1.0f) / 0.4f));
         // how far down he is: the knees bend before he tips, so he drops into the roll rather than topples; then a
         // steady rise into the stance (no hold in a squat)
-        float down = Smooth(t / 0.22f) * (1f - Smooth((t - 1.2f) / (TumbleLength - 1.2f)));
+        float down = Smooth(t / 0.16f) * (1f - Smooth((t - 1.2f) / (TumbleLength - 1.2f)));
         // hips height over the sand: the tuck's lowest point stays on it whichever way up he is
         float side = MathF.Abs(MathF.Sin(roll * MathF.PI / 180f));
         float upside = MathF.Max(0f, -MathF.Cos(roll * MathF.PI / 180f));

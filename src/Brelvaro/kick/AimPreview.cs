@@ -101,15 +101,20 @@ public class AimPreview : Component
         var preview = canvasGo.AddComponent<AimPreview>();
         preview.ball = ball;
         preview.cam = cam;
+        // white with a dark rim, so both read over the white net, sails and clouds as over sand and sea
         var dot = GameContent.Once("aim dot", Dot);
         preview.arc = new Image[Dots];
-        for (int i = 0; i < Dots; i++) preview.arc[i] = Create(canvasGo, "rastro" + i, 12, new Color(1f, 1f, 1f, 0.6f), dot);
-        preview.mark = Create(canvasGo, "marca", 40, new Color(1f, 1f, 1f, 0.95f), crosshairTexture);
+        for (int i = 0; i < Dots; i++) preview.arc[i] = Create(canvasGo, "rastro" + i, 13, new Color(1f, 1f, 1f, 0.75f), dot);
+        var ring = crosshairTexture != null ? GameContent.Once("aim ring", () => Rimmed(crosshairTexture, 3)) : null;
+        preview.mark = Create(canvasGo, "marca", 44, new Color(1f, 1f, 1f, 0.95f), ring);
         preview.rollingMark = Create(canvasGo, "marca rasteira", 26, new Color(1f, 1f, 1f, 0.95f), GameContent.Once("aim rolling ball", RollingBall));
         return preview;
     }
 
-    /// <summary>A soft white disc.</summary>
+    /// <summary>The rim's colour: a dark, slightly warm grey.</summary>
+    static readonly Color RimColor = new(0.06f, 0.06f, 0.08f, 0.85f);
+
+    /// <summary>A white disc in a dark ring, soft at the edge.</summary>
     static Texture Dot()
     {
         const int n = 16;
@@ -118,7 +123,32 @@ public class AimPreview : Component
             for (int x = 0; x < n; x++)
             {
                 float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(n / 2f)) / (n / 2f);
-                t.SetPixel(x, y, new Color(1, 1, 1, Math.Clamp((1f - d) * 4f, 0f, 1f)));
+                float white = Math.Clamp((0.6f - d) * 8f, 0f, 1f);
+                float alpha = Math.Clamp((1f - d) * 6f, 0f, 1f);
+                var c = Color.Lerp(RimColor, Color.White, white);
+                t.SetPixel(x, y, c.WithAlpha(Math.Max(white, alpha * RimColor.A)));
+            }
+        return t;
+    }
+
+    /// <summary>A copy of <paramref name="src"/> whose opaque strokes get a dark rim <paramref name="rim"/> texels wide.</summary>
+    internal static Texture Rimmed(Texture src, int rim)
+    {
+        int w = src.Width, h = src.Height;
+        var t = new Texture(w, h) { Name = src.Name + " contorno", Repeat = false };
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var c = src.GetPixel(x, y);
+                if (c.A > 0.5f) { t.SetPixel(x, y, c); continue; }
+                bool near = false;
+                for (int dy = -rim; dy <= rim && !near; dy++)
+                    for (int dx = -rim; dx <= rim && !near; dx++)
+                    {
+                        int u = x + dx, v = y + dy;
+                        near = dx * dx + dy * dy <= rim * rim && u >= 0 && v >= 0 && u < w && v < h && src.GetPixel(u, v).A > 0.5f;
+                    }
+                t.SetPixel(x, y, near ? RimColor : Color.Clear);
             }
         return t;
     }

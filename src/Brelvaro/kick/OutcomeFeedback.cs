@@ -5,7 +5,8 @@ namespace Brelvaro;
 
 /// <summary>
 /// What the pitch itself says the moment a kick's outcome is known: a save jolts the camera, a miss lays the ball's
-/// path out in red dots. (A goal has its banner and the net.)
+/// path out in red dots, shown as soon as the ball is plainly not going in (see <see cref="PlainMiss"/>), with the
+/// chance marker's glow, while the controller's own judgement keeps its timing. (A goal has its banner and the net.)
 /// </summary>
 public class OutcomeFeedback : Component
 {
@@ -17,6 +18,10 @@ public class OutcomeFeedback : Component
     public Transform cameraTransform;
     /// <summary>The red dots of a missed kick's path, made once.</summary>
     public Transform[] pathDots;
+    public Goleiro keeper;
+    public HUD hud;
+    /// <summary>From the goal's centre to the inside of a post.</summary>
+    public float goalHalfWidth = 3.66f;
 
     readonly Vector3[] path = new Vector3[PathCapacity];
     int pathCount;
@@ -24,11 +29,14 @@ public class OutcomeFeedback : Component
     float nudgeAge = float.PositiveInfinity, pathAge = float.PositiveInfinity;
     Vector3 cameraRest;
     Action<KickOutcome> onOutcome;
+    PlainMiss plainMiss;
 
     /// <summary>True while a save's camera jolt runs.</summary>
     public bool Nudging => nudgeAge < NudgeSeconds;
     /// <summary>True while a miss's path is shown.</summary>
     public bool ShowingPath => pathAge < PathSeconds;
+    /// <summary>True once this kick's miss was shown ahead of the controller's judgement.</summary>
+    public bool MissSeenEarly { get; private set; }
 
     protected override void Start()
     {
@@ -57,6 +65,7 @@ public class OutcomeFeedback : Component
     {
         float dt = Runtime.Clock.DeltaTime;
         Record();
+        WatchForMiss(dt);
         Nudge(dt);
         if (ShowingPath)
         {
@@ -71,10 +80,31 @@ public class OutcomeFeedback : Component
     {
         if (ball == null) return;
         bool kicked = ball.Chutou();
-        if (kicked && !wasKicked) { pathCount = 0; pathAge = float.PositiveInfinity; }
+        if (kicked && !wasKicked)
+        {
+            pathCount = 0;
+            pathAge = float.PositiveInfinity;
+            MissSeenEarly = false;
+            plainMiss?.Reset();
+        }
         wasKicked = kicked;
         if (!kicked || !ball.GameObject.ActiveInHierarchy || pathCount >= PathCapacity) return;
         path[pathCount++] = ball.Transform.Position;
+    }
+
+    /// <summary>While the kick is unjudged (and unsaved), shows its miss the moment it is plain.</summary>
+    void WatchForMiss(float dt)
+    {
+        if (ball == null || gameManager == null || MissSeenEarly || !ball.Chutou() || gameManager.LastOutcome != null) return;
+        if (!ball.GameObject.ActiveInHierarchy) return;
+        var goal = GameManager.GetPosicaoDoGol();
+        plainMiss ??= new PlainMiss(goal.Z, goal.X, goalHalfWidth);
+        var rb = ball.GetRigidbody();
+        var keeperAt = keeper != null ? keeper.Transform.Position : new Vector3(0f, 0f, float.NegativeInfinity);
+        if (!plainMiss.Watch(ball.Transform.Position, rb.Velocity, keeperAt, dt, Scene, rb, keeper?.Transform)) return;
+        MissSeenEarly = true;
+        pathAge = 0f;
+        hud?.ForeseeMiss();
     }
 
     void Nudge(float dt)

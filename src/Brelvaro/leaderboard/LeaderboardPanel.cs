@@ -42,7 +42,8 @@ public static class LeaderboardPanel
             var lb = UiTheme.Label(lista.GameObject, "linha" + i, new Rect(24, 10 + i * 46, 800, 46), TelaPlacares.EmptyLine,
                 LineSize, TextAnchor.MiddleLeft, i % 2 == 0 ? UiTheme.Text : UiTheme.Text.WithAlpha(0.9f));
             lb.Wrap = false;
-            lb.Tabular = true;
+            // the goals end flush right with the dots on one grid, so the column lines up whatever the names measure
+            lb.Leader = true;
             lb.MinFontSize = 22f;
             tela.txtPlacares[i] = lb;
         }

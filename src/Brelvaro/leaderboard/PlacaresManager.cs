@@ -81,8 +81,10 @@ public sealed class PlacaresManager
             runtime.Log.Write($"placares: {lido.skipped} entrada(s) ilegivel(is) deixada(s) de fora, texto guardado em \"{chave}\"");
         }
         listaPlacares = lido.listaPlacares;
+        // best first as the game writes it, even when the file was edited by hand; the file stays as it is
+        // until the next save sorts it (the sort is stable, so equal goals keep their order)
         placares = new List<Placar>(listaPlacares.Count);
-        foreach (var p in listaPlacares) placares.Add(new Placar(p.mj, p.nj, p.gs, p.dt));
+        foreach (var p in listaPlacares.OrderByDescending(p => p.gs)) placares.Add(new Placar(p.mj, p.nj, p.gs, p.dt));
     }
 
     /// <summary>The compact JSON of a record, members in declaration order, strings with minimal standard escaping.</summary>

@@ -49,7 +49,8 @@ public class TelaPlacares : Component
             for (int i = 0; i < txtPlacares.Length; i++)
             {
                 if (txtPlacares[i] == null) continue;
-                txtPlacares[i].Text = i < lista.Count ? Line(i, lista[i]) : EmptyLine;
+                var lb = txtPlacares[i];
+                lb.Text = i < lista.Count ? Line(i, lista[i], Runtime?.Ui.TextMeasurer, lb.FontSize, lb.Rect.SizeDelta.X) : EmptyLine;
             }
         }
         AtualizarBotoes();
@@ -87,18 +88,34 @@ public class TelaPlacares : Component
         if (Runtime.Input.BackDown) fechou.Raise();
     }
 
+    /// <summary>Names longer than the name field takes are shown shortened.</summary>
+    public const int ShownNameChars = TelaGameOverManager.NameLimit;
+    /// <summary>A date text that did not read under the locale is shown as stored, up to this length.</summary>
+    public const int ShownDateChars = 20;
+    /// <summary>Base size of the line the date stands at 32 against.</summary>
+    public const float DateSize = 32f;
+
     /// <summary>
     /// Entry i (0-based): its rank with two digits at least, ". ", the name, the date at size 32 in brackets,
-    /// a dotted leader and the goals.
+    /// a dotted leader and the goals. Name and date show as stored, never as markup, shortened when too long.
     /// </summary>
-    public static string Line(int i, Placar p)
+    public static string Line(int i, Placar p) => Line(i, p, null, 0, 0);
+
+    /// <summary>A line as <see cref="Line(int, Placar)"/> whose name is also shortened to leave room, in a label
+    /// <paramref name="lineWidth"/> wide at <paramref name="fontSize"/>, for the rank, date, goals and a leader.</summary>
+    public static string Line(int i, Placar p, ITextMeasurer measurer, float fontSize, float lineWidth)
     {
-        string nome = p.GetNomeJogador() ?? "";
+        string rank = (i + 1).ToString("00", CultureInfo.InvariantCulture);
         string gols = p.GetGols().ToString(CultureInfo.InvariantCulture);
-        string data = p.GetDataCriadoSemHoras() ?? "";
+        string data = ShownText.Fit(p.GetDataCriadoSemHoras(), ShownDateChars);
+        float room = 0;
+        if (measurer != null && fontSize > 0)
+            room = lineWidth - measurer.MeasureWidth(rank + ".  ", fontSize) - measurer.MeasureWidth("(" + data + ")", DateSize)
+                - measurer.MeasureWidth(" " + gols, fontSize) - 3 * measurer.MeasureWidth(". ", fontSize);
+        string nome = ShownText.Fit(p.GetNomeJogador(), ShownNameChars, measurer, fontSize, room);
         var sb = new StringBuilder();
-        sb.Append((i + 1).ToString("00", CultureInfo.InvariantCulture)).Append(". ").Append(nome)
-          .Append(" <size='32'>(").Append(data).Append(")</size> ")
+        sb.Append(rank).Append(". ").Append(TextLayout.Literal(nome))
+          .Append(" <size='32'>(").Append(TextLayout.Literal(data)).Append(")</size> ")
           .Append(GetPontilhado(nome.Length + gols.Length + data.Length)).Append(gols);
         return sb.ToString();
     }

@@ -16,6 +16,9 @@ public static partial class GameScene
         fb.gameManager = o.gameManager;
         fb.ball = o.ball;
         fb.cameraTransform = o.camera.Transform;
+        fb.keeper = o.keeper;
+        fb.hud = o.hud;
+        fb.goalHalfWidth = GoalHalfWidth;
         var mesh = GameContent.Once("miss path dot", () => Primitives.Sphere(0.055f, 10, 6));
         var red = new Color(0.93f, 0.12f, 0.1f, 0.9f);
         fb.pathDots = new Transform[MissPathDots];

@@ -9,6 +9,32 @@ public partial class HUD
         ChancesStyle = "chances", ChancesSpentStyle = "chancesX", FadeStyle = "bgPreto";
     /// <summary>Our own style: the glow behind a chance marker that has just been spent.</summary>
     public const string ChanceFlashStyle = "chanceGasta";
+    /// <summary>Our own styles: the dark rim around the goal count and the chance markers, one style per direction.</summary>
+    public const string GoalsRimStyle = "golsContorno", ChancesRimStyle = "chancesContorno";
+    /// <summary>The eight directions of a rim, unit length.</summary>
+    public static readonly System.Numerics.Vector2[] RimDirections =
+    {
+        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
+        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
+    };
+    static readonly string[] GoalsRim = RimNames(GoalsRimStyle), ChancesRim = RimNames(ChancesRimStyle);
+
+    /// <summary>The names of a rim's eight styles.</summary>
+    public static string[] RimNames(string style)
+    {
+        var names = new string[RimDirections.Length];
+        for (int i = 0; i < names.Length; i++) names[i] = style + i;
+        return names;
+    }
+
+    // white over the clouds needs an edge: the text drawn dark eight times around itself, then the shadow, then it
+    static void Rimmed(Gui gui, Rect r, string text, string[] rim, string shadow, string style)
+    {
+        for (int i = 0; i < rim.Length; i++) gui.Label(r, text, rim[i]);
+        gui.Label(r, text, shadow);
+        gui.Label(r, text, style);
+    }
+
     /// <summary>How long a just-spent chance marker glows (game seconds).</summary>
     public const float FlashDuration = 0.9f;
 
@@ -59,8 +85,7 @@ public partial class HUD
             goalsText = gols.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         var rGols = ToRect(rects.lbGols);
-        gui.Label(rGols, goalsText, GoalsShadowStyle);
-        gui.Label(rGols, goalsText, GoalsStyle);
+        Rimmed(gui, rGols, goalsText, GoalsRim, GoalsShadowStyle, GoalsStyle);
 
         if (GameManager.GetModoDeJogo() != ModoDeJogo.NORMAL) return;
         int chances = pi.GetChances();
@@ -76,8 +101,7 @@ public partial class HUD
                 gui.Box(new Rect(r.X - 8, r.Y - 2, r.Width + 16, r.Height + 4), "", ChanceFlashStyle);
                 gui.Color = tinta;
             }
-            gui.Label(r, texto, ChancesShadowStyle);
-            gui.Label(r, texto, disponivel ? ChancesStyle : ChancesSpentStyle);
+            Rimmed(gui, r, texto, ChancesRim, ChancesShadowStyle, disponivel ? ChancesStyle : ChancesSpentStyle);
         }
     }
 
@@ -134,6 +158,9 @@ public partial class HUD
     public bool ChanceIsFlashing(int index) => index == flashingChance && flashLeft > 0;
 
     int anticipated = -1;
+
+    /// <summary>The pitch saw a miss before the judgement: the marker it will cost glows now, and once.</summary>
+    public void ForeseeMiss() => OnKickResolved(KickOutcome.Miss);
 
     // a save is seen the moment the keeper stops the ball: the marker it will cost glows then, not when the chance goes
     void OnKickResolved(KickOutcome outcome)

@@ -107,3 +107,12 @@ public sealed class WindowFactAttribute : FactAttribute
         if (reason != null) Skip = reason;
     }
 }
+
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        var reason = XServer.MissingReason();
+        if (reason != null) Skip = reason;
+    }
+}

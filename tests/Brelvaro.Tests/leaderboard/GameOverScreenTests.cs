@@ -64,6 +64,24 @@ public class GameOverScreenTests
         Assert.Equal("Zoë", f.Prefs.GetString(PlacaresManager.ChaveUltimoNome));
     }
 
+    [Theory]
+    [InlineData("<size=90>BIG")]
+    [InlineData("<size=0.01>x")]
+    public void AMarkupName_ShowsAsTyped_InTheFieldAndOnTheLeaderboard_AndIsStoredUnchanged(string name)
+    {
+        var f = AtGameOver(3, lastName: name);
+        var m = f.Runtime.Ui.TextMeasurer;
+        var field = Assert.Single(f.GameOver.inputField.TextComponent.GetLayout(m).Runs);
+        Assert.Equal((name, f.GameOver.inputField.TextComponent.FontSize), (field.Text, field.FontSize));
+
+        f.GameOver.SalvarNomeNoPlacar();
+        f.Runtime.EndFrame();
+        var runs = f.Leaderboard.txtPlacares[0].GetLayout(m).Runs;
+        Assert.StartsWith("01. " + name + " (", string.Concat(runs.Select(r => r.Text)));
+        Assert.Equal(2, runs.Select(r => r.FontSize).Distinct().Count());
+        Assert.Equal(name, f.Prefs.GetString(PlacaresManager.ChaveUltimoNome));
+    }
+
     [Fact]
     public void SaveWithThePromptStillThere_HandsTheKeysToTheField_SoTheNameIsTypedAtOnce()
     {

@@ -176,4 +176,68 @@ public class LeaderboardScreenTests
         var ends = f.Tela.txtPlacares.Take(3).Select(l => l.GetLayout(f.Runtime.Ui.TextMeasurer)).Select(t => t.Runs[^1].X + t.Runs[^1].Width).ToArray();
         Assert.All(ends, e => Assert.Equal(ends[0], e, 1));
     }
+
+    /// <summary>What a line draws, in order: the words, the date, the dots and the goals, markup gone.</summary>
+    static string Drawn(Label lb, ITextMeasurer m) => string.Concat(lb.GetLayout(m).Runs.Select(r => r.Text));
+
+    public static TheoryData<string, int, string> StoredNames => new()
+    {
+        { "<size=90>BIG</size>", 2, "<size=90>BIG</s…" }, // 19 characters are wider than the line's room
+        { "<size=99999>W", 9, "<size=99999>W" },
+        { "<size=0.01>tiny", 7, "<size=0.01>tiny" },
+        { "</size><size='1'>", 1, "</size><size='1…" },
+        { "<size=9>B", 1, "<size=9>B" },
+        { "<lit=2>ab", 3, "<lit=2>ab" },
+        { "a\nb\tc", 4, "a b c" },
+        { new string('W', 96), 12, new string('W', 14) + "…" },
+        { "Maximiliana Fontaine", 2147483647, "Maximi…" },
+        { "", 0, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNames))]
+    public void StoredNames_ShowAsTheirOwnCharacters_ShortenedToFit_AndStayAsStored(string stored, int goals, string shown)
+    {
+        using var f = new Screen();
+        f.Runtime.Application.Locale = System.Globalization.CultureInfo.GetCultureInfo("en-US");
+        f.Save(ModoDeJogo.NORMAL, stored, goals);
+        f.Open(ModoDeJogo.NORMAL);
+
+        var lb = f.Tela.txtPlacares[0];
+        var m = f.Runtime.Ui.TextMeasurer;
+        var sizes = lb.GetLayout(m).Runs.Select(r => r.FontSize).Distinct().OrderBy(x => x).ToArray();
+        Assert.Equal(2, sizes.Length);
+        Assert.Equal(32f / 36f, sizes[0] / sizes[1], 3);
+        Assert.Equal(LeaderboardPanel.LineSize, lb.FittedFontSize, 3);
+        Assert.StartsWith($"01. {shown} (12/23/2026)", Drawn(lb, m));
+        Assert.Matches(@"\)\.( \.)*" + goals + "$", Drawn(lb, m));
+        Assert.Equal(stored, PlacaresManager.GetInstance().GetPlacaresPorModo(ModoDeJogo.NORMAL)[0].GetNomeJogador());
+        Assert.Contains(StoredJsonText(stored), f.Runtime.Preferences.GetString(PlacaresManager.ChavePlacares));
+    }
+
+    static string StoredJsonText(string name)
+    {
+        var sb = new System.Text.StringBuilder();
+        StoredJson.WriteString(sb, name);
+        return sb.ToString();
+    }
+
+    [Fact]
+    public void Goals_EndInOneColumn_WithTheDotsOnOneGrid_WhateverTheNamesAndDates()
+    {
+        using var f = new Screen();
+        f.Runtime.Application.Locale = System.Globalization.CultureInfo.GetCultureInfo("en-US");
+        f.Save(ModoDeJogo.NORMAL, "Ana", 3);
+        f.Save(ModoDeJogo.NORMAL, "Maximiliana Fontaine", 120);
+        f.Save(ModoDeJogo.NORMAL, "<size=90>BIG</size>", 14);
+        PlacaresManager.GetInstance().SalvarPlacar(new Placar(ModoDeJogo.NORMAL, "Wu", 7, "not a date at all, and long"));
+        f.Open(ModoDeJogo.NORMAL);
+
+        var m = f.Runtime.Ui.TextMeasurer;
+        var layouts = f.Tela.txtPlacares.Take(4).Select(lb => lb.GetLayout(m)).ToArray();
+        var ends = layouts.Select(l => l.Runs[^1].X + l.Runs[^1].Width).ToArray();
+        Assert.All(ends, e => Assert.Equal(ends[0], e, 2));
+        float pitch = m.MeasureWidth(". ", layouts[0].Runs[^1].FontSize);
+        Assert.All(layouts, l => Assert.Equal(0f, MathF.Round((l.Runs[^2].X - l.Lines[0].X) / pitch, 3) % 1f, 3));
+    }
 }

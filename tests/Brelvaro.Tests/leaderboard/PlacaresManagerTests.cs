@@ -205,4 +205,18 @@ public class PlacaresManagerTests : GameFixture
         Assert.Equal(new[] { ("Ana", 4, "x") }, Store.GetPlacaresPorModo(ModoDeJogo.POR_TEMPO).Select(p => (p.nomeJogador, p.gols, p.data)));
         Assert.Equal(new[] { ("", 2, "") }, Store.GetPlacaresPorModo(ModoDeJogo.NORMAL).Select(p => (p.nomeJogador, p.gols, p.data)));
     }
+
+    [Fact]
+    public void AHandEditedStore_IsShownBestFirst_AndTheFileStaysAsItIs_UntilTheNextSave()
+    {
+        const string editado = "{\"listaPlacares\":[{\"mj\":0,\"nj\":\"a\",\"gs\":3,\"dt\":\"\"},{\"mj\":0,\"nj\":\"b\",\"gs\":9,\"dt\":\"\"},"
+            + "{\"mj\":0,\"nj\":\"c\",\"gs\":3,\"dt\":\"\"},{\"mj\":0,\"nj\":\"d\",\"gs\":5,\"dt\":\"\"}]}";
+        Runtime.Preferences.SetString("placares", editado);
+
+        Assert.Equal(new[] { "b", "d", "a", "c" }, Store.GetPlacaresPorModo(ModoDeJogo.NORMAL).Select(p => p.nomeJogador));
+        Assert.Equal(editado, Runtime.Preferences.GetString("placares"));
+
+        Salvar(ModoDeJogo.NORMAL, "e", 4);
+        Assert.Equal(new[] { "b", "d", "e", "a", "c" }, ArrayGuardado().EnumerateArray().Select(e => e.GetProperty("nj").GetString()));
+    }
 }

@@ -44,8 +44,11 @@ public class HudTests
             Assert.Equal(30 + 60 * i, r.Y);
             Assert.Equal(rects.ParaTela(new Vector2(r.X, r.Y)), drawn[i].Rect.Position);
         }
-        // the goal counter, its shadow first, in every mode
-        Assert.Equal(new[] { HUD.GoalsShadowStyle, HUD.GoalsStyle }, pass.Where(c => c.Text == "0" && c.Style.Name.StartsWith("gols")).Select(c => c.Style.Name));
+        // each marker and the goal counter over a dark rim all round and its shadow, in every mode
+        Assert.Equal(drawn.Count * HUD.RimDirections.Length, pass.Count(c => c.Style.Name.StartsWith(HUD.ChancesRimStyle)));
+        Assert.Equal(HUD.RimNames(HUD.GoalsRimStyle).Append(HUD.GoalsShadowStyle).Append(HUD.GoalsStyle),
+            pass.Where(c => c.Text == "0" && c.Style.Name.StartsWith("gols")).Select(c => c.Style.Name));
+        Assert.All(pass.Where(c => c.Style.Name.StartsWith(HUD.GoalsRimStyle)), c => Assert.True(c.TextColor.A > 0.5f && c.TextColor.R < 0.2f));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Brelvaro.Engine;
+using Brelvaro.Tests.Support;
 
 namespace Brelvaro.Tests.Engine.Audio;
 
@@ -68,5 +69,22 @@ public class LoopMixerTests
             float expect = clip.Samples[a] + (clip.Samples[(a + 1) % 8] - clip.Samples[a]) * (float)(pos - a);
             Assert.Equal(expect, outp[i], 4);
         }
+    }
+
+    [Fact]
+    public void AskingAndChangingVoices_AllocatesNothing()
+    {
+        var m = new LoopMixer(1000);
+        m.Add(1, Ramp(10), 1f, 1f);
+        m.Add(2, Ramp(10), 1f, 1f);
+        var buffer = new float[64];
+        // what a frame of a fading voice does, and a stop of a voice that is already gone
+        Assert.Equal(0, Allocations.LeastOf(() =>
+        {
+            Assert.True(m.Has(2));
+            m.Set(2, 0.5f, 1f);
+            Assert.False(m.Remove(7));
+            m.Read(buffer);
+        }));
     }
 }

@@ -74,4 +74,67 @@ public class TextLayoutTests
         var runs = Assert.Single(list).Text.Runs;
         Assert.Equal(new[] { 30f, 48f }, runs.Select(r => r.FontSize));
     }
+
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("<size=90>BIG</size>")]
+    [InlineData("<size=99999>W")]
+    [InlineData("<size=0.01>tiny")]
+    [InlineData("</size>")]
+    [InlineData("<lit=3>abc")]
+    [InlineData("<lit=99>")]
+    [InlineData("a<b")]
+    [InlineData("<<size=2>>x</size")]
+    [InlineData("")]
+    public void LiteralText_ReadsAsItsOwnCharacters_InsideMarkup(string typed)
+    {
+        var runs = TextLayout.ParseRuns("x " + TextLayout.Literal(typed) + " <size=20>(y)</size>", 40);
+        Assert.Equal("x " + typed + " ", string.Concat(runs.Where(r => r.Size == 40).Select(r => r.Text)));
+        Assert.Equal(("(y)", 20f), runs[^1]);
+    }
+
+    static TextLayout Leader(string text, float width)
+    {
+        var layout = new TextLayout();
+        layout.Build(text, 10, 1f, TextAnchor.MiddleLeft, new Rect(0, 0, width, 20), false, true, 1f, ApproxTextMeasurer.Instance, leader: true);
+        return layout;
+    }
+
+    [Theory]
+    [InlineData("01. Ana . . . 14")]
+    [InlineData("02. Maximiliana  3")]
+    [InlineData("03. Wu <size=8>(1/2/2026)</size> . . . . . . . . . . . . . -5")]
+    public void LeaderLines_EndTheLastWordAtTheRightEdge_WithDotsOnOneGridBetween(string line)
+    {
+        var l = Leader(line, 200);
+        var last = l.Runs[^1];
+        Assert.Equal(200f, last.X + last.Width, 3);
+        var dots = l.Runs[^2];
+        Assert.Matches(@"^\.( \.)*$", dots.Text);
+        float pitch = ApproxTextMeasurer.Instance.MeasureWidth(". ", 10);
+        Assert.Equal(0f, dots.X % pitch, 3);
+        var before = l.Runs[^3];
+        Assert.True(dots.X >= before.X + before.Width, "the dots start after the words before them");
+        Assert.True(dots.X + dots.Width < last.X, "the dots end before the last word");
+        Assert.Equal(200f, l.Width, 3);
+    }
+
+    [Theory]
+    [InlineData("............................................................")]
+    [InlineData("single")]
+    [InlineData(". . 14")]
+    public void LinesWithoutALeader_FlowAsUsual(string line)
+    {
+        var l = Leader(line, 1000);
+        Assert.Equal(0f, l.Runs[0].X, 3);
+        Assert.Equal(line, string.Concat(l.Runs.Select(r => r.Text)));
+    }
+
+    [Fact]
+    public void ALeaderLineTooLongForItsRectangle_ReportsItsWidth_SoTheLabelCanShrinkIt()
+    {
+        var l = Leader("01. averyveryverylongname . 14", 100);
+        Assert.True(l.Width > 100);
+        Assert.True(l.Runs[^1].X > l.Runs[0].X + l.Runs[0].Width);
+    }
 }
