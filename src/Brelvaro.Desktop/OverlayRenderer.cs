@@ -273,6 +273,16 @@ public sealed unsafe class OverlayRenderer
             if (c.Background.A > 0) FillRect(c.Rect, SceneRenderer.ToRaylib(c.Background), 0);
             if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) continue;
             var layout = GuiLayout(i, c);
+            if (c.RimColor.A > 0 && c.RimWidth > 0)
+            {
+                var rim = SceneRenderer.ToRaylib(c.RimColor);
+                // eight copies around the letters make an even rim at the sizes the game uses
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    DrawLayout(layout, rim, c.ContentOffset + new Vector2(MathF.Cos(a), MathF.Sin(a)) * c.RimWidth);
+                }
+            }
             if (c.ShadowColor.A > 0) DrawLayout(layout, SceneRenderer.ToRaylib(c.ShadowColor), c.ShadowOffset + c.ContentOffset);
             DrawLayout(layout, SceneRenderer.ToRaylib(c.TextColor), c.ContentOffset);
         }

@@ -72,6 +72,8 @@ public sealed partial class Gui
             ShadowOffset = Vector2.TransformNormal(style.ShadowOffset, Matrix),
             ShadowColor = style.ShadowColor * tint,
             Background = style.Background * tint,
+            RimColor = style.RimColor * tint,
+            RimWidth = style.RimWidth * scaleY,
             WordWrap = style.WordWrap,
             Tint = tint,
             Style = style,

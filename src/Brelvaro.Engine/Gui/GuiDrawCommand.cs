@@ -24,6 +24,9 @@ public struct GuiDrawCommand
     public Vector2 ShadowOffset;
     public Color ShadowColor;
     public Color Background;
+    /// <summary>The rim round the letters, drawn under the text; its width in pixels.</summary>
+    public Color RimColor;
+    public float RimWidth;
     public bool WordWrap;
     /// <summary>The tint at the time of the call.</summary>
     public Color Tint;

@@ -16,6 +16,9 @@ public sealed class GuiStyle
     public Color ShadowColor = Color.Clear;
     /// <summary>Fill behind the text; transparent draws nothing.</summary>
     public Color Background = Color.Clear;
+    /// <summary>A dark edge all round the letters, <see cref="RimWidth"/> reference units wide; none while transparent.</summary>
+    public Color RimColor = Color.Clear;
+    public float RimWidth;
     public bool WordWrap;
 
     public GuiStyle(string name) => Name = name;
@@ -24,5 +27,6 @@ public sealed class GuiStyle
     {
         FontSize = FontSize, TextColor = TextColor, Alignment = Alignment, ContentOffset = ContentOffset,
         ShadowOffset = ShadowOffset, ShadowColor = ShadowColor, Background = Background, WordWrap = WordWrap,
+        RimColor = RimColor, RimWidth = RimWidth,
     };
 }

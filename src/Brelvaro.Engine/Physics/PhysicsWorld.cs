@@ -52,8 +52,12 @@ public sealed partial class PhysicsWorld
             // the regular solver takes contacts in the order of a hash table whose hashing is seeded afresh by
             // every process, so the same kick could end differently from one run to the next
             SolveMode = SolveMode.Deterministic,
+            // extra points are sampled around every contact for flat faces resting on each other; every moving
+            // body here is round, touching at one point, so the sampling only cost a sixth of each pair test
+            EnableAuxiliaryContactPoints = false,
         };
         SizeBroadPhase(world, InitialPairSlots);
+        SizeWorkLists(world);
         onBeginCollide = OnBeginCollide;
         world.PreStep += _ => part++;
         rayPre = RayPreFilter;
@@ -81,6 +85,37 @@ public sealed partial class PhysicsWorld
         var slotsField = set?.GetType().GetField("Slots", any);
         if (slotsField == null || world.DynamicTree.HashSetInfo.Item2 != 0) return;
         slotsField.SetValue(set, Array.CreateInstance(slotsField.FieldType.GetElementType()!, slots));
+    }
+
+    /// <summary>Room the physics engine's own work lists start with: well over the bodies and contacts of a scene.</summary>
+    const int WorkListRoom = 256;
+
+    /// <summary>
+    /// The physics engine's work lists (islands put to sleep, contacts to hand out, continuous-collision queries,
+    /// those it keeps for all worlds while splitting islands) start small and double the first time a step needs
+    /// more, which in play is some moment long after the scene loaded. Given their room at once, no step in play
+    /// grows them. Capacity changes no order: lists and tables enumerate in the order things were added.
+    /// </summary>
+    static void SizeWorkLists(World world)
+    {
+        const System.Reflection.BindingFlags instance = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        const System.Reflection.BindingFlags shared = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static;
+        foreach (var f in typeof(World).GetFields(instance)) Reserve(f.GetValue(world), WorkListRoom);
+        foreach (var name in new[] { "Jitter2.Collision.IslandHelper", "Jitter2.Collision.DynamicTree" })
+        {
+            var type = typeof(World).Assembly.GetType(name);
+            if (type == null) continue;
+            foreach (var f in type.GetFields(shared))
+                if (!f.IsLiteral) Reserve(f.GetValue(null), WorkListRoom);
+        }
+    }
+
+    /// <summary>Grows a generic collection to <paramref name="room"/> if it has room to give; anything else is left alone.</summary>
+    static void Reserve(object list, int room)
+    {
+        var type = list?.GetType();
+        if (type == null || !type.IsGenericType || type.Namespace != "System.Collections.Generic") return;
+        type.GetMethod("EnsureCapacity", new[] { typeof(int) })?.Invoke(list, new object[] { room });
     }
 
     /// <summary>Slots and pairs of the broad phase's pair set.</summary>

@@ -20,6 +20,10 @@ public class PiecesSettle : Component
             rb.AngularVelocity = System.Numerics.Vector3.Zero;
             rb.IsKinematic = true;
         }
+        // a settled piece is only seen: fixed in place, a 3 cm bit would turn a fast ball back like a wall
+        var shapes = new List<Collider>();
+        GameObject.GetComponentsInChildren(shapes);
+        foreach (var c in shapes) c.Enabled = false;
         Enabled = false;
     }
 }

@@ -14,6 +14,8 @@ public class Navio : Component
     static Quaternion rotAfundou = Quaternion.Identity;
 
     AudioSource audioSrc;
+    // made with the scene, so the hit that sinks the ship allocates nothing in play
+    IEnumerator afundar;
 
     internal static void ResetRunState()
     {
@@ -35,11 +37,16 @@ public class Navio : Component
             Transform.Rotation = rotAfundou;
         }
         audioSrc = GetComponent<AudioSource>();
+        afundar = Afundar();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!afundou && other.GameObject.CompareTag(TagBalaDeCanhao)) StartRoutine(Afundar());
+        if (afundou || !other.GameObject.CompareTag(TagBalaDeCanhao)) return;
+        // a routine runs once: a second hit before the first step of the sinking gets one of its own
+        var r = afundar ?? Afundar();
+        afundar = null;
+        StartRoutine(r);
     }
 
     public IEnumerator Afundar()

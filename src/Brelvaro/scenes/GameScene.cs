@@ -177,9 +177,11 @@ public static partial class GameScene
         var c = r.AddComponent<BoxCollider>();
         // the collider is thicker than the mesh, outwards, and the back and sides reach into the sand and past the
         // corners, so a fast ball along the ground cannot slip through an edge where two colliders meet
-        const float extra = 0.34f;
-        var grow = new Vector3(MathF.Abs(outward.X), MathF.Abs(outward.Y), MathF.Abs(outward.Z)) * extra;
         bool standing = outward.Y == 0f;
+        // the roof grows up only a little: its front face stands over the bar, where a ball skimming over the
+        // bar must fly on rather than meet an invisible wall
+        float extra = standing ? 0.34f : 0.1f;
+        var grow = new Vector3(MathF.Abs(outward.X), MathF.Abs(outward.Y), MathF.Abs(outward.Z)) * extra;
         var wider = standing ? (outward.Z != 0f ? new Vector3(0.4f, 0f, 0f) : new Vector3(0f, 0f, 0.4f)) : new Vector3(0.4f, 0f, 0.2f);
         c.Size = size + grow + wider + (standing ? new Vector3(0f, 0.4f, 0f) : Vector3.Zero);
         c.Center = outward * (extra * 0.5f) + (standing ? new Vector3(0f, -0.2f, 0f) : Vector3.Zero)

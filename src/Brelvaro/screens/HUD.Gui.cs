@@ -9,28 +9,9 @@ public partial class HUD
         ChancesStyle = "chances", ChancesSpentStyle = "chancesX", FadeStyle = "bgPreto";
     /// <summary>Our own style: the glow behind a chance marker that has just been spent.</summary>
     public const string ChanceFlashStyle = "chanceGasta";
-    /// <summary>Our own styles: the dark rim around the goal count and the chance markers, one style per direction.</summary>
-    public const string GoalsRimStyle = "golsContorno", ChancesRimStyle = "chancesContorno";
-    /// <summary>The eight directions of a rim, unit length.</summary>
-    public static readonly System.Numerics.Vector2[] RimDirections =
+    // white over the clouds needs an edge: the counters' own styles carry a dark rim, drawn under their shadow's text
+    static void Rimmed(Gui gui, Rect r, string text, string shadow, string style)
     {
-        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
-        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
-    };
-    static readonly string[] GoalsRim = RimNames(GoalsRimStyle), ChancesRim = RimNames(ChancesRimStyle);
-
-    /// <summary>The names of a rim's eight styles.</summary>
-    public static string[] RimNames(string style)
-    {
-        var names = new string[RimDirections.Length];
-        for (int i = 0; i < names.Length; i++) names[i] = style + i;
-        return names;
-    }
-
-    // white over the clouds needs an edge: the text drawn dark eight times around itself, then the shadow, then it
-    static void Rimmed(Gui gui, Rect r, string text, string[] rim, string shadow, string style)
-    {
-        for (int i = 0; i < rim.Length; i++) gui.Label(r, text, rim[i]);
         gui.Label(r, text, shadow);
         gui.Label(r, text, style);
     }
@@ -85,7 +66,7 @@ public partial class HUD
             goalsText = gols.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         var rGols = ToRect(rects.lbGols);
-        Rimmed(gui, rGols, goalsText, GoalsRim, GoalsShadowStyle, GoalsStyle);
+        Rimmed(gui, rGols, goalsText, GoalsShadowStyle, GoalsStyle);
 
         if (GameManager.GetModoDeJogo() != ModoDeJogo.NORMAL) return;
         int chances = pi.GetChances();
@@ -101,7 +82,7 @@ public partial class HUD
                 gui.Box(new Rect(r.X - 8, r.Y - 2, r.Width + 16, r.Height + 4), "", ChanceFlashStyle);
                 gui.Color = tinta;
             }
-            Rimmed(gui, r, texto, ChancesRim, ChancesShadowStyle, disponivel ? ChancesStyle : ChancesSpentStyle);
+            Rimmed(gui, r, texto, ChancesShadowStyle, disponivel ? ChancesStyle : ChancesSpentStyle);
         }
     }
 

@@ -15,37 +15,26 @@ public static class HudBuilder
     public static GuiSkin Skin()
     {
         var skin = new GuiSkin();
-        var gols = skin.Add(new GuiStyle(HUD.GoalsStyle) { FontSize = 104f, Alignment = TextAnchor.UpperCenter, TextColor = UiTheme.Text });
+        var gols = skin.Add(new GuiStyle(HUD.GoalsStyle) { FontSize = 104f, Alignment = TextAnchor.UpperCenter, TextColor = UiTheme.Text,
+            RimColor = new Color(0.03f, 0.05f, 0.1f, 0.75f), RimWidth = 3.5f });
         var sombra = gols.Clone(HUD.GoalsShadowStyle);
         sombra.TextColor = new Color(0f, 0f, 0f, 0.5f);
         sombra.ContentOffset = new Vector2(4f, 5f);
+        sombra.RimColor = Color.Clear;
         skin.Add(sombra);
-        var chance = skin.Add(new GuiStyle(HUD.ChancesStyle) { FontSize = 44f, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.93f, 0.98f, 0.93f) });
+        var chance = skin.Add(new GuiStyle(HUD.ChancesStyle) { FontSize = 44f, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.93f, 0.98f, 0.93f),
+            RimColor = new Color(0.03f, 0.05f, 0.1f, 0.8f), RimWidth = 2.2f });
         var gasta = chance.Clone(HUD.ChancesSpentStyle);
         gasta.TextColor = UiTheme.Danger;
         skin.Add(gasta);
         var chanceSombra = chance.Clone(HUD.ChancesShadowStyle);
         chanceSombra.TextColor = new Color(0f, 0f, 0f, 0.7f);
         chanceSombra.ContentOffset = new Vector2(2f, 3f);
+        chanceSombra.RimColor = Color.Clear;
         skin.Add(chanceSombra);
-        Rim(skin, gols, HUD.GoalsRimStyle, 3.5f, new Color(0.03f, 0.05f, 0.1f, 0.75f));
-        Rim(skin, chance, HUD.ChancesRimStyle, 2.2f, new Color(0.03f, 0.05f, 0.1f, 0.8f));
         skin.Add(new GuiStyle(HUD.FadeStyle) { Background = Color.Black });
         skin.Add(new GuiStyle(HUD.ChanceFlashStyle) { Background = new Color(1f, 0.28f, 0.2f, 0.6f) });
         return skin;
-    }
-
-    /// <summary>The eight dark copies of <paramref name="of"/> that draw its rim, <paramref name="width"/> reference units wide.</summary>
-    static void Rim(GuiSkin skin, GuiStyle of, string name, float width, Color color)
-    {
-        var names = HUD.RimNames(name);
-        for (int i = 0; i < names.Length; i++)
-        {
-            var s = of.Clone(names[i]);
-            s.TextColor = color;
-            s.ContentOffset = of.ContentOffset + HUD.RimDirections[i] * width;
-            skin.Add(s);
-        }
     }
 
     /// <summary>The HUD on a canvas of its own, with every panel built and wired to its operations.</summary>

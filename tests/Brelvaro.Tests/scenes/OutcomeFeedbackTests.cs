@@ -51,6 +51,8 @@ public class OutcomeFeedbackTests
         { "post-in", new(GameScene.GoalHalfWidth - 0.05f, 0.6f, 2f), new(0f, 0f, -15f), false, KickOutcome.Goal },
         // clear over the bar and the roof net, held level against gravity up to the line
         { "bar-over", new(2.5f, GameScene.GoalHeight + PostCentre + 0.6f, 2f), new(0f, 0.65f, -15f), false, KickOutcome.Miss },
+        // a hand's breadth over the bar: the roof net must not stand in its way
+        { "skimming over the bar", new(-1.5f, GameScene.GoalHeight + PostCentre + 0.3f, 2f), new(0f, 0.65f, -15f), false, KickOutcome.Miss },
         { "keeper-parry-out", new(0.5f, 1f, 2f), new(3f, 2f, 6f), true, KickOutcome.Save },
         { "roll stopping short", new(1f, BallBuilder.Radius, 3f), new(0f, 0f, -0.4f), false, KickOutcome.Lost },
         { "roll creeping over the line", new(1f, BallBuilder.Radius, 0.25f), new(0f, 0f, -0.28f), false, KickOutcome.Goal },

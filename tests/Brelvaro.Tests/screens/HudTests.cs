@@ -44,11 +44,11 @@ public class HudTests
             Assert.Equal(30 + 60 * i, r.Y);
             Assert.Equal(rects.ParaTela(new Vector2(r.X, r.Y)), drawn[i].Rect.Position);
         }
-        // each marker and the goal counter over a dark rim all round and its shadow, in every mode
-        Assert.Equal(drawn.Count * HUD.RimDirections.Length, pass.Count(c => c.Style.Name.StartsWith(HUD.ChancesRimStyle)));
-        Assert.Equal(HUD.RimNames(HUD.GoalsRimStyle).Append(HUD.GoalsShadowStyle).Append(HUD.GoalsStyle),
-            pass.Where(c => c.Text == "0" && c.Style.Name.StartsWith("gols")).Select(c => c.Style.Name));
-        Assert.All(pass.Where(c => c.Style.Name.StartsWith(HUD.GoalsRimStyle)), c => Assert.True(c.TextColor.A > 0.5f && c.TextColor.R < 0.2f));
+        // each marker and the goal counter carry a dark rim all round, over their shadow, in every mode
+        var counters = pass.Where(c => c.Style.Name is HUD.ChancesStyle or HUD.ChancesSpentStyle or HUD.GoalsStyle).ToList();
+        Assert.Equal(drawn.Count + 1, counters.Count);
+        Assert.All(counters, c => Assert.True(c.RimWidth > 0f && c.RimColor.A > 0.5f && c.RimColor.R < 0.2f, $"{c.Style.Name} rim {c.RimColor} {c.RimWidth}"));
+        Assert.All(pass.Where(c => c.Style.Name is HUD.ChancesShadowStyle or HUD.GoalsShadowStyle), c => Assert.Equal(0f, c.RimColor.A));
     }
 
     [Fact]

@@ -34,4 +34,21 @@ public class SteadyStateTests
         });
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void ManyBodies_FallAsleepTogether_WithoutAllocating()
+    {
+        // more islands sleeping in one step than the physics engine's own list holds at first
+        var s = new PhysicsScene();
+        s.Box(new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80), "ground");
+        for (int i = 0; i < 48; i++) s.Ball(new Vector3(-36 + 1.5f * i, 0.11f, 0), gravity: true, name: "ball " + i);
+        s.Steps(10); // contacts made
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Steps(150);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, s.World.AwakeBodies);
+        Assert.Equal(0, bytes);
+    }
 }
