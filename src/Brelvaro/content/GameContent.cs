@@ -62,13 +62,16 @@ public static class GameContent
 
     static void MakeLater()
     {
-        // one after another on one worker: the frames keep the other core, and only one clip's buffers live at once;
-        // the soundtrack first, as the match starts with it
+        // one after another on one worker, the frames keep the other core; the soundtrack first, as the match starts
+        // with it. Each clip's dead buffers are collected in the background before the next is made, so the next
+        // reuses their memory instead of adding to the process's peak
         var bank = Sounds.Shared;
-        bank.Soundtrack.Make();
-        foreach (var clip in bank.All) clip.Make();
-        // their dead buffers go back in the background, without stopping a frame to compact
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        foreach (var clip in bank.All.OrderBy(c => c != bank.Soundtrack))
+        {
+            if (clip.IsReady) continue;
+            clip.Make();
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        }
     }
 
     static void MakeAll()

@@ -50,34 +50,36 @@ static class Soundtrack
 
     static int At(float beat) => (int)MathF.Round(beat * SamplesPerBeat);
 
-    public static float[] Make() => Mix(MakeParts());
-
-    /// <summary>The voices rendered each into its own buffer (side by side), to be summed by <see cref="Mix"/>.</summary>
-    public static float[][] MakeParts()
+    /// <summary>
+    /// The voices rendered one by one, each into a cleared scratch buffer, and summed into the first voice's buffer
+    /// in the same order as ever: two buffers live at a time rather than one per voice.
+    /// </summary>
+    public static float[] Make()
     {
         int length = Bars * 4 * SamplesPerBeat;
-        var parts = new float[4][];
-        Parallel.For(0, parts.Length, p =>
+        var mix = new float[length];
+        Voice(0, mix);
+        var scratch = new float[length];
+        for (int p = 1; p < Voices; p++)
         {
-            var b = new float[length];
-            switch (p)
-            {
-                case 0: Bass(b); break;
-                case 1: Plucks(b); break;
-                case 2: Pad(b); Shaker(b); break;
-                default: Melody(b); break;
-            }
-            parts[p] = b;
-        });
-        return parts;
+            if (p > 1) Array.Clear(scratch);
+            Voice(p, scratch);
+            for (int i = 0; i < mix.Length; i++) mix[i] += scratch[i];
+        }
+        return mix;
     }
 
-    public static float[] Mix(float[][] parts)
+    const int Voices = 4;
+
+    static void Voice(int p, float[] b)
     {
-        var b = parts[0];
-        for (int p = 1; p < parts.Length; p++)
-            for (int i = 0; i < b.Length; i++) b[i] += parts[p][i];
-        return b;
+        switch (p)
+        {
+            case 0: Bass(b); break;
+            case 1: Plucks(b); break;
+            case 2: Pad(b); Shaker(b); break;
+            default: Melody(b); break;
+        }
     }
 
     // root, root, fifth, octave, with a soft kick on 1 and 3
