@@ -65,6 +65,7 @@ public sealed partial class DesktopHost : IDisposable
         // a start that fails from here on leaves no worker writing to the data folder
         Game = run.GetAwaiter().GetResult();
         RequireWindow();
+        CodeWarmup.Start(Game.Runtime.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(640, 360);
         FitWindowToMonitor();
