@@ -65,7 +65,6 @@ public sealed partial class DesktopHost : IDisposable
         // a start that fails from here on leaves no worker writing to the data folder
         Game = run.GetAwaiter().GetResult();
         RequireWindow();
-        CodeWarmup.Start(Game.Runtime.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(640, 360);
         FitWindowToMonitor();
@@ -168,8 +167,12 @@ public sealed partial class DesktopHost : IDisposable
             Bench?.Mark(HostPhase.Present);
         }
 
-        // the sounds the first frames do not play are made once those frames are out
-        if (GameContent.Prepared) GameContent.PrepareLater();
+        // the sounds the first frames do not play are made once those frames are out, and the code compiled
+        if (GameContent.Prepared)
+        {
+            GameContent.PrepareLater();
+            CodeWarmup.Start(rt.Log);
+        }
         Bench?.AfterFrame(renderer);
         rt.EndFrame();
         if (Hook != null)
