@@ -187,9 +187,11 @@ public sealed partial class PhysicsWorld
     /// Pairs that could only be dropped after the test are left out before their shapes are tested: parts of one
     /// figure that never touch each other (one ignore group) — a limb inside the body it belongs to would cost the
     /// deepest, dearest test of the step for nothing — and pairs where nothing can move (kinematic against
-    /// kinematic or static) unless one of them is a trigger.
+    /// kinematic or static) unless one of them is a trigger. A trigger only needs to know whether the two overlap:
+    /// that is answered here, by the engine's plain overlap test, instead of the full contact test, which for a
+    /// ball deep inside the goal mouth refines its depth with the engine's costliest method every step.
     /// </summary>
-    sealed class PairFilter : IBroadPhaseFilter
+    sealed class PairFilter(TriggerFilter triggers) : IBroadPhaseFilter
     {
         static bool Dynamic(RigidBodyShape s) => s.RigidBody != null && s.RigidBody.MotionType == MotionType.Dynamic;
 
@@ -200,8 +202,13 @@ public sealed partial class PhysicsWorld
             var cb = ColliderShape.Of(b);
             if (ca == null || cb == null) return true;
             if (ca.IgnoreGroup != 0 && ca.IgnoreGroup == cb.IgnoreGroup) return false;
-            // neither side moves by contacts and neither is a trigger: no response and nothing to tell
-            return ca.IsTrigger || cb.IsTrigger || Dynamic(a) || Dynamic(b);
+            if (ca.IsTrigger || cb.IsTrigger)
+            {
+                triggers.Test(a, b, ca, cb);
+                return false;
+            }
+            // neither side moves by contacts: no response and nothing to tell
+            return Dynamic(a) || Dynamic(b);
         }
     }
 
@@ -236,15 +243,20 @@ public sealed partial class PhysicsWorld
             if (a == null || b == null)
                 return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
             if (a.IgnoreGroup != 0 && a.IgnoreGroup == b.IgnoreGroup) return false;
-            if (!a.IsTrigger && !b.IsTrigger)
-                return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
-            // speculative pairs come in with a negative penetration: not touching yet
-            if (penetration >= 0)
-            {
-                var key = shapeA.ShapeId < shapeB.ShapeId ? (shapeA.ShapeId, shapeB.ShapeId) : (shapeB.ShapeId, shapeA.ShapeId);
-                if (current.Add(key)) currentPairs.Add((a, b));
-            }
-            return false;
+            // triggers are answered before the contact test (see PairFilter); one found by a sweep gets no response
+            if (a.IsTrigger || b.IsTrigger) return false;
+            return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        }
+
+        /// <summary>A pair with a trigger: recorded for this step when the two shapes overlap.</summary>
+        public void Test(RigidBodyShape shapeA, RigidBodyShape shapeB, Collider a, Collider b)
+        {
+            var ba = shapeA.RigidBody;
+            var bb = shapeB.RigidBody;
+            if (ba == null || bb == null) return;
+            if (!NarrowPhase.Overlap(shapeA, shapeB, ba.Data.Orientation, bb.Data.Orientation, ba.Data.Position, bb.Data.Position)) return;
+            var key = shapeA.ShapeId < shapeB.ShapeId ? (shapeA.ShapeId, shapeB.ShapeId) : (shapeB.ShapeId, shapeA.ShapeId);
+            if (current.Add(key)) currentPairs.Add((a, b));
         }
 
         bool Sleeping(ulong shapeId)

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     void StepWorld(float dt)
     {
         int parts = SubStepsFor(dt);
+        ChooseContinuous(dt / parts);
         if (parts <= 1)
         {
             world.Step(dt, multiThread: false);
@@ -49,7 +50,7 @@ public sealed partial class PhysicsWorld
         {
             var rb = bodies[i];
             var body = rb.Body;
-            if (body == null || !body.EnableCcd || !body.IsActive || body.Shapes.Count == 0) continue;
+            if (body == null || !rb.ContinuousCollision || !body.IsActive || body.Shapes.Count == 0) continue;
             ref var data = ref body.Data;
             bool moving = data.Velocity != JVector.Zero || data.AngularVelocity != JVector.Zero;
             if (!moving) continue;

@@ -63,7 +63,7 @@ public sealed partial class PhysicsWorld
         rayPre = RayPreFilter;
         triggerFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggerFilter;
-        world.BroadPhaseFilter = new PairFilter();
+        world.BroadPhaseFilter = new PairFilter(triggerFilter);
     }
 
     /// <summary>
