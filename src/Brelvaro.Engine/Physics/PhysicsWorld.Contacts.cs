@@ -218,17 +218,13 @@ public sealed partial class PhysicsWorld
     /// </summary>
     sealed class TriggerFilter : INarrowPhaseFilter
     {
-        readonly PhysicsWorld owner;
         readonly INarrowPhaseFilter next;
         HashSet<(ulong, ulong)> current = new(), previous = new();
-        readonly List<(Collider, Collider)> currentPairs = new();
+        // the same pairs in the order they were found, with the shapes they were found on
+        List<Pair> currentPairs = new(), previousPairs = new();
         readonly List<(Collider, Collider)> enters = new();
 
-        public TriggerFilter(PhysicsWorld owner, INarrowPhaseFilter next)
-        {
-            this.owner = owner;
-            this.next = next;
-        }
+        public TriggerFilter(INarrowPhaseFilter next) => this.next = next;
 
         public void BeginStep()
         {
@@ -256,12 +252,18 @@ public sealed partial class PhysicsWorld
             if (ba == null || bb == null) return;
             if (!NarrowPhase.Overlap(shapeA, shapeB, ba.Data.Orientation, bb.Data.Orientation, ba.Data.Position, bb.Data.Position)) return;
             var key = shapeA.ShapeId < shapeB.ShapeId ? (shapeA.ShapeId, shapeB.ShapeId) : (shapeB.ShapeId, shapeA.ShapeId);
-            if (current.Add(key)) currentPairs.Add((a, b));
+            if (current.Add(key)) currentPairs.Add(new Pair(shapeA.ShapeId, shapeB.ShapeId, a, b));
         }
 
-        bool Sleeping(ulong shapeId)
+        readonly record struct Pair(ulong IdA, ulong IdB, Collider A, Collider B)
         {
-            if (!owner.shapeIds.TryGetValue(shapeId, out var c) || c.Shape == null) return false;
+            public (ulong, ulong) Key => IdA < IdB ? (IdA, IdB) : (IdB, IdA);
+        }
+
+        /// <summary>The collider still has the shape it was found on, and that shape's body did not move in the step.</summary>
+        static bool Sleeping(Collider c, ulong shapeId)
+        {
+            if (c.Shape == null || c.Shape.ShapeId != shapeId) return false;
             var body = JitterBodyOf(c);
             // a body that woke in this step was not looked at yet either
             return body != null && (body.MotionType == MotionType.Static || !body.IsActive || (c.Owner?.SleptBeforeStep ?? false));
@@ -280,18 +282,25 @@ public sealed partial class PhysicsWorld
             enters.Clear();
             for (int i = 0; i < currentPairs.Count; i++)
             {
-                var (a, b) = currentPairs[i];
-                var ia = a.Shape?.ShapeId ?? 0; var ib = b.Shape?.ShapeId ?? 0;
-                var key = ia < ib ? (ia, ib) : (ib, ia);
-                if (!previous.Contains(key)) enters.Add((a, b));
+                var pair = currentPairs[i];
+                if (!previous.Contains(pair.Key)) enters.Add((pair.A, pair.B));
             }
             // found in the engine's hash order, told in the order their colliders were made
             if (enters.Count > 1) enters.Sort(inMakingOrder);
             // a pair whose bodies all sleep (or slept going into the step) is not looked at by the step, yet it still
-        // overlaps: waking is no new enter
-            foreach (var key in previous)
-                if (!current.Contains(key) && Sleeping(key.Item1) && Sleeping(key.Item2)) current.Add(key);
+            // overlaps: waking is no new enter
+            for (int i = 0; i < previousPairs.Count; i++)
+            {
+                var pair = previousPairs[i];
+                var key = pair.Key;
+                if (!current.Contains(key) && Sleeping(pair.A, pair.IdA) && Sleeping(pair.B, pair.IdB))
+                {
+                    current.Add(key);
+                    currentPairs.Add(pair);
+                }
+            }
             (previous, current) = (current, previous);
+            (previousPairs, currentPairs) = (currentPairs, previousPairs);
             return enters;
         }
     }

@@ -1,6 +1,3 @@
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-
 namespace Brelvaro.Engine;
 
 public sealed partial class PhysicsWorld
@@ -17,28 +14,28 @@ public sealed partial class PhysicsWorld
     /// spot or rolling out, a keeper standing, a cannonball resting on the sea floor do not need it. Bodies that ask
     /// for it are swept only in the steps in which they travel far enough.
     /// </summary>
-    void ChooseContinuous(float dt)
+    void ChooseContinuous(float dt, int parts)
     {
+        Mark(movingKinematic, parts);
+        Mark(movingDynamic, parts);
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             var body = rb.Body;
-            if (body == null || !rb.ContinuousCollision) continue;
-            bool sweep = body.IsActive && body.Shapes.Count > 0 && Travels(rb, body, dt);
-            if (sweep == body.EnableCcd) continue;
-            body.EnableCcd = sweep;
+            if (body == null || !rb.ContinuousCollision || rb.SweepsThisStep == body.EnableCcd) continue;
+            body.EnableCcd = rb.SweepsThisStep;
             // its box in the broad phase is swept over the step from now on, or no longer
             var shapes = body.Shapes;
-            for (int s = 0; s < shapes.Count; s++) world.DynamicTree.Update(shapes[s], dt);
+            for (int s = 0; s < shapes.Count; s++) world.DynamicTree.Update(shapes[s], dt / parts);
         }
     }
 
-    static bool Travels(Rigidbody rb, RigidBody body, float dt)
+    static void Mark(List<Reaching> moving, int parts)
     {
-        ref var data = ref body.Data;
-        if (data.Velocity == JVector.Zero && data.AngularVelocity == JVector.Zero) return false;
-        // a ball's own spin moves no surface into anything; a limb's turn does
-        Reach(body, dt, rb.IsKinematic, out _, out _, out float travel, out float size);
-        return travel > SweepFrom * size;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var r = moving[i];
+            r.Body.SweepsThisStep = r.Travel / parts > SweepFrom * r.Size;
+        }
     }
 }
