@@ -278,6 +278,8 @@ public sealed partial class PhysicsWorld
             var body = rb.Body;
             if (body == null) continue;
             if (body.IsActive) awake++;
+            // asleep through the whole step: nothing of it moved, and nothing moved it since the pass before
+            else if (rb.SleptBeforeStep && !rb.KinematicDriven && rb.PoseVersion == rb.Transform.Version) continue;
             else if (!rb.IsKinematic)
             {
                 // asleep: still, not carrying the gravity added before the step it fell asleep in
