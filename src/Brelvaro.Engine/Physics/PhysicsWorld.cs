@@ -57,6 +57,9 @@ public sealed partial class PhysicsWorld
             EnableAuxiliaryContactPoints = false,
         };
         SizeBroadPhase(world, InitialPairSlots);
+        // the engine re-sorts part of its tree of boxes at every step, for worlds whose objects keep coming and
+        // going; here nearly everything stands still, and the few moving boxes are put back in place as they move
+        world.DynamicTree.EnableAutomaticOptimization = false;
         SizeWorkLists(world);
         onBeginCollide = OnBeginCollide;
         world.PreStep += _ => part++;
