@@ -44,6 +44,7 @@ public sealed class Transform
         Parent = parent;
         parent?.children.Add(this);
         if (keepWorld) { Position = wp; Rotation = wr; }
+        GameObject.RefreshActiveInTree();
         Touch();
         // the new parent's count may be lower than the old one's: never go back to a value seen before
         int now = Version;
