@@ -174,18 +174,21 @@ public static class MatchRun
         if (probe != null) Console.WriteLine($"    a step: {activeProxies / (double)Math.Max(1, steps):0.0} active proxies, {pairSum / (double)Math.Max(1, steps):0.0} pairs in the set (at most {pairMax}), {movedSum / (double)Math.Max(1, steps):0.0} proxies moved, {filterProbe.Calls / (double)Math.Max(1, rt.Physics.StepCount):0.0} pair filter calls");
         if (probe != null) foreach (var (k, v) in filterProbe.Passed.OrderByDescending(kv => kv.Value).Take(12)) Console.WriteLine($"    tested {v / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step: {k}");
         if (probe != null) foreach (var (k, v) in awakeByName.OrderByDescending(kv => kv.Value)) Console.WriteLine($"    awake {v / (double)Math.Max(1, steps):0.00} of the steps: {k}");
-        if (probe != null) foreach (var (k, v) in probe.Counts.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"    pair {v / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step: {k}");
+        if (probe != null) foreach (var (k, v) in probe.Counts.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"    pair {v / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step: {k}, deeper than {PairProbe.Deep} m {probe.DeepCounts.GetValueOrDefault(k) / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step");
         return 0;
     }
 
     sealed class PairProbe(Jitter2.Collision.INarrowPhaseFilter next) : Jitter2.Collision.INarrowPhaseFilter
     {
-        public readonly Dictionary<string, long> Counts = new();
+        public readonly Dictionary<string, long> Counts = new(), DeepCounts = new();
+        /// <summary>Past this depth the physics engine refines a contact with its costlier second method.</summary>
+        public static readonly float Deep = typeof(Jitter2.Collision.NarrowPhase).GetField("EpaPenetrationThreshold", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.GetValue(null) is float f ? f : float.MaxValue;
         public static string Name(Jitter2.Collision.Shapes.RigidBodyShape s) => s.RigidBody?.Tag is Component c ? c.GameObject.Name + (s.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Dynamic ? "" : "/" + s.RigidBody.MotionType) : "static#" + s.ShapeId;
         public bool Filter(Jitter2.Collision.Shapes.RigidBodyShape a, Jitter2.Collision.Shapes.RigidBodyShape b, ref Jitter2.LinearMath.JVector pa, ref Jitter2.LinearMath.JVector pb, ref Jitter2.LinearMath.JVector n, ref float pen)
         {
             string k = Name(a) + " x " + Name(b);
             Counts[k] = Counts.GetValueOrDefault(k) + 1;
+            if (pen > Deep) DeepCounts[k] = DeepCounts.GetValueOrDefault(k) + 1;
             return next.Filter(a, b, ref pa, ref pb, ref n, ref pen);
         }
     }

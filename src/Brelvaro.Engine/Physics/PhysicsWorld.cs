@@ -61,9 +61,9 @@ public sealed partial class PhysicsWorld
         onBeginCollide = OnBeginCollide;
         world.PreStep += _ => part++;
         rayPre = RayPreFilter;
-        triggerFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
+        triggerFilter = new TriggerFilter(world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggerFilter;
-        world.BroadPhaseFilter = new PairFilter();
+        world.BroadPhaseFilter = new PairFilter(triggerFilter);
     }
 
     /// <summary>
@@ -313,8 +313,17 @@ public sealed partial class PhysicsWorld
         var q = rb.Body.Orientation.ToNumerics();
         var p = rb.Body.Position.ToNumerics() - Vector3.Transform(rb.CenterOfMass * t.LossyScale, q);
         // a body at rest leaves its transform (and its children's versions) alone
+        if (t.Rotation == q && t.Position == p) { rb.PoseVersion = t.Version; return; }
+        // moving the body moves its colliders' shapes with it: those in step with their objects before the move
+        // stay so, and the next pass over the scene need not place them again
+        var own = rb.OwnColliders;
+        ulong inStep = 0;
+        for (int i = 0; i < own.Count && i < 64; i++)
+            if (own[i].PoseVersion == own[i].Transform.Version) inStep |= 1UL << i;
         if (t.Rotation != q) t.Rotation = q;
         if (t.Position != p) t.Position = p;
         rb.PoseVersion = t.Version;
+        for (int i = 0; i < own.Count && i < 64; i++)
+            if ((inStep & (1UL << i)) != 0) own[i].PoseVersion = own[i].Transform.Version;
     }
 }
