@@ -146,6 +146,7 @@ public sealed class Scene
         try { if (c.Awoken) c.OnDestroy(); }
         catch (Exception e) { Runtime.Failures.Report(FailureSite.Destroy, c, e); }
         c.GameObject.components.Remove(c);
+        c.GameObject.ComponentsVersion++;
     }
 
     internal void DestroyObjectNow(GameObject go)

@@ -13,7 +13,15 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public Transform Parent { get; private set; }
     /// <summary>Changes whenever this transform or a parent changes (it only grows); physics uses it to notice moves.</summary>
-    public int Version => Parent == null ? ownVersion : ownVersion + Parent.Version;
+    public int Version
+    {
+        get
+        {
+            int v = 0;
+            for (var t = this; t != null; t = t.Parent) v += t.ownVersion;
+            return v;
+        }
+    }
 
     // a change costs one increment here instead of a walk through every descendant: an animated figure changes
     // dozens of bones a frame, and only a few transforms are ever asked for their version
@@ -44,6 +52,7 @@ public sealed class Transform
         Parent = parent;
         parent?.children.Add(this);
         if (keepWorld) { Position = wp; Rotation = wr; }
+        GameObject.RefreshActiveInTree();
         Touch();
         // the new parent's count may be lower than the old one's: never go back to a value seen before
         int now = Version;
@@ -61,15 +70,41 @@ public sealed class Transform
         set => LocalRotation = MathUtil.FromEuler(value);
     }
 
+    // world pose as last worked out, good while the version is the same: a bone is asked for it several times a
+    // frame, and a parent's rotation serves every child below it
+    Vector3 worldPosition;
+    Quaternion worldRotation;
+    int worldPositionVersion = int.MinValue, worldRotationVersion = int.MinValue;
+
     public Vector3 Position
     {
-        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            if (Parent == null) return localPosition;
+            int v = Version;
+            if (v != worldPositionVersion)
+            {
+                worldPosition = Parent.TransformPoint(localPosition);
+                worldPositionVersion = v;
+            }
+            return worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent == null) return localRotation;
+            int v = Version;
+            if (v != worldRotationVersion)
+            {
+                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                worldRotationVersion = v;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 

@@ -119,26 +119,47 @@ public sealed partial class UiSystem
         if (!go.ActiveSelf || go.Destroyed) return;
         float scale = canvas.Scale;
         Rect refRect = parentRef;
-        UiGraphic graphic = null;
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
+        var parts = UiParts.Of(go);
+        UiGraphic graphic = parts.Graphic;
+        // a component is marked destroyed a moment before it leaves the list
+        if (parts.Several || parts.Rect is { Destroyed: true } || parts.Group is { Destroyed: true } || graphic is { Destroyed: true })
         {
-            var comp = comps[i];
-            if (comp.Destroyed) continue;
-            switch (comp)
+            graphic = null;
+            var comps = go.components;
+            for (int i = 0; i < comps.Count; i++)
             {
-                case UiRect r when !root:
-                    refRect = r.Layout(parentRef);
-                    r.ScreenRect = refRect.Scaled(scale);
-                    break;
-                case CanvasGroup g when g.Enabled:
-                    alpha *= g.Alpha;
-                    interactable &= g.Interactable;
-                    blocks &= g.BlocksRaycasts;
-                    break;
-                case UiGraphic gr when graphic == null:
-                    graphic = gr;
-                    break;
+                var comp = comps[i];
+                if (comp.Destroyed) continue;
+                switch (comp)
+                {
+                    case UiRect r when !root:
+                        refRect = r.Layout(parentRef);
+                        r.ScreenRect = refRect.Scaled(scale);
+                        break;
+                    case CanvasGroup g when g.Enabled:
+                        alpha *= g.Alpha;
+                        interactable &= g.Interactable;
+                        blocks &= g.BlocksRaycasts;
+                        break;
+                    case UiGraphic gr when graphic == null:
+                        graphic = gr;
+                        break;
+                }
+            }
+        }
+        else
+        {
+            if (parts.Rect != null && !root)
+            {
+                refRect = parts.Rect.Layout(parentRef);
+                parts.Rect.ScreenRect = refRect.Scaled(scale);
+            }
+            var g = parts.Group;
+            if (g != null && g.Enabled)
+            {
+                alpha *= g.Alpha;
+                interactable &= g.Interactable;
+                blocks &= g.BlocksRaycasts;
             }
         }
         var pixelRect = refRect.Scaled(scale);
