@@ -15,8 +15,14 @@ public static class CodeWarmup
 {
     static Task running;
 
-    /// <summary>Starts the work once, its figures for <paramref name="log"/>; again is a no-op.</summary>
-    public static void Start(Log log) => running ??= Task.Run(() =>
+    /// <summary>Starts the work once, its figures for <paramref name="log"/>; again is a no-op (and allocates nothing,
+    /// as the host asks every frame).</summary>
+    public static void Start(Log log)
+    {
+        if (running == null) running = Begin(log);
+    }
+
+    static Task Begin(Log log) => Task.Run(() =>
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int methods = Run();
