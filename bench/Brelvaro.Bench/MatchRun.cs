@@ -40,7 +40,7 @@ public static class MatchRun
         var reload = new Tally();
         long flightTicks = 0, flightFrames = 0;
         long frames = 0, kicks = 0;
-        double firstMatchSeconds = 0, firstMatchGame = 0;
+        double firstMatchSeconds = 0, firstMatchGame = 0, untimedSeconds = 0, untimedGame = 0;
 
         var stagesAll = new FrameStageTimes();
         var stagesFlight = new FrameStageTimes();
@@ -104,7 +104,11 @@ public static class MatchRun
             var cam = rt.ActiveScene.FindComponent<Camera>();
             float zGol = GameManager.GetPosicaoDoGol().Z;
             bool counting = m > 0; // the first match pays for the run's start and the JIT
-            rt.StageTimes = counting ? stagesAll : null;
+            // reading the clock around every stage of every frame costs time of its own: the stages are timed in
+            // every other match, and the speed is taken from the matches in between, which run as the game does
+            bool timed = counting && m % 2 == 0;
+            double matchStart = total.Elapsed.TotalSeconds;
+            rt.StageTimes = timed ? stagesAll : null;
             countSteps = counting;
             float ready = 0;
             while (!gm.Acabou())
@@ -131,11 +135,11 @@ public static class MatchRun
                 {
                     defendeu |= goleiro.Defendeu();
                     bool flying = bola.Chutou() && bola.Transform.Position.Z > zGol && !bola.PerdeuRumo();
-                    if (flying && counting) rt.StageTimes = stagesFlight;
+                    if (flying && timed) rt.StageTimes = stagesFlight;
                     long t0 = Stopwatch.GetTimestamp();
                     outcome += Frame();
-                    if (flying && counting) { flightTicks += Stopwatch.GetTimestamp() - t0; flightFrames++; }
-                    rt.StageTimes = counting ? stagesAll : null;
+                    if (flying && timed) { flightTicks += Stopwatch.GetTimestamp() - t0; flightFrames++; }
+                    rt.StageTimes = timed ? stagesAll : null;
                 }
                 if (!counting || gm.Acabou()) continue;
                 if (PlayerInfo.GetInstance().GetGols() > golsAntes) goal.Add(outcome);
@@ -144,7 +148,11 @@ public static class MatchRun
             }
             for (int i = 0; i < 30; i++) Frame();
             if (m == 0) { firstMatchSeconds = total.Elapsed.TotalSeconds; firstMatchGame = (frames - matchStartFrames) * Dt; }
-            if (m == matches - 1) break;
+            if (m == matches - 1)
+            {
+                if (counting && !timed) { untimedSeconds += total.Elapsed.TotalSeconds - matchStart; untimedGame += (frames - matchStartFrames) * Dt; }
+                break;
+            }
 
             long r = GC.GetAllocatedBytesForCurrentThread();
             gm.NovoJogo();
@@ -152,6 +160,7 @@ public static class MatchRun
             Frame(); // the new scene's first frame steps
             r = GC.GetAllocatedBytesForCurrentThread() - r;
             if (m > 0) reload.Add(r);
+            if (counting && !timed) { untimedSeconds += total.Elapsed.TotalSeconds - matchStart; untimedGame += (frames - matchStartFrames) * Dt; }
         }
         double wall = total.Elapsed.TotalSeconds;
         double game = frames * Dt;
@@ -160,7 +169,11 @@ public static class MatchRun
         Console.WriteLine($"  match speed: {game / wall:0}x real time ({game:0} s of play in {wall:0.00} s; goal >= 1000x: {game / wall / 1000:0.00} of it)");
         Console.WriteLine($"  first match incl. the run's start: {firstMatchGame / firstMatchSeconds:0}x real time");
         if (matches > 1)
+        {
             Console.WriteLine($"  from the second match on, scene reloads included: {(game - firstMatchGame) / (wall - firstMatchSeconds):0}x real time");
+            if (untimedSeconds > 0)
+                Console.WriteLine($"  the same in the matches run without timing their stages: {untimedGame / untimedSeconds:0}x real time ({untimedGame:0} s of play in {untimedSeconds:0.00} s; goal >= 1000x: {untimedGame / untimedSeconds / 1000:0.00} of it)");
+        }
         double us = flightFrames == 0 ? 0 : flightTicks * 1e6 / Stopwatch.Frequency / flightFrames;
         Console.WriteLine($"  frame with the ball in flight: {us:0.0} µs ({flightFrames} frames; goal <= 40 µs: {us / 40:0.00} of it)");
         Console.WriteLine($"  bytes allocated, from the second match on: per frame in steady play {(steady.Count == 0 ? 0 : steady.Bytes / (double)steady.Count):0.##} B ({steady.Count} frames)," +

@@ -208,7 +208,41 @@ public sealed partial class PhysicsWorld
                 return false;
             }
             // neither side moves by contacts: no response and nothing to tell
-            return Dynamic(a) || Dynamic(b);
+            if (!Dynamic(a) && !Dynamic(b)) return false;
+            return !ClearOfEachOther(a, b);
+        }
+
+        /// <summary>How far apart a ball and a box must be to be told apart here rather than by the engine's test.</summary>
+        const float Clearance = 1e-3f;
+
+        /// <summary>
+        /// A ball and a box plainly apart, by a closest-point test that costs a fraction of the engine's general
+        /// one: most pairs the broad phase hands on are a ball or a coconut near the sand without touching it.
+        /// Pairs where either side is swept this step are left to the engine, which looks ahead along the sweep.
+        /// </summary>
+        static bool ClearOfEachOther(RigidBodyShape a, RigidBodyShape b)
+        {
+            if (a is not TransformedShape ta || b is not TransformedShape tb) return false;
+            if (ta.RigidBody.EnableCcd || tb.RigidBody.EnableCcd) return false;
+            if (ta.OriginalShape is SphereShape sa && tb.OriginalShape is BoxShape bb) return BallClearOfBox(ta, sa, tb, bb);
+            if (tb.OriginalShape is SphereShape sb && ta.OriginalShape is BoxShape ba) return BallClearOfBox(tb, sb, ta, ba);
+            return false;
+        }
+
+        static bool BallClearOfBox(TransformedShape ball, SphereShape sphere, TransformedShape box, BoxShape shape)
+        {
+            ref var bd = ref ball.RigidBody.Data;
+            ref var xd = ref box.RigidBody.Data;
+            var centre = bd.Position + JVector.Transform(ball.Translation, bd.Orientation);
+            var boxCentre = xd.Position + JVector.Transform(box.Translation, xd.Orientation);
+            // the ball's centre in the box's own frame (its shape's transform is a rotation)
+            var local = JVector.TransposedTransform(JVector.ConjugatedTransform(centre - boxCentre, xd.Orientation), box.Transformation);
+            var half = shape.Size * 0.5f;
+            float dx = MathF.Max(MathF.Abs(local.X) - half.X, 0f);
+            float dy = MathF.Max(MathF.Abs(local.Y) - half.Y, 0f);
+            float dz = MathF.Max(MathF.Abs(local.Z) - half.Z, 0f);
+            float reach = sphere.Radius + Clearance;
+            return dx * dx + dy * dy + dz * dz > reach * reach;
         }
     }
 

@@ -57,6 +57,9 @@ public sealed partial class PhysicsWorld
             EnableAuxiliaryContactPoints = false,
         };
         SizeBroadPhase(world, InitialPairSlots);
+        // the engine re-sorts part of its tree of boxes at every step, for worlds whose objects keep coming and
+        // going; here nearly everything stands still, and the few moving boxes are put back in place as they move
+        world.DynamicTree.EnableAutomaticOptimization = false;
         SizeWorkLists(world);
         onBeginCollide = OnBeginCollide;
         world.PreStep += _ => part++;
@@ -278,6 +281,8 @@ public sealed partial class PhysicsWorld
             var body = rb.Body;
             if (body == null) continue;
             if (body.IsActive) awake++;
+            // asleep through the whole step: nothing of it moved, and nothing moved it since the pass before
+            else if (rb.SleptBeforeStep && !rb.KinematicDriven && rb.PoseVersion == rb.Transform.Version) continue;
             else if (!rb.IsKinematic)
             {
                 // asleep: still, not carrying the gravity added before the step it fell asleep in
