@@ -11,6 +11,8 @@ public sealed class AnimationClip
     public string Name { get; }
     public WrapMode Wrap { get; set; }
     public IReadOnlyList<AnimationTrack> Tracks => tracks;
+    // the list itself for the pose: no interface calls per track per frame
+    internal List<AnimationTrack> TrackList => tracks;
 
     public AnimationClip(string name, WrapMode wrap = WrapMode.Once, float length = -1)
     {

@@ -56,6 +56,7 @@ public sealed class GameObject
         bool value = activeSelf && (parent == null || parent.GameObject.activeInTree);
         if (value == activeInTree) return;
         activeInTree = value;
+        if (Scene != null) Scene.ActivityVersion++;
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshActiveInTree();
     }

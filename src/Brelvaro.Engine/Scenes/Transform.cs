@@ -97,15 +97,28 @@ public sealed class Transform
         get
         {
             if (Parent == null) return localRotation;
-            int v = Version;
-            if (v != worldRotationVersion)
-            {
-                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
-                worldRotationVersion = v;
-            }
-            return worldRotation;
+            RotationAt(Version, out var q);
+            return q;
         }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    // the version is the parent's plus this one's own changes: each level up knows its version without a walk
+    // (handed back through a reference: a quaternion returned from call to call goes through memory in pieces)
+    void RotationAt(int version, out Quaternion rotation)
+    {
+        if (Parent == null)
+        {
+            rotation = localRotation;
+            return;
+        }
+        if (version != worldRotationVersion)
+        {
+            Parent.RotationAt(version - ownVersion, out var parent);
+            worldRotation = Quaternion.Normalize(parent * localRotation);
+            worldRotationVersion = version;
+        }
+        rotation = worldRotation;
     }
 
     /// <summary>World Euler angles in degrees, 0 to 360, as the engine reports them.</summary>
@@ -134,8 +147,10 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector3.Transform(local * localScale, localRotation) + localPosition;
-        return Parent == null ? p : Parent.TransformPoint(p);
+        // up the parents in a loop: a vector handed from call to call goes through memory in pieces
+        var p = local;
+        for (var t = this; t != null; t = t.Parent) p = Vector3.Transform(p * t.localScale, t.localRotation) + t.localPosition;
+        return p;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)

@@ -11,6 +11,10 @@ internal sealed class UiParts
     public CanvasGroup Group;
     /// <summary>The first graphic: an object draws one.</summary>
     public UiGraphic Graphic;
+    /// <summary>The graphic as a control, as a label, and whether it is an input field.</summary>
+    public Selectable Control;
+    public Label Label;
+    public bool Field;
     /// <summary>More than one rectangle or group: the pass goes through the components themselves.</summary>
     public bool Several;
 
@@ -41,6 +45,9 @@ internal sealed class UiParts
                     break;
             }
         }
+        parts.Control = parts.Graphic as Selectable;
+        parts.Label = parts.Graphic as Label;
+        parts.Field = parts.Graphic is InputField;
         return parts;
     }
 }

@@ -92,7 +92,8 @@ public sealed partial class UiSystem
         {
             var c = canvases[i];
             c.UpdateScale(w, h);
-            Walk(c.GameObject, c, c.ReferenceRect, 1f, true, true, true);
+            var reference = c.ReferenceRect;
+            Walk(c.GameObject, c, in reference, 1f, true, true, true);
         }
     }
 
@@ -114,7 +115,7 @@ public sealed partial class UiSystem
         return sceneCanvases;
     }
 
-    void Walk(GameObject go, UiCanvas canvas, Rect parentRef, float alpha, bool interactable, bool blocks, bool root)
+    void Walk(GameObject go, UiCanvas canvas, in Rect parentRef, float alpha, bool interactable, bool blocks, bool root)
     {
         if (!go.ActiveSelf || go.Destroyed) return;
         float scale = canvas.Scale;
@@ -163,18 +164,32 @@ public sealed partial class UiSystem
             }
         }
         var pixelRect = refRect.Scaled(scale);
+        Selectable control = null;
+        bool field = false;
         if (graphic != null)
         {
-            if (graphic is Selectable s) s.GroupInteractable = interactable;
-            else if (graphic is Label lb) lb.Scale = scale;
+            var label = parts.Label;
+            if (graphic == parts.Graphic)
+            {
+                control = parts.Control;
+                field = parts.Field;
+            }
+            else
+            {
+                control = graphic as Selectable;
+                label = graphic as Label;
+                field = graphic is InputField;
+            }
+            if (control != null) control.GroupInteractable = interactable;
+            else if (label != null) label.Scale = scale;
             if (graphic.Enabled)
                 nodes.Add(new Node { Graphic = graphic, Canvas = canvas, Rect = pixelRect, Alpha = alpha, Blocks = blocks });
         }
         var t = go.Transform;
         // a control that takes no input shows its caption dimmed, as players expect of a disabled button
-        float childAlpha = graphic is Selectable sel && graphic.Enabled && !sel.IsInteractable ? alpha * sel.DisabledContentAlpha : alpha;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, canvas, refRect, childAlpha, interactable, blocks, false);
-        if (graphic is InputField && graphic.Enabled)
+        float childAlpha = control != null && graphic.Enabled && !control.IsInteractable ? alpha * control.DisabledContentAlpha : alpha;
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, canvas, in refRect, childAlpha, interactable, blocks, false);
+        if (field && graphic.Enabled)
             nodes.Add(new Node { Graphic = graphic, Canvas = canvas, Rect = pixelRect, Alpha = alpha, Blocks = false, CaretMarker = true });
     }
 
