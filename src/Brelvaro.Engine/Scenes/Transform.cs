@@ -139,7 +139,26 @@ public sealed class Transform
         Touch();
     }
 
-    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            LossyScaleInto(out var scale);
+            return scale;
+        }
+    }
+
+    // down from the root, as the scales multiply in that order; through a reference, not returned from call to call
+    void LossyScaleInto(out Vector3 scale)
+    {
+        if (Parent == null)
+        {
+            scale = localScale;
+            return;
+        }
+        Parent.LossyScaleInto(out var above);
+        scale = above * localScale;
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -155,9 +174,16 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var p = Parent == null ? world : Parent.InverseTransformPoint(world);
+        InverseTransformInto(ref world);
+        return world;
+    }
+
+    // from the root down, in place
+    void InverseTransformInto(ref Vector3 p)
+    {
+        Parent?.InverseTransformInto(ref p);
         p = Vector3.Transform(p - localPosition, Quaternion.Inverse(localRotation));
-        return new Vector3(Div(p.X, localScale.X), Div(p.Y, localScale.Y), Div(p.Z, localScale.Z));
+        p = new Vector3(Div(p.X, localScale.X), Div(p.Y, localScale.Y), Div(p.Z, localScale.Z));
     }
 
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);

@@ -18,7 +18,7 @@ public sealed partial class UiSystem
 
     readonly Runtime runtime;
     readonly List<UiCanvas> canvases = new();
-    readonly List<Node> nodes = new();
+    readonly NodeList nodes = new();
     Selectable current;
 
     struct Node
@@ -30,6 +30,28 @@ public sealed partial class UiSystem
         public bool Blocks;
         /// <summary>Marks the end of an input field's children: its caret is drawn here, over its text.</summary>
         public bool CaretMarker;
+    }
+
+    /// <summary>The layout's nodes; one is written in place rather than handed to a list's Add by value.</summary>
+    sealed class NodeList
+    {
+        Node[] items = new Node[32];
+
+        public int Count { get; private set; }
+
+        public ref Node this[int i] => ref items[i];
+
+        public ref Node Add()
+        {
+            if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
+            return ref items[Count++];
+        }
+
+        public void Clear()
+        {
+            Array.Clear(items, 0, Count);
+            Count = 0;
+        }
     }
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
@@ -124,30 +146,7 @@ public sealed partial class UiSystem
         UiGraphic graphic = parts.Graphic;
         // a component is marked destroyed a moment before it leaves the list
         if (parts.Several || parts.Rect is { Destroyed: true } || parts.Group is { Destroyed: true } || graphic is { Destroyed: true })
-        {
-            graphic = null;
-            var comps = go.components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var comp = comps[i];
-                if (comp.Destroyed) continue;
-                switch (comp)
-                {
-                    case UiRect r when !root:
-                        refRect = r.Layout(parentRef);
-                        r.ScreenRect = refRect.Scaled(scale);
-                        break;
-                    case CanvasGroup g when g.Enabled:
-                        alpha *= g.Alpha;
-                        interactable &= g.Interactable;
-                        blocks &= g.BlocksRaycasts;
-                        break;
-                    case UiGraphic gr when graphic == null:
-                        graphic = gr;
-                        break;
-                }
-            }
-        }
+            graphic = ThroughComponents(go, in parentRef, scale, root, ref refRect, ref alpha, ref interactable, ref blocks);
         else
         {
             if (parts.Rect != null && !root)
@@ -183,14 +182,49 @@ public sealed partial class UiSystem
             if (control != null) control.GroupInteractable = interactable;
             else if (label != null) label.Scale = scale;
             if (graphic.Enabled)
-                nodes.Add(new Node { Graphic = graphic, Canvas = canvas, Rect = pixelRect, Alpha = alpha, Blocks = blocks });
+            {
+                ref var n = ref nodes.Add();
+                n.Graphic = graphic; n.Canvas = canvas; n.Rect = pixelRect; n.Alpha = alpha; n.Blocks = blocks;
+            }
         }
         var t = go.Transform;
         // a control that takes no input shows its caption dimmed, as players expect of a disabled button
         float childAlpha = control != null && graphic.Enabled && !control.IsInteractable ? alpha * control.DisabledContentAlpha : alpha;
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, canvas, in refRect, childAlpha, interactable, blocks, false);
         if (field && graphic.Enabled)
-            nodes.Add(new Node { Graphic = graphic, Canvas = canvas, Rect = pixelRect, Alpha = alpha, Blocks = false, CaretMarker = true });
+        {
+            ref var n = ref nodes.Add();
+            n.Graphic = graphic; n.Canvas = canvas; n.Rect = pixelRect; n.Alpha = alpha; n.CaretMarker = true;
+        }
+    }
+
+    /// <summary>An object with more than one rectangle or group, or one being destroyed: every component in turn.</summary>
+    static UiGraphic ThroughComponents(GameObject go, in Rect parentRef, float scale, bool root, ref Rect refRect, ref float alpha,
+        ref bool interactable, ref bool blocks)
+    {
+        UiGraphic graphic = null;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (comp.Destroyed) continue;
+            switch (comp)
+            {
+                case UiRect r when !root:
+                    refRect = r.Layout(parentRef);
+                    r.ScreenRect = refRect.Scaled(scale);
+                    break;
+                case CanvasGroup g when g.Enabled:
+                    alpha *= g.Alpha;
+                    interactable &= g.Interactable;
+                    blocks &= g.BlocksRaycasts;
+                    break;
+                case UiGraphic gr when graphic == null:
+                    graphic = gr;
+                    break;
+            }
+        }
+        return graphic;
     }
 
     /// <summary>The control a click at a pixel would reach: the topmost element under it decides. A panel
