@@ -38,9 +38,10 @@ public static class MatchRun
         var save = new Tally();
         var miss = new Tally();
         var reload = new Tally();
+        var reloadTicks = new List<long>();
         long flightTicks = 0, flightFrames = 0;
         long frames = 0, kicks = 0;
-        double firstMatchSeconds = 0, firstMatchGame = 0;
+        double firstMatchSeconds = 0, firstMatchGame = 0, untimedSeconds = 0, untimedGame = 0;
 
         var stagesAll = new FrameStageTimes();
         var stagesFlight = new FrameStageTimes();
@@ -104,7 +105,11 @@ public static class MatchRun
             var cam = rt.ActiveScene.FindComponent<Camera>();
             float zGol = GameManager.GetPosicaoDoGol().Z;
             bool counting = m > 0; // the first match pays for the run's start and the JIT
-            rt.StageTimes = counting ? stagesAll : null;
+            // reading the clock around every stage of every frame costs time of its own: the stages are timed in
+            // every other match, and the speed is taken from the matches in between, which run as the game does
+            bool timed = counting && m % 2 == 0;
+            double matchStart = total.Elapsed.TotalSeconds;
+            rt.StageTimes = timed ? stagesAll : null;
             countSteps = counting;
             float ready = 0;
             while (!gm.Acabou())
@@ -131,11 +136,11 @@ public static class MatchRun
                 {
                     defendeu |= goleiro.Defendeu();
                     bool flying = bola.Chutou() && bola.Transform.Position.Z > zGol && !bola.PerdeuRumo();
-                    if (flying && counting) rt.StageTimes = stagesFlight;
+                    if (flying && timed) rt.StageTimes = stagesFlight;
                     long t0 = Stopwatch.GetTimestamp();
                     outcome += Frame();
-                    if (flying && counting) { flightTicks += Stopwatch.GetTimestamp() - t0; flightFrames++; }
-                    rt.StageTimes = counting ? stagesAll : null;
+                    if (flying && timed) { flightTicks += Stopwatch.GetTimestamp() - t0; flightFrames++; }
+                    rt.StageTimes = timed ? stagesAll : null;
                 }
                 if (!counting || gm.Acabou()) continue;
                 if (PlayerInfo.GetInstance().GetGols() > golsAntes) goal.Add(outcome);
@@ -144,14 +149,24 @@ public static class MatchRun
             }
             for (int i = 0; i < 30; i++) Frame();
             if (m == 0) { firstMatchSeconds = total.Elapsed.TotalSeconds; firstMatchGame = (frames - matchStartFrames) * Dt; }
-            if (m == matches - 1) break;
+            if (m == matches - 1)
+            {
+                if (counting && !timed) { untimedSeconds += total.Elapsed.TotalSeconds - matchStart; untimedGame += (frames - matchStartFrames) * Dt; }
+                break;
+            }
 
             long r = GC.GetAllocatedBytesForCurrentThread();
             gm.NovoJogo();
+            // the next frame loads the scene and runs its first steps
+            long loadStart = Stopwatch.GetTimestamp();
+            Frame();
+            long loadTicks = Stopwatch.GetTimestamp() - loadStart;
             while (GameManager.GetInstance() == gm || GameManager.GetInstance() == null) Frame();
             Frame(); // the new scene's first frame steps
             r = GC.GetAllocatedBytesForCurrentThread() - r;
             if (m > 0) reload.Add(r);
+            reloadTicks.Add(loadTicks);
+            if (counting && !timed) { untimedSeconds += total.Elapsed.TotalSeconds - matchStart; untimedGame += (frames - matchStartFrames) * Dt; }
         }
         double wall = total.Elapsed.TotalSeconds;
         double game = frames * Dt;
@@ -160,11 +175,22 @@ public static class MatchRun
         Console.WriteLine($"  match speed: {game / wall:0}x real time ({game:0} s of play in {wall:0.00} s; goal >= 1000x: {game / wall / 1000:0.00} of it)");
         Console.WriteLine($"  first match incl. the run's start: {firstMatchGame / firstMatchSeconds:0}x real time");
         if (matches > 1)
+        {
             Console.WriteLine($"  from the second match on, scene reloads included: {(game - firstMatchGame) / (wall - firstMatchSeconds):0}x real time");
+            if (untimedSeconds > 0)
+                Console.WriteLine($"  the same in the matches run without timing their stages: {untimedGame / untimedSeconds:0}x real time ({untimedGame:0} s of play in {untimedSeconds:0.00} s; goal >= 1000x: {untimedGame / untimedSeconds / 1000:0.00} of it)");
+        }
         double us = flightFrames == 0 ? 0 : flightTicks * 1e6 / Stopwatch.Frequency / flightFrames;
         Console.WriteLine($"  frame with the ball in flight: {us:0.0} µs ({flightFrames} frames; goal <= 40 µs: {us / 40:0.00} of it)");
         Console.WriteLine($"  bytes allocated, from the second match on: per frame in steady play {(steady.Count == 0 ? 0 : steady.Bytes / (double)steady.Count):0.##} B ({steady.Count} frames)," +
             $" per kick {kick.Mean}, per goal {goal.Mean} ({goal.Count}), per save {save.Mean} ({save.Count}), per miss {miss.Mean} ({miss.Count}), per scene reload {reload.Mean} ({reload.Count})");
+        if (reloadTicks.Count > 0)
+        {
+            var ms = reloadTicks.Select(t => t * 1000.0 / Stopwatch.Frequency).ToList();
+            var later = ms.Skip(1).OrderBy(v => v).ToList();
+            Console.WriteLine($"  scene reload, the frame that loads it: first {ms[0]:0.00} ms" +
+                (later.Count > 0 ? $", later ones median {later[later.Count / 2]:0.00} ms, slowest {later[^1]:0.00} ms ({later.Count})" : ""));
+        }
         var names = Enum.GetNames<Jitter2.World.Timings>();
         Console.WriteLine($"  broad phase pair set at the end: {rt.Physics.PairSet.Slots} slots, {rt.Physics.PairSet.Pairs} pairs");
         Console.WriteLine($"  physics steps from the second match on: {steps} ({rt.Physics.SubSteppedSteps - cutBefore} cut into parts: {engineSteps} steps of the physics engine), awake bodies a step {awakeSum / (double)Math.Max(1, steps):0.0}; the physics engine's own µs a step of its own: " +
@@ -174,18 +200,21 @@ public static class MatchRun
         if (probe != null) Console.WriteLine($"    a step: {activeProxies / (double)Math.Max(1, steps):0.0} active proxies, {pairSum / (double)Math.Max(1, steps):0.0} pairs in the set (at most {pairMax}), {movedSum / (double)Math.Max(1, steps):0.0} proxies moved, {filterProbe.Calls / (double)Math.Max(1, rt.Physics.StepCount):0.0} pair filter calls");
         if (probe != null) foreach (var (k, v) in filterProbe.Passed.OrderByDescending(kv => kv.Value).Take(12)) Console.WriteLine($"    tested {v / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step: {k}");
         if (probe != null) foreach (var (k, v) in awakeByName.OrderByDescending(kv => kv.Value)) Console.WriteLine($"    awake {v / (double)Math.Max(1, steps):0.00} of the steps: {k}");
-        if (probe != null) foreach (var (k, v) in probe.Counts.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"    pair {v / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step: {k}");
+        if (probe != null) foreach (var (k, v) in probe.Counts.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"    pair {v / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step: {k}, deeper than {PairProbe.Deep} m {probe.DeepCounts.GetValueOrDefault(k) / (double)Math.Max(1, rt.Physics.StepCount):0.00} a step");
         return 0;
     }
 
     sealed class PairProbe(Jitter2.Collision.INarrowPhaseFilter next) : Jitter2.Collision.INarrowPhaseFilter
     {
-        public readonly Dictionary<string, long> Counts = new();
+        public readonly Dictionary<string, long> Counts = new(), DeepCounts = new();
+        /// <summary>Past this depth the physics engine refines a contact with its costlier second method.</summary>
+        public static readonly float Deep = typeof(Jitter2.Collision.NarrowPhase).GetField("EpaPenetrationThreshold", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.GetValue(null) is float f ? f : float.MaxValue;
         public static string Name(Jitter2.Collision.Shapes.RigidBodyShape s) => s.RigidBody?.Tag is Component c ? c.GameObject.Name + (s.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Dynamic ? "" : "/" + s.RigidBody.MotionType) : "static#" + s.ShapeId;
         public bool Filter(Jitter2.Collision.Shapes.RigidBodyShape a, Jitter2.Collision.Shapes.RigidBodyShape b, ref Jitter2.LinearMath.JVector pa, ref Jitter2.LinearMath.JVector pb, ref Jitter2.LinearMath.JVector n, ref float pen)
         {
             string k = Name(a) + " x " + Name(b);
             Counts[k] = Counts.GetValueOrDefault(k) + 1;
+            if (pen > Deep) DeepCounts[k] = DeepCounts.GetValueOrDefault(k) + 1;
             return next.Filter(a, b, ref pa, ref pb, ref n, ref pen);
         }
     }

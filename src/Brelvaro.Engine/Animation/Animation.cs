@@ -220,7 +220,7 @@ public sealed class Animation : Component
             if (!s.Playing || s.Weight <= 0) continue;
             float w = s.Weight, t = s.SampleTime;
             bool mirror = s.Mirror;
-            var tracks = s.Clip.Tracks;
+            var tracks = s.Clip.TrackList;
             var map = mirror ? s.MirrorBoneOfTrack : s.BoneOfTrack;
             for (int k = 0; k < tracks.Count; k++)
             {
@@ -277,7 +277,7 @@ public sealed class Animation : Component
     void Bind()
     {
         bound = true;
-        var paths = new List<string>();
+        var paths = new Dictionary<string, int>(StringComparer.Ordinal);
         var found = new List<Transform>();
         for (int i = 0; i < states.Count; i++)
         {
@@ -303,15 +303,19 @@ public sealed class Animation : Component
         rotHeld = new bool[bones.Length];
     }
 
-    int BoneIndex(string path, List<string> paths, List<Transform> found)
+    // every clip names the same bones: each path is resolved once (a missing bone too)
+    int BoneIndex(string path, Dictionary<string, int> paths, List<Transform> found)
     {
-        int b = paths.IndexOf(path);
-        if (b >= 0) return b;
+        if (paths.TryGetValue(path, out int b)) return b;
         var bone = Resolve(path.Length == 0 ? Array.Empty<string>() : path.Split('/'));
-        if (bone == null) return -1;
-        paths.Add(path);
-        found.Add(bone);
-        return paths.Count - 1;
+        b = -1;
+        if (bone != null)
+        {
+            found.Add(bone);
+            b = found.Count - 1;
+        }
+        paths[path] = b;
+        return b;
     }
 
     /// <summary>The path of a bone's twin on the other side: every ".L" segment ending becomes ".R" and back.</summary>

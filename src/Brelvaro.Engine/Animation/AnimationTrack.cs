@@ -16,8 +16,11 @@ public sealed class AnimationTrack
     public string Path { get; }
     internal readonly string[] Segments;
 
-    internal AnimationTrack(string path)
+    readonly AnimationClip clip;
+
+    internal AnimationTrack(string path, AnimationClip clip)
     {
+        this.clip = clip;
         Path = path ?? "";
         Segments = Path.Length == 0 ? Array.Empty<string>() : Path.Split('/');
     }
@@ -105,8 +108,9 @@ public sealed class AnimationTrack
         return i;
     }
 
-    static void Insert<T>(List<float> times, List<T> values, float time, T value)
+    void Insert<T>(List<float> times, List<T> values, float time, T value)
     {
+        clip.KeysChanged();
         if (time < 0) time = 0;
         int i = LowerIndex(times, time);
         if (i < times.Count && times[i] == time) { values[i] = value; return; }

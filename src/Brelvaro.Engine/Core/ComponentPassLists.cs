@@ -40,6 +40,21 @@ sealed class ComponentPassLists
     /// <summary>Whether the scene's components changed (or one woke) since the lists were made.</summary>
     public bool Stale(Scene s) => !ReferenceEquals(scene, s) || version != s.ComponentsVersion;
 
+    Scene waitingIn;
+    int waitingVersion, waitingActivity;
+
+    /// <summary>Notes that every component on the list was found unable to start.</summary>
+    public void NoteAllWaiting(Scene s)
+    {
+        waitingIn = s;
+        waitingVersion = s.ComponentsVersion;
+        waitingActivity = s.ActivityVersion;
+    }
+
+    /// <summary>Whether they still are: no component joined, left or woke, nothing was switched on or off since.</summary>
+    public bool AllStillWaiting(Scene s) =>
+        ReferenceEquals(waitingIn, s) && waitingVersion == s.ComponentsVersion && waitingActivity == s.ActivityVersion;
+
     /// <summary>Drops the components that have started from the list of those that have not.</summary>
     public void DropStarted() => unstarted.RemoveAll(static c => c.Started || c.Destroyed);
 }

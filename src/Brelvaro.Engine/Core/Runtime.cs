@@ -141,7 +141,7 @@ public sealed class Runtime
     void RunFirstSteps(Scene scene)
     {
         var list = passes.Unstarted(scene);
-        if (list.Count == 0) return;
+        if (list.Count == 0 || passes.AllStillWaiting(scene)) return;
         bool started = false;
         for (int i = 0; i < list.Count; i++)
         {
@@ -157,6 +157,7 @@ public sealed class Runtime
             }
         }
         if (started) passes.DropStarted();
+        else passes.NoteAllWaiting(scene);
     }
 
     void RunFirstStepsAfter(Scene scene, long order)

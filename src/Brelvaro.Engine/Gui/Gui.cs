@@ -10,10 +10,26 @@ namespace Brelvaro.Engine;
 /// </summary>
 public sealed partial class Gui
 {
-    readonly List<GuiDrawCommand> commands = new();
+    GuiDrawCommand[] commands = new GuiDrawCommand[16];
+    // what each command was made from: a steady pass makes the same calls as the one before, and a call that
+    // matches keeps the command already there
+    Call[] calls = new Call[16];
+    int count, made;
+    readonly DrawListView view;
     GuiSkin skin = new();
 
-    internal Gui() { }
+    struct Call
+    {
+        public GuiDrawKind Kind;
+        public Rect Rect;
+        public string Text;
+        public GuiStyle Style;
+        public int Version;
+        public Matrix4x4 Matrix;
+        public Color Tint;
+    }
+
+    internal Gui() => view = new DrawListView(this);
 
     /// <summary>The skin whose styles calls by name use; kept from pass to pass until changed.</summary>
     public GuiSkin Skin
@@ -29,12 +45,12 @@ public sealed partial class Gui
     public Color Color = Color.White;
 
     /// <summary>This pass's commands in call order (later on top).</summary>
-    public IReadOnlyList<GuiDrawCommand> DrawList => commands;
+    public IReadOnlyList<GuiDrawCommand> DrawList => view;
 
     /// <summary>Starts a new pass: the draw list of the previous one is dropped, matrix and tint are reset.</summary>
     internal void Begin()
     {
-        commands.Clear();
+        count = 0;
         Matrix = Matrix4x4.Identity;
         Color = Color.White;
     }
@@ -57,10 +73,33 @@ public sealed partial class Gui
 
     void Add(GuiDrawKind kind, Rect rect, string text, GuiStyle style)
     {
+        int i = count++;
+        if (i < made)
+        {
+            ref var c = ref calls[i];
+            if (c.Kind == kind && ReferenceEquals(c.Style, style) && ReferenceEquals(c.Text, text) && c.Version == style.Version &&
+                c.Rect == rect && c.Tint == Color && c.Matrix == Matrix)
+                return;
+        }
+        else
+        {
+            if (i == commands.Length)
+            {
+                Array.Resize(ref commands, i * 2);
+                Array.Resize(ref calls, i * 2);
+            }
+            made = i + 1;
+        }
+        calls[i] = new Call { Kind = kind, Rect = rect, Text = text, Style = style, Version = style.Version, Matrix = Matrix, Tint = Color };
+        commands[i] = Make(kind, rect, text, style);
+    }
+
+    GuiDrawCommand Make(GuiDrawKind kind, Rect rect, string text, GuiStyle style)
+    {
         // text grows with the vertical scale, as the reference canvas is laid out by its height
         float scaleY = new Vector2(Matrix.M21, Matrix.M22).Length();
         var tint = Color;
-        commands.Add(new GuiDrawCommand
+        return new GuiDrawCommand
         {
             Kind = kind,
             Rect = TransformRect(rect),
@@ -77,6 +116,22 @@ public sealed partial class Gui
             WordWrap = style.WordWrap,
             Tint = tint,
             Style = style,
-        });
+        };
+    }
+
+    /// <summary>The commands of the pass so far.</summary>
+    sealed class DrawListView(Gui gui) : IReadOnlyList<GuiDrawCommand>
+    {
+        public int Count => gui.count;
+
+        public GuiDrawCommand this[int index] =>
+            (uint)index < (uint)gui.count ? gui.commands[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<GuiDrawCommand> GetEnumerator()
+        {
+            for (int i = 0; i < gui.count; i++) yield return gui.commands[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -23,11 +23,27 @@ public sealed class GuiSkin
     public GuiStyle Add(GuiStyle style)
     {
         styles[style.Name] = style;
+        Array.Clear(recentNames);
         return style;
     }
 
     public bool TryGetStyle(string name, out GuiStyle style) => styles.TryGetValue(name ?? "", out style);
 
     /// <summary>The style of that name, or <see cref="Missing"/>.</summary>
-    public GuiStyle GetStyle(string name) => name != null && styles.TryGetValue(name, out var s) ? s : Missing;
+    public GuiStyle GetStyle(string name)
+    {
+        if (name == null) return Missing;
+        // the pass asks for the same few names every frame, mostly the very same strings: no hashing for those
+        for (int i = 0; i < recentNames.Length; i++)
+            if (ReferenceEquals(recentNames[i], name)) return recentStyles[i];
+        var style = styles.TryGetValue(name, out var s) ? s : Missing;
+        recentNames[nextRecent] = name;
+        recentStyles[nextRecent] = style;
+        nextRecent = (nextRecent + 1) % recentNames.Length;
+        return style;
+    }
+
+    readonly string[] recentNames = new string[8];
+    readonly GuiStyle[] recentStyles = new GuiStyle[8];
+    int nextRecent;
 }

@@ -42,7 +42,8 @@ public sealed class InputState
 
     public IReadOnlyList<string> GamepadNames => gamepads;
 
-    public bool KeyDown(Key key) => keysDown.Contains(key);
+    // most frames no key went down: no hashing then
+    public bool KeyDown(Key key) => keysDown.Count > 0 && keysDown.Contains(key);
 
     public void PressKey(Key key)
     {

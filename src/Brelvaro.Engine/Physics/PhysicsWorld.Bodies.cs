@@ -216,6 +216,7 @@ public sealed partial class PhysicsWorld
         shapeIds[shape.ShapeId] = c;
         if (owner != null)
         {
+            owner.OwnColliders.Add(c);
             owner.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.MassDirty = true;
             ApplyMaterial(owner);
@@ -259,6 +260,7 @@ public sealed partial class PhysicsWorld
         }
         c.Shape = null;
         c.StaticBody = null;
+        c.Owner?.OwnColliders.Remove(c);
         c.Owner = null;
         c.PoseVersion = -1;
         structureDirty = true; // it is placed again on the next pass if it should still exist

@@ -187,9 +187,11 @@ public sealed partial class PhysicsWorld
     /// Pairs that could only be dropped after the test are left out before their shapes are tested: parts of one
     /// figure that never touch each other (one ignore group) — a limb inside the body it belongs to would cost the
     /// deepest, dearest test of the step for nothing — and pairs where nothing can move (kinematic against
-    /// kinematic or static) unless one of them is a trigger.
+    /// kinematic or static) unless one of them is a trigger. A trigger only needs to know whether the two overlap:
+    /// that is answered here, by the engine's plain overlap test, instead of the full contact test, which for a
+    /// ball deep inside the goal mouth refines its depth with the engine's costliest method every step.
     /// </summary>
-    sealed class PairFilter : IBroadPhaseFilter
+    sealed class PairFilter(TriggerFilter triggers) : IBroadPhaseFilter
     {
         static bool Dynamic(RigidBodyShape s) => s.RigidBody != null && s.RigidBody.MotionType == MotionType.Dynamic;
 
@@ -200,8 +202,47 @@ public sealed partial class PhysicsWorld
             var cb = ColliderShape.Of(b);
             if (ca == null || cb == null) return true;
             if (ca.IgnoreGroup != 0 && ca.IgnoreGroup == cb.IgnoreGroup) return false;
-            // neither side moves by contacts and neither is a trigger: no response and nothing to tell
-            return ca.IsTrigger || cb.IsTrigger || Dynamic(a) || Dynamic(b);
+            if (ca.IsTrigger || cb.IsTrigger)
+            {
+                triggers.Test(a, b, ca, cb);
+                return false;
+            }
+            // neither side moves by contacts: no response and nothing to tell
+            if (!Dynamic(a) && !Dynamic(b)) return false;
+            return !ClearOfEachOther(a, b);
+        }
+
+        /// <summary>How far apart a ball and a box must be to be told apart here rather than by the engine's test.</summary>
+        const float Clearance = 1e-3f;
+
+        /// <summary>
+        /// A ball and a box plainly apart, by a closest-point test that costs a fraction of the engine's general
+        /// one: most pairs the broad phase hands on are a ball or a coconut near the sand without touching it.
+        /// Pairs where either side is swept this step are left to the engine, which looks ahead along the sweep.
+        /// </summary>
+        static bool ClearOfEachOther(RigidBodyShape a, RigidBodyShape b)
+        {
+            if (a is not TransformedShape ta || b is not TransformedShape tb) return false;
+            if (ta.RigidBody.EnableCcd || tb.RigidBody.EnableCcd) return false;
+            if (ta.OriginalShape is SphereShape sa && tb.OriginalShape is BoxShape bb) return BallClearOfBox(ta, sa, tb, bb);
+            if (tb.OriginalShape is SphereShape sb && ta.OriginalShape is BoxShape ba) return BallClearOfBox(tb, sb, ta, ba);
+            return false;
+        }
+
+        static bool BallClearOfBox(TransformedShape ball, SphereShape sphere, TransformedShape box, BoxShape shape)
+        {
+            ref var bd = ref ball.RigidBody.Data;
+            ref var xd = ref box.RigidBody.Data;
+            var centre = bd.Position + JVector.Transform(ball.Translation, bd.Orientation);
+            var boxCentre = xd.Position + JVector.Transform(box.Translation, xd.Orientation);
+            // the ball's centre in the box's own frame (its shape's transform is a rotation)
+            var local = JVector.TransposedTransform(JVector.ConjugatedTransform(centre - boxCentre, xd.Orientation), box.Transformation);
+            var half = shape.Size * 0.5f;
+            float dx = MathF.Max(MathF.Abs(local.X) - half.X, 0f);
+            float dy = MathF.Max(MathF.Abs(local.Y) - half.Y, 0f);
+            float dz = MathF.Max(MathF.Abs(local.Z) - half.Z, 0f);
+            float reach = sphere.Radius + Clearance;
+            return dx * dx + dy * dy + dz * dz > reach * reach;
         }
     }
 
@@ -211,17 +252,13 @@ public sealed partial class PhysicsWorld
     /// </summary>
     sealed class TriggerFilter : INarrowPhaseFilter
     {
-        readonly PhysicsWorld owner;
         readonly INarrowPhaseFilter next;
         HashSet<(ulong, ulong)> current = new(), previous = new();
-        readonly List<(Collider, Collider)> currentPairs = new();
+        // the same pairs in the order they were found, with the shapes they were found on
+        List<Pair> currentPairs = new(), previousPairs = new();
         readonly List<(Collider, Collider)> enters = new();
 
-        public TriggerFilter(PhysicsWorld owner, INarrowPhaseFilter next)
-        {
-            this.owner = owner;
-            this.next = next;
-        }
+        public TriggerFilter(INarrowPhaseFilter next) => this.next = next;
 
         public void BeginStep()
         {
@@ -236,20 +273,31 @@ public sealed partial class PhysicsWorld
             if (a == null || b == null)
                 return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
             if (a.IgnoreGroup != 0 && a.IgnoreGroup == b.IgnoreGroup) return false;
-            if (!a.IsTrigger && !b.IsTrigger)
-                return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
-            // speculative pairs come in with a negative penetration: not touching yet
-            if (penetration >= 0)
-            {
-                var key = shapeA.ShapeId < shapeB.ShapeId ? (shapeA.ShapeId, shapeB.ShapeId) : (shapeB.ShapeId, shapeA.ShapeId);
-                if (current.Add(key)) currentPairs.Add((a, b));
-            }
-            return false;
+            // triggers are answered before the contact test (see PairFilter); one found by a sweep gets no response
+            if (a.IsTrigger || b.IsTrigger) return false;
+            return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
         }
 
-        bool Sleeping(ulong shapeId)
+        /// <summary>A pair with a trigger: recorded for this step when the two shapes overlap.</summary>
+        public void Test(RigidBodyShape shapeA, RigidBodyShape shapeB, Collider a, Collider b)
         {
-            if (!owner.shapeIds.TryGetValue(shapeId, out var c) || c.Shape == null) return false;
+            var ba = shapeA.RigidBody;
+            var bb = shapeB.RigidBody;
+            if (ba == null || bb == null) return;
+            if (!NarrowPhase.Overlap(shapeA, shapeB, ba.Data.Orientation, bb.Data.Orientation, ba.Data.Position, bb.Data.Position)) return;
+            var key = shapeA.ShapeId < shapeB.ShapeId ? (shapeA.ShapeId, shapeB.ShapeId) : (shapeB.ShapeId, shapeA.ShapeId);
+            if (current.Add(key)) currentPairs.Add(new Pair(shapeA.ShapeId, shapeB.ShapeId, a, b));
+        }
+
+        readonly record struct Pair(ulong IdA, ulong IdB, Collider A, Collider B)
+        {
+            public (ulong, ulong) Key => IdA < IdB ? (IdA, IdB) : (IdB, IdA);
+        }
+
+        /// <summary>The collider still has the shape it was found on, and that shape's body did not move in the step.</summary>
+        static bool Sleeping(Collider c, ulong shapeId)
+        {
+            if (c.Shape == null || c.Shape.ShapeId != shapeId) return false;
             var body = JitterBodyOf(c);
             // a body that woke in this step was not looked at yet either
             return body != null && (body.MotionType == MotionType.Static || !body.IsActive || (c.Owner?.SleptBeforeStep ?? false));
@@ -268,18 +316,25 @@ public sealed partial class PhysicsWorld
             enters.Clear();
             for (int i = 0; i < currentPairs.Count; i++)
             {
-                var (a, b) = currentPairs[i];
-                var ia = a.Shape?.ShapeId ?? 0; var ib = b.Shape?.ShapeId ?? 0;
-                var key = ia < ib ? (ia, ib) : (ib, ia);
-                if (!previous.Contains(key)) enters.Add((a, b));
+                var pair = currentPairs[i];
+                if (!previous.Contains(pair.Key)) enters.Add((pair.A, pair.B));
             }
             // found in the engine's hash order, told in the order their colliders were made
             if (enters.Count > 1) enters.Sort(inMakingOrder);
             // a pair whose bodies all sleep (or slept going into the step) is not looked at by the step, yet it still
-        // overlaps: waking is no new enter
-            foreach (var key in previous)
-                if (!current.Contains(key) && Sleeping(key.Item1) && Sleeping(key.Item2)) current.Add(key);
+            // overlaps: waking is no new enter
+            for (int i = 0; i < previousPairs.Count; i++)
+            {
+                var pair = previousPairs[i];
+                var key = pair.Key;
+                if (!current.Contains(key) && Sleeping(pair.A, pair.IdA) && Sleeping(pair.B, pair.IdB))
+                {
+                    current.Add(key);
+                    currentPairs.Add(pair);
+                }
+            }
             (previous, current) = (current, previous);
+            (previousPairs, currentPairs) = (currentPairs, previousPairs);
             return enters;
         }
     }

@@ -15,7 +15,15 @@ public sealed partial class PhysicsWorld
     /// <summary>How far the two bodies may close in one part, as a share of the fast one's smallest half size.</summary>
     const float PartTravel = 0.5f;
 
-    readonly List<Rigidbody> movingKinematic = new(), fastDynamic = new();
+    /// <summary>Where a moving continuous-collision body can get to in a step, worked out once a step.</summary>
+    struct Reaching
+    {
+        public Rigidbody Body;
+        public Vector3 Min, Max;
+        public float Travel, Size;
+    }
+
+    readonly List<Reaching> movingKinematic = new(), movingDynamic = new();
 
     /// <summary>
     /// Runs the physics engine over one step. The engine's continuous collision sweeps a turning kinematic body
@@ -26,7 +34,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void StepWorld(float dt)
     {
-        int parts = SubStepsFor(dt);
+        FindReaches(dt);
+        int parts = SubStepsFor();
+        ChooseContinuous(dt, parts);
         if (parts <= 1)
         {
             world.Step(dt, multiThread: false);
@@ -41,34 +51,42 @@ public sealed partial class PhysicsWorld
         broadPhaseStepDt = h;
     }
 
-    int SubStepsFor(float dt)
+    void FindReaches(float dt)
     {
         movingKinematic.Clear();
-        fastDynamic.Clear();
+        movingDynamic.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             var body = rb.Body;
-            if (body == null || !body.EnableCcd || !body.IsActive || body.Shapes.Count == 0) continue;
+            if (body == null || !rb.ContinuousCollision) continue;
+            rb.SweepsThisStep = false;
+            if (!body.IsActive || body.Shapes.Count == 0) continue;
             ref var data = ref body.Data;
             bool moving = data.Velocity != JVector.Zero || data.AngularVelocity != JVector.Zero;
             if (!moving) continue;
-            if (rb.IsKinematic) movingKinematic.Add(rb);
-            else fastDynamic.Add(rb);
+            // a ball's own spin moves no surface into anything; a limb's turn does
+            Reach(body, dt, rb.IsKinematic, out var min, out var max, out float travel, out float size);
+            var r = new Reaching { Body = rb, Min = min, Max = max, Travel = travel, Size = size };
+            if (rb.IsKinematic) movingKinematic.Add(r);
+            else movingDynamic.Add(r);
         }
+    }
+
+    int SubStepsFor()
+    {
         int parts = 1;
         for (int k = 0; k < movingKinematic.Count; k++)
         {
-            Reach(movingKinematic[k].Body, dt, true, out var kMin, out var kMax, out float kTravel, out _);
-            for (int d = 0; d < fastDynamic.Count; d++)
+            var kr = movingKinematic[k];
+            for (int d = 0; d < movingDynamic.Count; d++)
             {
-                // the fast body's own spin is left out: on a ball, the one body fast enough to matter, it moves no surface
-                Reach(fastDynamic[d].Body, dt, false, out var dMin, out var dMax, out float dTravel, out float size);
-                var lo = Vector3.Max(kMin, dMin);
-                var hi = Vector3.Min(kMax, dMax);
+                var dr = movingDynamic[d];
+                var lo = Vector3.Max(kr.Min, dr.Min);
+                var hi = Vector3.Min(kr.Max, dr.Max);
                 if (lo.X > hi.X || lo.Y > hi.Y || lo.Z > hi.Z) continue;
-                float travel = kTravel + dTravel;
-                int n = (int)MathF.Ceiling(travel / MathF.Max(PartTravel * size, 1e-3f));
+                float travel = kr.Travel + dr.Travel;
+                int n = (int)MathF.Ceiling(travel / MathF.Max(PartTravel * dr.Size, 1e-3f));
                 parts = Math.Max(parts, Math.Min(n, MaxSubSteps));
             }
         }

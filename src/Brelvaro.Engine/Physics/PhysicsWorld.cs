@@ -57,13 +57,16 @@ public sealed partial class PhysicsWorld
             EnableAuxiliaryContactPoints = false,
         };
         SizeBroadPhase(world, InitialPairSlots);
+        // the engine re-sorts part of its tree of boxes at every step, for worlds whose objects keep coming and
+        // going; here nearly everything stands still, and the few moving boxes are put back in place as they move
+        world.DynamicTree.EnableAutomaticOptimization = false;
         SizeWorkLists(world);
         onBeginCollide = OnBeginCollide;
         world.PreStep += _ => part++;
         rayPre = RayPreFilter;
-        triggerFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
+        triggerFilter = new TriggerFilter(world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggerFilter;
-        world.BroadPhaseFilter = new PairFilter();
+        world.BroadPhaseFilter = new PairFilter(triggerFilter);
     }
 
     /// <summary>
@@ -278,6 +281,8 @@ public sealed partial class PhysicsWorld
             var body = rb.Body;
             if (body == null) continue;
             if (body.IsActive) awake++;
+            // asleep through the whole step: nothing of it moved, and nothing moved it since the pass before
+            else if (rb.SleptBeforeStep && !rb.KinematicDriven && rb.PoseVersion == rb.Transform.Version) continue;
             else if (!rb.IsKinematic)
             {
                 // asleep: still, not carrying the gravity added before the step it fell asleep in
@@ -313,8 +318,17 @@ public sealed partial class PhysicsWorld
         var q = rb.Body.Orientation.ToNumerics();
         var p = rb.Body.Position.ToNumerics() - Vector3.Transform(rb.CenterOfMass * t.LossyScale, q);
         // a body at rest leaves its transform (and its children's versions) alone
+        if (t.Rotation == q && t.Position == p) { rb.PoseVersion = t.Version; return; }
+        // moving the body moves its colliders' shapes with it: those in step with their objects before the move
+        // stay so, and the next pass over the scene need not place them again
+        var own = rb.OwnColliders;
+        ulong inStep = 0;
+        for (int i = 0; i < own.Count && i < 64; i++)
+            if (own[i].PoseVersion == own[i].Transform.Version) inStep |= 1UL << i;
         if (t.Rotation != q) t.Rotation = q;
         if (t.Position != p) t.Position = p;
         rb.PoseVersion = t.Version;
+        for (int i = 0; i < own.Count && i < 64; i++)
+            if ((inStep & (1UL << i)) != 0) own[i].PoseVersion = own[i].Transform.Version;
     }
 }

@@ -27,6 +27,8 @@ public sealed partial class Rigidbody : Component
     internal RigidBody Body;
     internal bool MassDirty;
     internal int PoseVersion = -1;
+    /// <summary>The colliders whose shapes sit on this body.</summary>
+    internal readonly List<Collider> OwnColliders = new();
     /// <summary>Linear impulse waiting for the next step (forces in force mode are stored as F·step).</summary>
     internal Vector3 PendingImpulse;
     /// <summary>World angular impulse waiting for the next step.</summary>
@@ -35,6 +37,8 @@ public sealed partial class Rigidbody : Component
     internal bool HasMoveTarget, HasRotationTarget, KinematicDriven;
     /// <summary>Asleep going into the current step (the step may wake it).</summary>
     internal bool SleptBeforeStep;
+    /// <summary>Continuous collision is asked for and the body travels far enough in this step to need it.</summary>
+    internal bool SweepsThisStep;
     internal Vector3 MoveTarget;
     internal Quaternion RotationTarget = Quaternion.Identity;
     /// <summary>Driven in the last step, its velocities put back after it: the values it stepped with.</summary>

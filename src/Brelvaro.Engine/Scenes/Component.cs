@@ -52,6 +52,8 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            var scene = GameObject?.Scene;
+            if (scene != null) scene.ActivityVersion++;
             OnEnabledChanged();
         }
     }

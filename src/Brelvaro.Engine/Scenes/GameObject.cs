@@ -7,6 +7,9 @@ public sealed class GameObject
 {
     internal readonly List<Component> components = new();
     bool activeSelf = true;
+    // active itself and every parent active, kept up to date on every SetActive and parent change: asked by
+    // every frame pass for every component
+    bool activeInTree = true;
     bool destroyRequested;
 
     public string Name;
@@ -17,6 +20,9 @@ public sealed class GameObject
     public Scene Scene { get; internal set; }
     public Runtime Runtime => Scene?.Runtime;
     internal bool KeptAcrossLoads;
+    /// <summary>Grows whenever a component joins or leaves <see cref="components"/>.</summary>
+    internal int ComponentsVersion;
+    internal UiParts UiParts;
     internal bool Destroyed;
     internal bool DestroyRequested => destroyRequested;
 
@@ -30,15 +36,7 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every parent active.</summary>
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject.activeSelf) return false;
-            return !Destroyed;
-        }
-    }
+    public bool ActiveInHierarchy => activeInTree && !Destroyed;
 
     /// <summary>Activation takes effect at once; deactivation ends the timed sequences of every component below.</summary>
     public void SetActive(bool value)
@@ -46,8 +44,21 @@ public sealed class GameObject
         if (activeSelf == value) return;
         bool before = ActiveInHierarchy;
         activeSelf = value;
+        RefreshActiveInTree();
         bool after = ActiveInHierarchy;
         if (before != after) PropagateActivation(Transform, after);
+    }
+
+    /// <summary>Works out the cached flag again, and below as far as it changes (after SetActive or a new parent).</summary>
+    internal void RefreshActiveInTree()
+    {
+        var parent = Transform.Parent;
+        bool value = activeSelf && (parent == null || parent.GameObject.activeInTree);
+        if (value == activeInTree) return;
+        activeInTree = value;
+        if (Scene != null) Scene.ActivityVersion++;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshActiveInTree();
     }
 
     static void PropagateActivation(Transform t, bool active)
@@ -81,6 +92,7 @@ public sealed class GameObject
     {
         component.GameObject = this;
         components.Add(component);
+        ComponentsVersion++;
         Scene?.Register(component);
         return component;
     }

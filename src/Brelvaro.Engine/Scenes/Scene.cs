@@ -9,6 +9,9 @@ public sealed class Scene
     internal readonly List<Component> components = new();
     /// <summary>Changes whenever <see cref="components"/> gains, loses or reorders members, or one of them wakes.</summary>
     internal int ComponentsVersion;
+    /// <summary>Grows whenever an object's activity in the hierarchy or a component's Enabled changes: what else,
+    /// besides <see cref="ComponentsVersion"/>, can let a waiting component start.</summary>
+    internal int ActivityVersion;
     readonly List<Component> pendingAwake = new();
     readonly List<GameObject> destroyObjects = new();
     readonly List<Component> destroyComponents = new();
@@ -146,6 +149,7 @@ public sealed class Scene
         try { if (c.Awoken) c.OnDestroy(); }
         catch (Exception e) { Runtime.Failures.Report(FailureSite.Destroy, c, e); }
         c.GameObject.components.Remove(c);
+        c.GameObject.ComponentsVersion++;
     }
 
     internal void DestroyObjectNow(GameObject go)

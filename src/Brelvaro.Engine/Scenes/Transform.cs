@@ -13,7 +13,15 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public Transform Parent { get; private set; }
     /// <summary>Changes whenever this transform or a parent changes (it only grows); physics uses it to notice moves.</summary>
-    public int Version => Parent == null ? ownVersion : ownVersion + Parent.Version;
+    public int Version
+    {
+        get
+        {
+            int v = 0;
+            for (var t = this; t != null; t = t.Parent) v += t.ownVersion;
+            return v;
+        }
+    }
 
     // a change costs one increment here instead of a walk through every descendant: an animated figure changes
     // dozens of bones a frame, and only a few transforms are ever asked for their version
@@ -44,6 +52,7 @@ public sealed class Transform
         Parent = parent;
         parent?.children.Add(this);
         if (keepWorld) { Position = wp; Rotation = wr; }
+        GameObject.RefreshActiveInTree();
         Touch();
         // the new parent's count may be lower than the old one's: never go back to a value seen before
         int now = Version;
@@ -61,16 +70,55 @@ public sealed class Transform
         set => LocalRotation = MathUtil.FromEuler(value);
     }
 
+    // world pose as last worked out, good while the version is the same: a bone is asked for it several times a
+    // frame, and a parent's rotation serves every child below it
+    Vector3 worldPosition;
+    Quaternion worldRotation;
+    int worldPositionVersion = int.MinValue, worldRotationVersion = int.MinValue;
+
     public Vector3 Position
     {
-        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            if (Parent == null) return localPosition;
+            int v = Version;
+            if (v != worldPositionVersion)
+            {
+                worldPosition = Parent.TransformPoint(localPosition);
+                worldPositionVersion = v;
+            }
+            return worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent == null) return localRotation;
+            RotationAt(Version, out var q);
+            return q;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    // the version is the parent's plus this one's own changes: each level up knows its version without a walk
+    // (handed back through a reference: a quaternion returned from call to call goes through memory in pieces)
+    void RotationAt(int version, out Quaternion rotation)
+    {
+        if (Parent == null)
+        {
+            rotation = localRotation;
+            return;
+        }
+        if (version != worldRotationVersion)
+        {
+            Parent.RotationAt(version - ownVersion, out var parent);
+            worldRotation = Quaternion.Normalize(parent * localRotation);
+            worldRotationVersion = version;
+        }
+        rotation = worldRotation;
     }
 
     /// <summary>World Euler angles in degrees, 0 to 360, as the engine reports them.</summary>
@@ -91,7 +139,26 @@ public sealed class Transform
         Touch();
     }
 
-    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            LossyScaleInto(out var scale);
+            return scale;
+        }
+    }
+
+    // down from the root, as the scales multiply in that order; through a reference, not returned from call to call
+    void LossyScaleInto(out Vector3 scale)
+    {
+        if (Parent == null)
+        {
+            scale = localScale;
+            return;
+        }
+        Parent.LossyScaleInto(out var above);
+        scale = above * localScale;
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -99,15 +166,24 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector3.Transform(local * localScale, localRotation) + localPosition;
-        return Parent == null ? p : Parent.TransformPoint(p);
+        // up the parents in a loop: a vector handed from call to call goes through memory in pieces
+        var p = local;
+        for (var t = this; t != null; t = t.Parent) p = Vector3.Transform(p * t.localScale, t.localRotation) + t.localPosition;
+        return p;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var p = Parent == null ? world : Parent.InverseTransformPoint(world);
+        InverseTransformInto(ref world);
+        return world;
+    }
+
+    // from the root down, in place
+    void InverseTransformInto(ref Vector3 p)
+    {
+        Parent?.InverseTransformInto(ref p);
         p = Vector3.Transform(p - localPosition, Quaternion.Inverse(localRotation));
-        return new Vector3(Div(p.X, localScale.X), Div(p.Y, localScale.Y), Div(p.Z, localScale.Z));
+        p = new Vector3(Div(p.X, localScale.X), Div(p.Y, localScale.Y), Div(p.Z, localScale.Z));
     }
 
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);

@@ -10,9 +10,10 @@ public sealed class RoutineScheduler
 {
     readonly GameClock clock;
     readonly FailurePolicy failures;
-    readonly List<RoutineSlot> waiting = new();
-    readonly List<RoutineSlot> endOfFrame = new();
-    readonly List<RoutineSlot> buffer = new();
+    // a pass swaps its list with the buffer instead of copying it
+    List<RoutineSlot> waiting = new();
+    List<RoutineSlot> endOfFrame = new();
+    List<RoutineSlot> buffer = new();
     readonly Stack<RoutineSlot> pool = new();
     // ended slots wait here until no pass over the lists can still hold them
     readonly List<RoutineSlot> retired = new();
@@ -75,8 +76,7 @@ public sealed class RoutineScheduler
         passes++;
         try
         {
-            buffer.Clear();
-            buffer.AddRange(waiting);
+            (buffer, waiting) = (waiting, buffer);
             waiting.Clear();
             for (int i = 0; i < buffer.Count; i++)
             {
@@ -104,8 +104,7 @@ public sealed class RoutineScheduler
         passes++;
         try
         {
-            buffer.Clear();
-            buffer.AddRange(endOfFrame);
+            (buffer, endOfFrame) = (endOfFrame, buffer);
             endOfFrame.Clear();
             for (int i = 0; i < buffer.Count; i++)
                 if (!buffer[i].Finished) Advance(buffer[i]);

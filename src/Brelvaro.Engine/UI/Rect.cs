@@ -16,6 +16,7 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>Left and top edges inside, right and bottom edges outside, so neighbours never both contain a point.</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X < XMax && p.Y >= Y && p.Y < YMax;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public Rect Scaled(float s) => new(X * s, Y * s, Width * s, Height * s);
 
     public override string ToString() => $"({X:0.###}, {Y:0.###}, {Width:0.###}, {Height:0.###})";

@@ -45,8 +45,14 @@ public sealed class UiCanvas : Component
         };
     }
 
+    // what the scale was last worked out from: the layout asks every frame, and the blend takes logarithms
+    (int W, int H, float RefW, float RefH, UiScaleMode Mode, float Match, float Constant) scaledFor;
+
     internal void UpdateScale(int screenWidth, int screenHeight)
     {
+        var key = (screenWidth, screenHeight, ReferenceWidth, ReferenceHeight, ScaleMode, Match, ConstantScale);
+        if (key == scaledFor && scaledFor.W != 0) return;
+        scaledFor = key;
         Scale = ScaleFor(screenWidth, screenHeight);
         ScreenRect = new Rect(0, 0, screenWidth, screenHeight);
     }

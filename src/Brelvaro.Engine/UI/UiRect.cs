@@ -80,6 +80,8 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The rectangle in reference units, given the parent's rectangle in reference units.</summary>
+    // inlined into the layout pass: a rectangle passed to and returned from a call goes through memory in pieces
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public Rect Layout(Rect parent)
     {
         float ax0 = parent.X + AnchorMin.X * parent.Width, ax1 = parent.X + AnchorMax.X * parent.Width;

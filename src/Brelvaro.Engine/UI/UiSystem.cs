@@ -18,7 +18,7 @@ public sealed partial class UiSystem
 
     readonly Runtime runtime;
     readonly List<UiCanvas> canvases = new();
-    readonly List<Node> nodes = new();
+    readonly NodeList nodes = new();
     Selectable current;
 
     struct Node
@@ -30,6 +30,28 @@ public sealed partial class UiSystem
         public bool Blocks;
         /// <summary>Marks the end of an input field's children: its caret is drawn here, over its text.</summary>
         public bool CaretMarker;
+    }
+
+    /// <summary>The layout's nodes; one is written in place rather than handed to a list's Add by value.</summary>
+    sealed class NodeList
+    {
+        Node[] items = new Node[32];
+
+        public int Count { get; private set; }
+
+        public ref Node this[int i] => ref items[i];
+
+        public ref Node Add()
+        {
+            if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
+            return ref items[Count++];
+        }
+
+        public void Clear()
+        {
+            Array.Clear(items, 0, Count);
+            Count = 0;
+        }
     }
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
@@ -92,7 +114,8 @@ public sealed partial class UiSystem
         {
             var c = canvases[i];
             c.UpdateScale(w, h);
-            Walk(c.GameObject, c, c.ReferenceRect, 1f, true, true, true);
+            var reference = c.ReferenceRect;
+            Walk(c.GameObject, c, in reference, 1f, true, true, true);
         }
     }
 
@@ -114,11 +137,71 @@ public sealed partial class UiSystem
         return sceneCanvases;
     }
 
-    void Walk(GameObject go, UiCanvas canvas, Rect parentRef, float alpha, bool interactable, bool blocks, bool root)
+    void Walk(GameObject go, UiCanvas canvas, in Rect parentRef, float alpha, bool interactable, bool blocks, bool root)
     {
         if (!go.ActiveSelf || go.Destroyed) return;
         float scale = canvas.Scale;
         Rect refRect = parentRef;
+        var parts = UiParts.Of(go);
+        UiGraphic graphic = parts.Graphic;
+        // a component is marked destroyed a moment before it leaves the list
+        if (parts.Several || parts.Rect is { Destroyed: true } || parts.Group is { Destroyed: true } || graphic is { Destroyed: true })
+            graphic = ThroughComponents(go, in parentRef, scale, root, ref refRect, ref alpha, ref interactable, ref blocks);
+        else
+        {
+            if (parts.Rect != null && !root)
+            {
+                refRect = parts.Rect.Layout(parentRef);
+                parts.Rect.ScreenRect = refRect.Scaled(scale);
+            }
+            var g = parts.Group;
+            if (g != null && g.Enabled)
+            {
+                alpha *= g.Alpha;
+                interactable &= g.Interactable;
+                blocks &= g.BlocksRaycasts;
+            }
+        }
+        var pixelRect = refRect.Scaled(scale);
+        Selectable control = null;
+        bool field = false;
+        if (graphic != null)
+        {
+            var label = parts.Label;
+            if (graphic == parts.Graphic)
+            {
+                control = parts.Control;
+                field = parts.Field;
+            }
+            else
+            {
+                control = graphic as Selectable;
+                label = graphic as Label;
+                field = graphic is InputField;
+            }
+            if (control != null) control.GroupInteractable = interactable;
+            else if (label != null) label.Scale = scale;
+            if (graphic.Enabled)
+            {
+                ref var n = ref nodes.Add();
+                n.Graphic = graphic; n.Canvas = canvas; n.Rect = pixelRect; n.Alpha = alpha; n.Blocks = blocks;
+            }
+        }
+        var t = go.Transform;
+        // a control that takes no input shows its caption dimmed, as players expect of a disabled button
+        float childAlpha = control != null && graphic.Enabled && !control.IsInteractable ? alpha * control.DisabledContentAlpha : alpha;
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, canvas, in refRect, childAlpha, interactable, blocks, false);
+        if (field && graphic.Enabled)
+        {
+            ref var n = ref nodes.Add();
+            n.Graphic = graphic; n.Canvas = canvas; n.Rect = pixelRect; n.Alpha = alpha; n.CaretMarker = true;
+        }
+    }
+
+    /// <summary>An object with more than one rectangle or group, or one being destroyed: every component in turn.</summary>
+    static UiGraphic ThroughComponents(GameObject go, in Rect parentRef, float scale, bool root, ref Rect refRect, ref float alpha,
+        ref bool interactable, ref bool blocks)
+    {
         UiGraphic graphic = null;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
@@ -141,20 +224,7 @@ public sealed partial class UiSystem
                     break;
             }
         }
-        var pixelRect = refRect.Scaled(scale);
-        if (graphic != null)
-        {
-            if (graphic is Selectable s) s.GroupInteractable = interactable;
-            else if (graphic is Label lb) lb.Scale = scale;
-            if (graphic.Enabled)
-                nodes.Add(new Node { Graphic = graphic, Canvas = canvas, Rect = pixelRect, Alpha = alpha, Blocks = blocks });
-        }
-        var t = go.Transform;
-        // a control that takes no input shows its caption dimmed, as players expect of a disabled button
-        float childAlpha = graphic is Selectable sel && graphic.Enabled && !sel.IsInteractable ? alpha * sel.DisabledContentAlpha : alpha;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, canvas, refRect, childAlpha, interactable, blocks, false);
-        if (graphic is InputField && graphic.Enabled)
-            nodes.Add(new Node { Graphic = graphic, Canvas = canvas, Rect = pixelRect, Alpha = alpha, Blocks = false, CaretMarker = true });
+        return graphic;
     }
 
     /// <summary>The control a click at a pixel would reach: the topmost element under it decides. A panel

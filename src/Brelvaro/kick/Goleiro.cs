@@ -80,7 +80,10 @@ public partial class Goleiro : Component
         }
 
         if (defendeu || defendendo) return;
-        var v = bola?.rb?.Velocity ?? Vector3.Zero;
+        // only a kick is read: a ball settling on the spot after its return can move faster than 1 for a moment,
+        // and a dive with no kick to end it would leave him diving, and the ball unkickable, for good
+        if (bola == null || !bola.Chutou()) return;
+        var v = bola.rb?.Velocity ?? Vector3.Zero;
         if (v.Length() > 1f) Defender(v);
     }
 

@@ -119,9 +119,14 @@ public class OutcomeFeedback : Component
         cameraTransform.Position = cameraRest + offset;
     }
 
+    // the dots as last hidden, all of them: most frames show none, and there is nothing to hide again
+    Transform[] hiddenDots;
+
     void ShowDots(int count)
     {
         if (pathDots == null) return;
+        if (count <= 1 && ReferenceEquals(hiddenDots, pathDots)) return;
+        hiddenDots = count <= 1 ? pathDots : null;
         for (int i = 0; i < pathDots.Length; i++)
         {
             var dot = pathDots[i];

@@ -124,6 +124,19 @@ public class GoleiroTests
     }
 
     [Fact]
+    public void ABallMovingWithoutAKick_GetsNoDive()
+    {
+        // a ball settling on the spot after its return, or nudged there, is no kick: a dive for it would never be
+        // ended by a return, and the next kick would find him still diving
+        using var f = new KickFixture(goleiro: true);
+        f.Ready();
+        f.BolaRb.Velocity = new Vector3(3f, 0f, 0f);
+        f.Frames(3);
+        Assert.False(f.Bola.Chutou());
+        Assert.False(f.Goleiro.Defendendo());
+    }
+
+    [Fact]
     public void AKickBeforeTheKeeperIsBackOnHisSpot_GetsNoDive()
     {
         using var f = new KickFixture(goleiro: true);

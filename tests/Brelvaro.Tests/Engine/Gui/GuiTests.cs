@@ -11,14 +11,15 @@ public class GuiTests
         public Matrix4x4 Matrix = Matrix4x4.Identity;
         public GuiSkin Skin;
         public float Alpha = 1;
+        public string Text = "7";
 
         protected internal override void OnGui(Brelvaro.Engine.Gui gui)
         {
             if (Skin != null) gui.Skin = Skin;
             gui.Matrix = Matrix;
             gui.Color = Color.White.WithAlpha(Alpha);
-            gui.Label(new Rect(0, 24, 1280, 150), "7", "golsSombra");
-            gui.Label(new Rect(0, 24, 1280, 150), "7", "gols");
+            gui.Label(new Rect(0, 24, 1280, 150), Text, "golsSombra");
+            gui.Label(new Rect(0, 24, 1280, 150), Text, "gols");
             gui.Box(new Rect(-360, 0, 2000, 800), "", "bgPreto");
         }
     }
@@ -32,7 +33,7 @@ public class GuiTests
         return skin;
     }
 
-    static (EngineFixture, Hud) Run(Matrix4x4 matrix, float alpha = 1)
+    static (EngineFixture, Hud) Run(Matrix4x4 matrix, float alpha = 1, Action<Hud> before = null)
     {
         var f = new EngineFixture();
         f.Load(f.AddScene("hud", _ => { }));
@@ -40,6 +41,7 @@ public class GuiTests
         hud.Skin = Skin();
         hud.Matrix = matrix;
         hud.Alpha = alpha;
+        before?.Invoke(hud);
         f.Frame();
         return (f, hud);
     }
@@ -106,6 +108,39 @@ public class GuiTests
         f.Frame();
         Assert.Empty(f.Runtime.Gui.DrawList);
         Assert.Equal(Matrix4x4.Identity, f.Runtime.Gui.Matrix);
+    }
+
+    public static TheoryData<string> Changes => new() { "text", "matrix", "tint", "style edited", "style replaced in the skin", "another skin" };
+
+    static void Apply(string change, Hud hud)
+    {
+        switch (change)
+        {
+            case "text": hud.Text = "8"; break;
+            case "matrix": hud.Matrix = Matrix4x4.CreateScale(2, 1.5f, 1); break;
+            case "tint": hud.Alpha = 0.5f; break;
+            case "style edited": hud.Skin.GetStyle("gols").FontSize = 50; hud.Skin.GetStyle("gols").TextColor = Color.Red; break;
+            case "style replaced in the skin": hud.Skin.Add(new GuiStyle("gols") { FontSize = 40, RimColor = Color.Black, RimWidth = 2 }); break;
+            case "another skin":
+                var skin = Skin();
+                skin.GetStyle("bgPreto").Background = Color.White;
+                hud.Skin = skin;
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void PassAfterAChange_DrawsWhatAFirstPassWould(string change)
+    {
+        var (steady, hud) = Run(Matrix4x4.Identity);
+        steady.Runtime.RunGuiPass();
+        Apply(change, hud);
+        steady.Frame();
+        var (fresh, _) = Run(Matrix4x4.Identity, before: h => Apply(change, h));
+        // each run has its own skin: the styles match by name
+        static List<(GuiDrawCommand, string)> Drawn(EngineFixture f) => f.Runtime.Gui.DrawList.Select(c => (c with { Style = null }, c.Style.Name)).ToList();
+        Assert.Equal(Drawn(fresh), Drawn(steady));
     }
 
     [Fact]

@@ -133,6 +133,45 @@ public class LifecycleTests
         Assert.Equal(new[] { "awake c", "start c", "update c" }, j);
     }
 
+    public static TheoryData<string> HoldsBack => new() { "switched off", "object off", "moved under an inactive parent", "parent off" };
+
+    /// <summary>An awake component kept from starting for a few frames starts in the first frame it may, whatever
+    /// kept it back and whatever lets it go.</summary>
+    [Theory]
+    [MemberData(nameof(HoldsBack))]
+    public void AwakeComponentHeldBack_StartsInTheFrameItIsLetGo(string how)
+    {
+        var j = new List<string>();
+        var f = new EngineFixture();
+        GameObject parent = null, shelf = null, obj = null;
+        Recorder c = null;
+        f.Load(f.AddScene("a", _ => { }));
+        parent = f.Scene.CreateObject("p");
+        shelf = f.Scene.CreateObject("shelf");
+        shelf.SetActive(false);
+        obj = f.Scene.CreateObject("c", parent.Transform);
+        c = obj.AddComponent(new Recorder { Journal = j, Id = "c" });
+        switch (how)
+        {
+            case "switched off": c.Enabled = false; break;
+            case "object off": obj.SetActive(false); break;
+            case "moved under an inactive parent": obj.Transform.SetParent(shelf.Transform); break;
+            case "parent off": parent.SetActive(false); break;
+        }
+        for (int i = 0; i < 3; i++) f.Frame();
+        Assert.Equal(new[] { "awake c" }, j);
+
+        switch (how)
+        {
+            case "switched off": c.Enabled = true; break;
+            case "object off": obj.SetActive(true); break;
+            case "moved under an inactive parent": obj.Transform.SetParent(parent.Transform); break;
+            case "parent off": parent.SetActive(true); break;
+        }
+        f.Frame();
+        Assert.Equal(new[] { "awake c", "start c", "update c" }, j);
+    }
+
     [Fact]
     public void Instantiate_PlacesTheCopy_AndRunsItsCreationStepAtOnce()
     {

@@ -42,4 +42,41 @@ public class TransformVersionTests
             Assert.True(seen.Add(v), $"{name}: version {v} was seen before");
         }
     }
+
+    /// <summary>The world pose is kept between reads: any change at or above the transform must show in the next read.</summary>
+    [Fact]
+    public void WorldPose_FollowsEveryChangeAbove_AfterItWasRead()
+    {
+        var rt = Runtime.CreateHeadless();
+        var scene = rt.Scenes.LoadNow(rt.Scenes.Add(new SceneDefinition("t", _ => { })));
+        var top = scene.CreateObject("top").Transform;
+        var mid = scene.CreateObject("mid", new Vector3(0, 1, 0), top).Transform;
+        var leaf = scene.CreateObject("leaf", new Vector3(0, 0, 2), mid).Transform;
+        var other = scene.CreateObject("other", new Vector3(5, 0, 0)).Transform;
+        other.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
+
+        var steps = new (string Name, Action Change)[]
+        {
+            ("nothing", () => { }),
+            ("top moved", () => top.Position = new Vector3(1, 0, 0)),
+            ("top turned", () => top.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f)),
+            ("mid scaled", () => mid.LocalScale = new Vector3(2, 2, 2)),
+            ("mid posed", () => mid.SetLocalPose(new Vector3(0, 2, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f))),
+            ("leaf under another parent", () => leaf.SetParent(other)),
+            ("leaf back, keeping its place", () => leaf.SetParent(mid, keepWorld: true)),
+            ("leaf placed in the world", () => { leaf.Position = new Vector3(3, 3, 3); leaf.Rotation = Quaternion.Identity; }),
+            ("mid made a root", () => mid.SetParent(null)),
+        };
+        foreach (var (name, change) in steps)
+        {
+            change();
+            for (int read = 0; read < 2; read++)
+            {
+                var m = leaf.LocalToWorld;
+                var expected = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateScale(Vector3.One / leaf.LossyScale) * m));
+                Assert.True(Vector3.Distance(m.Translation, leaf.Position) < 1e-4f, $"{name}: position {leaf.Position}, not {m.Translation}");
+                Assert.True(MathF.Abs(Quaternion.Dot(expected, leaf.Rotation)) > 1 - 1e-5f, $"{name}: rotation {leaf.Rotation}, not {expected}");
+            }
+        }
+    }
 }

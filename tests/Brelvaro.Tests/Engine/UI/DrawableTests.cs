@@ -39,6 +39,33 @@ public class DrawableTests
     }
 
     [Fact]
+    public void PartsAddedOrDestroyedAfterALayout_CountFromTheNextOne()
+    {
+        var f = new UiFixture();
+        var menu = Panel.Create(f.Root, "menu", new Rect(100, 100, 400, 400), Color.White);
+        var slot = f.Scene.CreateObject("slot", menu.Transform);
+        var list = new List<UiDrawable>();
+        f.Ui.CollectDrawables(list);
+        Assert.Equal(new[] { "menu" }, list.Select(d => d.Element.GameObject.Name));
+
+        var group = menu.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        slot.AddComponent<UiRect>().SetRect(10, 10, 50, 20);
+        slot.AddComponent<Label>().Text = "late";
+        f.Ui.CollectDrawables(list);
+        Assert.Equal(new[] { "menu", "slot" }, list.Select(d => d.Element.GameObject.Name));
+        Assert.Equal(0.5f, list[0].Color.A, 5);
+        Assert.Equal(new Rect(110, 110, 50, 20), list[1].Rect);
+
+        group.DestroySelf();
+        slot.GetComponent<UiRect>().DestroySelf();
+        f.Frame();
+        f.Ui.CollectDrawables(list);
+        Assert.Equal(1f, list[0].Color.A, 5);
+        Assert.Equal(new Rect(100, 100, 400, 400), list[1].Rect); // no rectangle: fills its parent
+    }
+
+    [Fact]
     public void Toggle_DrawsItsBoxAndTheCheckMarkOnlyWhileOn()
     {
         var f = new UiFixture();
