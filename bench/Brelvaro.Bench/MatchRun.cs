@@ -38,6 +38,7 @@ public static class MatchRun
         var save = new Tally();
         var miss = new Tally();
         var reload = new Tally();
+        var reloadTicks = new List<long>();
         long flightTicks = 0, flightFrames = 0;
         long frames = 0, kicks = 0;
         double firstMatchSeconds = 0, firstMatchGame = 0, untimedSeconds = 0, untimedGame = 0;
@@ -156,10 +157,15 @@ public static class MatchRun
 
             long r = GC.GetAllocatedBytesForCurrentThread();
             gm.NovoJogo();
+            // the next frame loads the scene and runs its first steps
+            long loadStart = Stopwatch.GetTimestamp();
+            Frame();
+            long loadTicks = Stopwatch.GetTimestamp() - loadStart;
             while (GameManager.GetInstance() == gm || GameManager.GetInstance() == null) Frame();
             Frame(); // the new scene's first frame steps
             r = GC.GetAllocatedBytesForCurrentThread() - r;
             if (m > 0) reload.Add(r);
+            reloadTicks.Add(loadTicks);
             if (counting && !timed) { untimedSeconds += total.Elapsed.TotalSeconds - matchStart; untimedGame += (frames - matchStartFrames) * Dt; }
         }
         double wall = total.Elapsed.TotalSeconds;
@@ -178,6 +184,13 @@ public static class MatchRun
         Console.WriteLine($"  frame with the ball in flight: {us:0.0} µs ({flightFrames} frames; goal <= 40 µs: {us / 40:0.00} of it)");
         Console.WriteLine($"  bytes allocated, from the second match on: per frame in steady play {(steady.Count == 0 ? 0 : steady.Bytes / (double)steady.Count):0.##} B ({steady.Count} frames)," +
             $" per kick {kick.Mean}, per goal {goal.Mean} ({goal.Count}), per save {save.Mean} ({save.Count}), per miss {miss.Mean} ({miss.Count}), per scene reload {reload.Mean} ({reload.Count})");
+        if (reloadTicks.Count > 0)
+        {
+            var ms = reloadTicks.Select(t => t * 1000.0 / Stopwatch.Frequency).ToList();
+            var later = ms.Skip(1).OrderBy(v => v).ToList();
+            Console.WriteLine($"  scene reload, the frame that loads it: first {ms[0]:0.00} ms" +
+                (later.Count > 0 ? $", later ones median {later[later.Count / 2]:0.00} ms, slowest {later[^1]:0.00} ms ({later.Count})" : ""));
+        }
         var names = Enum.GetNames<Jitter2.World.Timings>();
         Console.WriteLine($"  broad phase pair set at the end: {rt.Physics.PairSet.Slots} slots, {rt.Physics.PairSet.Pairs} pairs");
         Console.WriteLine($"  physics steps from the second match on: {steps} ({rt.Physics.SubSteppedSteps - cutBefore} cut into parts: {engineSteps} steps of the physics engine), awake bodies a step {awakeSum / (double)Math.Max(1, steps):0.0}; the physics engine's own µs a step of its own: " +

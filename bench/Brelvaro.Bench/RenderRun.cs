@@ -56,11 +56,27 @@ public static class RenderRun
             Console.WriteLine($"    bare: {b.FpsLine}");
         }
         foreach (var cores in new[] { null, "0,1" })
-        {
-            string line = StartMenu(game, cores, x.Display, Path.Combine(work, "menu-data"));
-            Console.WriteLine($"splash and menu, {(cores == null ? "all cores" : "2 cores")}, 9 s from the start at the game's own frame cap: {line}");
-        }
+            for (int round = 0; round < rounds; round++)
+            {
+                // a fresh data folder each time, as a first start
+                string line = StartMenu(game, cores, x.Display, Path.Combine(work, $"menu-data-{round}-{cores}"));
+                Console.WriteLine($"splash and menu, {(cores == null ? "all cores" : "2 cores")}, round {round + 1}, 9 s from the start at the game's own frame cap: {line}");
+            }
         Console.WriteLine($"screenshots of both views: {work}");
+        return 0;
+    }
+
+    /// <summary>Only the splash and the menu's slow frames, <paramref name="rounds"/> starts on all cores and on two.</summary>
+    public static int Menu(string game, int rounds)
+    {
+        string work = Path.Combine(Path.GetTempPath(), "brelvaro-bench-" + Environment.ProcessId);
+        using var x = XServer.Start();
+        foreach (var cores in new[] { null, "0,1" })
+            for (int round = 0; round < rounds; round++)
+            {
+                string data = Path.Combine(work, $"menu-data-{round}-{cores}");
+                Console.WriteLine($"splash and menu, {(cores == null ? "all cores" : "2 cores")}, round {round + 1}: {StartMenu(game, cores, x.Display, data)}");
+            }
         return 0;
     }
 

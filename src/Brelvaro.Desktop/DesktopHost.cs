@@ -128,7 +128,9 @@ public sealed partial class DesktopHost : IDisposable
         rt.Screen.Height = Raylib.GetScreenHeight();
         audio?.Update();
 
+        Bench?.Mark(HostPhase.Input);
         rt.BeginFrame(Raylib.GetFrameTime());
+        Bench?.Mark(HostPhase.Update);
         ApplyFrameRate();
         if (Hook != null)
         {
@@ -142,6 +144,7 @@ public sealed partial class DesktopHost : IDisposable
         {
             Raylib.BeginDrawing();
             renderer.Render(rt.ActiveScene);
+            Bench?.Mark(HostPhase.Scene);
             // while the splash shows, the game scene's content goes up to the GPU a few milliseconds a frame, then
             // the font's other sizes, one a frame
             if (rt.ActiveScene?.Name != GameScene.Name)
@@ -149,6 +152,7 @@ public sealed partial class DesktopHost : IDisposable
                 if (!renderer.Preloaded) renderer.Preload(budgetMs: 4);
                 else fonts.PrepareNext();
             }
+            Bench?.Mark(HostPhase.Preload);
             overlay.DrawUi(rt);
             rt.RunGuiPass();
             overlay.DrawGui(rt.Gui);
@@ -158,11 +162,17 @@ public sealed partial class DesktopHost : IDisposable
             while (rt.Application.TryTakeCapture(out var capture, out bool sign))
                 if (Capture(capture) && sign) Shutter.Start();
             Shutter.Draw();
+            Bench?.Mark(HostPhase.Interface);
             Raylib.EndDrawing();
+            Bench?.Mark(HostPhase.Present);
         }
 
-        // the sounds the first frames do not play are made once those frames are out
-        if (GameContent.Prepared) GameContent.PrepareLater();
+        // the sounds the first frames do not play are made once those frames are out, and the code compiled
+        if (GameContent.Prepared)
+        {
+            GameContent.PrepareLater();
+            CodeWarmup.Start(rt.Log);
+        }
         Bench?.AfterFrame(renderer);
         rt.EndFrame();
         if (Hook != null)

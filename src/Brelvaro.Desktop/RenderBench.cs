@@ -36,6 +36,22 @@ public sealed class RenderBench
     double nextKick;
 
     public bool Done { get; private set; }
+
+    // where a watched frame's time went, printed for the slow ones
+    readonly long[] phaseTicks = new long[(int)HostPhase.Present + 1];
+    readonly FrameStageTimes stages = new();
+    long phaseFrom, jitCount;
+    TimeSpan jitTime;
+    int loadsSeen;
+
+    /// <summary>The end of a part of the host's frame: the menu watch times each part.</summary>
+    public void Mark(HostPhase phase)
+    {
+        if (menuSeconds <= 0) return;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        phaseTicks[(int)phase] += now - phaseFrom;
+        phaseFrom = now;
+    }
     /// <summary>The frame rate is measured uncapped; the menu is watched at the game's own cap, as a player sees it.</summary>
     public bool Uncapped => menuSeconds <= 0;
 
@@ -52,8 +68,13 @@ public sealed class RenderBench
     int slowFrames, watched;
     string worstWhere = "";
     readonly System.Text.StringBuilder slowList = new();
+    readonly List<double> menuFrames = new();
 
-    RenderBench(Runtime runtime, float menuSeconds) : this(runtime, 0, null, null) => this.menuSeconds = menuSeconds;
+    RenderBench(Runtime runtime, float menuSeconds) : this(runtime, 0, null, null)
+    {
+        this.menuSeconds = menuSeconds;
+        runtime.StageTimes = stages;
+    }
 
     public static RenderBench FromEnvironment(Runtime runtime)
     {
@@ -154,14 +175,39 @@ public sealed class RenderBench
         {
             double ms = (now - lastFrameAt) * 1000;
             watched++;
-            if (ms > SmoothFrameMs && ++slowFrames <= 8) slowList.Append(string.Format(CultureInfo.InvariantCulture, " {0}:{1}:{2:0}ms", frames, runtime.ActiveScene?.Name, ms));
+            if (runtime.ActiveScene?.Name == GameScene.Name) menuFrames.Add(ms);
+            if (ms > SmoothFrameMs && ++slowFrames <= 8) DescribeSlow(ms);
             if (ms > worstMs) { worstMs = ms; worstWhere = $"frame {frames} in {runtime.ActiveScene?.Name}"; }
         }
         lastFrameAt = now;
+        Array.Clear(phaseTicks);
+        stages.Clear();
+        loadsSeen = runtime.Scenes.LoadCount;
+        jitCount = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        phaseFrom = System.Diagnostics.Stopwatch.GetTimestamp();
         if (now < menuSeconds) return;
+        menuFrames.Sort();
+        if (menuFrames.Count > 0) slowList.Append(string.Format(CultureInfo.InvariantCulture, "; the menu's median frame {0:0.0} ms", menuFrames[menuFrames.Count / 2]));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench menu {0} frames over {1:0} ms of {2} after the first; slowest {3:0.0} ms ({4}); now in {5}; slow:{6}",
             slowFrames, SmoothFrameMs, watched, worstMs, worstWhere, runtime.ActiveScene?.Name, slowList));
         Done = true;
+    }
+
+    /// <summary>"frame:scene:ms(each part of the host's frame in ms; a load; the methods compiled on the main
+    /// thread; the engine's stages of half a millisecond or more)".</summary>
+    void DescribeSlow(double ms)
+    {
+        var f = CultureInfo.InvariantCulture;
+        slowList.Append(string.Format(f, " {0}:{1}:{2:0}ms(", frames, runtime.ActiveScene?.Name, ms));
+        for (int i = 0; i < phaseTicks.Length; i++)
+            slowList.Append(string.Format(f, "{0}{1} {2:0}", i == 0 ? "" : " ", (HostPhase)i, phaseTicks[i] * 1000.0 / System.Diagnostics.Stopwatch.Frequency));
+        if (runtime.Scenes.LoadCount != loadsSeen) slowList.Append("; load");
+        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitCount;
+        if (jitted > 0) slowList.Append(string.Format(f, "; {0} compiled in {1:0.0}", jitted, (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds));
+        foreach (var stage in Enum.GetValues<FrameStage>())
+            if (stages.MeanMicroseconds(stage) >= 500) slowList.Append(string.Format(f, "; {0} {1:0.0}", stage, stages.MeanMicroseconds(stage) / 1000));
+        slowList.Append(')');
     }
 
     static void Print(string what) { Console.WriteLine(what); Console.Out.Flush(); }
@@ -179,3 +225,6 @@ public sealed class RenderBench
         return double.NaN;
     }
 }
+
+/// <summary>The parts of the host's frame, in order, each ending where it is marked.</summary>
+public enum HostPhase { Input, Update, Scene, Preload, Interface, Present }

@@ -17,8 +17,39 @@ public static class GameContent
     static Task preparing, later;
 
     /// <summary>The item made once under <paramref name="key"/> (keys are per type); a second caller waits for the first one's.</summary>
-    public static T Once<T>(string key, Func<T> make) where T : class =>
-        (T)items.GetOrAdd(typeof(T).Name + ": " + key, _ => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    public static T Once<T>(string key, Func<T> make) where T : class
+    {
+        string full = typeof(T).Name + ": " + key;
+        asked?.Add(full);
+        return (T)items.GetOrAdd(full, _ => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    [ThreadStatic] static HashSet<string> asked;
+
+    /// <summary>The keys <paramref name="work"/> asked for on this thread, made already or not.</summary>
+    internal static HashSet<string> KeysAskedBy(Action work)
+    {
+        var outer = asked;
+        asked = new HashSet<string>();
+        try
+        {
+            work();
+            return asked;
+        }
+        finally { asked = outer; }
+    }
+
+    /// <summary>
+    /// Everything the game scene draws, made ahead of its first load: whatever its first build would still have to
+    /// make lands in the frame that shows the menu, and goes to the GPU in that frame too.
+    /// </summary>
+    internal static readonly Action[] SceneContent =
+    {
+        BeachTextures.MakeAll,
+        () => BeachScenery.MakeContent(GameScene.WaterEdge),
+        GameScene.MakeContent,
+        KeeperFigure.MakeContent,
+    };
 
     /// <summary>Starts making the game scene's content in the background; again is a no-op.</summary>
     public static void Prepare()
@@ -77,12 +108,7 @@ public static class GameContent
     static void MakeAll()
     {
         // the clips are independent of the pictures: made side by side; the rest of the clips wait for the window
-        Parallel.Invoke(
-            () => Sounds.Shared.Make(firstSounds),
-            BeachTextures.MakeAll,
-            BeachScenery.MakeContent,
-            GameScene.MakeContent,
-            KeeperFigure.MakeContent);
+        Parallel.Invoke(SceneContent.Prepend(() => Sounds.Shared.Make(firstSounds)).ToArray());
         // making the pictures and sounds leaves dead buffers; collected now, once, the process gives that memory
         // back before the window and the first frame take theirs
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;

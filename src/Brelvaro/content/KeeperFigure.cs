@@ -73,7 +73,8 @@ public sealed class KeeperFigure
         f.RightFoot = f.Leg(scene, shared, +1);
 
         f.Animation = root.AddComponent<Animation>();
-        foreach (var clip in KeeperClips.Create()) f.Animation.AddClip(clip);
+        // the clips are only read while they play: every figure of the run shares one set
+        foreach (var clip in Clips()) f.Animation.AddClip(clip);
         f.Animation.DefaultClip = KeeperClips.Idle;
         root.AddComponent<KeeperTumbleSide>();
         return f;
@@ -128,8 +129,14 @@ public sealed class KeeperFigure
         r.Color = color;
     }
 
-    /// <summary>Makes the figure's meshes ahead of its first build.</summary>
-    internal static void MakeContent() => GameContent.Once("keeper meshes", () => new SharedMeshes());
+    static AnimationClip[] Clips() => GameContent.Once("keeper clips", KeeperClips.Create);
+
+    /// <summary>Makes the figure's meshes and clips ahead of its first build.</summary>
+    internal static void MakeContent()
+    {
+        GameContent.Once("keeper meshes", () => new SharedMeshes());
+        Clips();
+    }
 
     /// <summary>One mesh per kind of solid; both sides of the body share them, and every build of the figure.</summary>
     sealed class SharedMeshes : IEnumerable<Mesh>

@@ -102,13 +102,25 @@ public class AimPreview : Component
         preview.ball = ball;
         preview.cam = cam;
         // white with a dark rim, so both read over the white net, sails and clouds as over sand and sea
-        var dot = GameContent.Once("aim dot", Dot);
+        var dot = DotOnce();
         preview.arc = new Image[Dots];
         for (int i = 0; i < Dots; i++) preview.arc[i] = Create(canvasGo, "rastro" + i, 13, new Color(1f, 1f, 1f, 0.75f), dot);
-        var ring = crosshairTexture != null ? GameContent.Once("aim ring", () => Rimmed(crosshairTexture, 3)) : null;
+        var ring = crosshairTexture != null ? RingOnce(crosshairTexture) : null;
         preview.mark = Create(canvasGo, "marca", 44, new Color(1f, 1f, 1f, 0.95f), ring);
-        preview.rollingMark = Create(canvasGo, "marca rasteira", 26, new Color(1f, 1f, 1f, 0.95f), GameContent.Once("aim rolling ball", RollingBall));
+        preview.rollingMark = Create(canvasGo, "marca rasteira", 26, new Color(1f, 1f, 1f, 0.95f), RollingBallOnce());
         return preview;
+    }
+
+    static Texture DotOnce() => GameContent.Once("aim dot", Dot);
+    static Texture RingOnce(Texture crosshair) => GameContent.Once("aim ring", () => Rimmed(crosshair, 3));
+    static Texture RollingBallOnce() => GameContent.Once("aim rolling ball", RollingBall);
+
+    /// <summary>The marks' pictures, made ahead of the first build.</summary>
+    internal static void MakeContent(Texture crosshair)
+    {
+        DotOnce();
+        RingOnce(crosshair);
+        RollingBallOnce();
     }
 
     /// <summary>The rim's colour: a dark, slightly warm grey.</summary>

@@ -109,11 +109,41 @@ public static class BeachScenery
         return p;
     });
 
-    /// <summary>Makes the props' meshes and the sky's ahead of the first load.</summary>
-    internal static void MakeContent()
+    /// <summary>Makes the meshes of a beach whose water starts at <paramref name="waterEdge"/> ahead of its first load.</summary>
+    internal static void MakeContent(float waterEdge, bool sand = false)
     {
         Ship(); Carriage(); Barrel(); Cannonball(); Coconut(); HalfCoconut(); PalmMeshes(); Sky(); Zenith();
+        if (sand) SandMesh(waterEdge);
+        WetSandMesh(waterEdge); FoamMesh(); SeaMesh(waterEdge);
     }
+
+    const float ShoreWidth = 420f, SeaWidth = 660f, SandFarZ = 60f, SeaFarZ = -330f;
+
+    // from the water's edge to well behind the camera, tiles of 4 m
+    static Mesh SandMesh(float edge) => GameContent.Once($"beach sand {edge}", () =>
+    {
+        var b = new MeshBuilder();
+        b.Plane(new Vector3(0, 0, (edge + SandFarZ) / 2), new Vector2(ShoreWidth, SandFarZ - edge), new Vector2(ShoreWidth / 4f, (SandFarZ - edge) / 4f), Color.White, 8);
+        return b.Build("areia");
+    });
+
+    static Mesh WetSandMesh(float edge) => GameContent.Once($"beach wet sand {edge}", () =>
+    {
+        var bm = new MeshBuilder();
+        bm.Plane(new Vector3(0, 0.005f, edge + 1.2f), new Vector2(ShoreWidth, 2.4f), new Vector2(ShoreWidth / 4f, 0.6f), Color.FromBytes(168, 152, 128), 1);
+        return bm.Build("areia molhada");
+    });
+
+    static Mesh FoamMesh() => GameContent.Once("beach foam", () => BeachMeshes.Foam(ShoreWidth, 1.6f));
+
+    // reaches the sky wall at the sides and the horizon; one tile every 8 m
+    static Mesh SeaMesh(float edge) => GameContent.Once($"beach sea {edge}", () =>
+    {
+        float z0 = edge + 2f;
+        var b = new MeshBuilder();
+        b.Plane(new Vector3(0, -0.06f, (z0 + SeaFarZ) / 2), new Vector2(SeaWidth, z0 - SeaFarZ), new Vector2(SeaWidth / 8f, (z0 - SeaFarZ) / 8f), Color.White, 16);
+        return b.Build("mar");
+    });
 
     /// <summary>Adds the beach to <paramref name="scene"/> and returns its parts.</summary>
     public static Parts Build(Scene scene, Options options = null)
@@ -160,59 +190,36 @@ public static class BeachScenery
     {
         var go = scene.CreateObject("Areia", root);
         go.Tag = SandTag;
-        // from the water's edge to well behind the camera, tiles of 4 m
-        float z0 = edge, z1 = 60f, w = 420f;
-        var mesh = GameContent.Once($"beach sand {edge}", () =>
-        {
-            var b = new MeshBuilder();
-            b.Plane(new Vector3(0, 0, (z0 + z1) / 2), new Vector2(w, z1 - z0), new Vector2(w / 4f, (z1 - z0) / 4f), Color.White, 8);
-            return b.Build("areia");
-        });
         // the texture is painted at full brightness; the sun would wash it out
-        Render(go, mesh, BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
+        Render(go, SandMesh(edge), BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
         var col = go.AddComponent<BoxCollider>();
-        col.Size = new Vector3(w, 1f, z1 - z0);
-        col.Center = new Vector3(0, -0.5f, (z0 + z1) / 2);
+        col.Size = new Vector3(ShoreWidth, 1f, SandFarZ - edge);
+        col.Center = new Vector3(0, -0.5f, (edge + SandFarZ) / 2);
     }
 
     /// <summary>Wet sand and a line of foam along the water's edge.</summary>
     static void BuildShore(Scene scene, Transform root, float edge)
     {
-        float w = 420f;
         var wetSand = scene.CreateObject("Areia molhada", root);
-        var wet = GameContent.Once($"beach wet sand {edge}", () =>
-        {
-            var bm = new MeshBuilder();
-            bm.Plane(new Vector3(0, 0.005f, edge + 1.2f), new Vector2(w, 2.4f), new Vector2(w / 4f, 0.6f), Color.FromBytes(168, 152, 128), 1);
-            return bm.Build("areia molhada");
-        });
-        Render(wetSand, wet, BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
+        Render(wetSand, WetSandMesh(edge), BeachTextures.Sand()).Color = new Color(0.8f, 0.77f, 0.74f);
 
         var foam = scene.CreateObject("Espuma", root);
         foam.Transform.LocalPosition = new Vector3(0, 0.012f, edge - 0.1f);
-        var foamRenderer = Render(foam, GameContent.Once("beach foam", () => BeachMeshes.Foam(w, 1.6f)), BeachTextures.Foam(), unlit: true);
+        var foamRenderer = Render(foam, FoamMesh(), BeachTextures.Foam(), unlit: true);
         foamRenderer.Transparent = true;
     }
 
     static MeshRenderer BuildSea(Scene scene, Transform root, float edge)
     {
         var go = scene.CreateObject("Mar", root);
-        // reaches the sky wall at the sides and the horizon; one tile every 8 m
-        float z0 = edge + 2f, z1 = -330f, w = 660f;
-        var sea = GameContent.Once($"beach sea {edge}", () =>
-        {
-            var b = new MeshBuilder();
-            b.Plane(new Vector3(0, -0.06f, (z0 + z1) / 2), new Vector2(w, z0 - z1), new Vector2(w / 8f, (z0 - z1) / 8f), Color.White, 16);
-            return b.Build("mar");
-        });
-        var r = Render(go, sea, BeachTextures.Sea(), unlit: true);
+        var r = Render(go, SeaMesh(edge), BeachTextures.Sea(), unlit: true);
 
         var foam = scene.CreateObject("Espuma", root);
 
         // a floor far under the water stops what falls in
         var seaBed = scene.CreateObject("Fundo do mar", root);
         var seaBedCollider = seaBed.AddComponent<BoxCollider>();
-        seaBedCollider.Size = new Vector3(w, 2f, 330f);
+        seaBedCollider.Size = new Vector3(SeaWidth, 2f, 330f);
         seaBedCollider.Center = new Vector3(0, -7f, -180f);
         return r;
     }

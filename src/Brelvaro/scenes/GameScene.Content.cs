@@ -16,8 +16,8 @@ public static partial class GameScene
         c.Friction = 0.6f;
         c.Bounciness = 0.2f;
         var visual = scene.CreateObject("areia visual", new Vector3(0f, -0.01f, 10f), sand.Transform);
-        var mr = Render(visual, GameContent.Once("pitch sand", () => Primitives.Box(new Vector3(120f, 0.02f, 80f))), new Color(0.93f, 0.84f, 0.62f));
-        mr.Texture = GameContent.Once("pitch sand texture", SandTexture);
+        var mr = Render(visual, PitchSandMesh(), new Color(0.93f, 0.84f, 0.62f));
+        mr.Texture = SandTextureOnce();
         mr.TextureScale = new Vector2(30f, 20f);
 
         // The aim surface: an invisible trigger across the whole view between the spot and the goal, where every
@@ -37,8 +37,8 @@ public static partial class GameScene
     static ObjectTemplate BrokenCoconut() => new("coco quebrado", root =>
     {
         var scene = root.Scene;
-        var shell = GameContent.Once("coconut shell", () => Primitives.Sphere(0.1f, 10, 8));
-        var piece = GameContent.Once("coconut bit", () => Primitives.Box(new Vector3(0.06f, 0.03f, 0.05f)));
+        var shell = ShellMesh();
+        var piece = BitMesh();
         var brown = new Color(0.42f, 0.27f, 0.13f);
         var flesh = new Color(0.96f, 0.94f, 0.88f);
         var parts = new (Vector3 pos, Vector3 velocity, Mesh mesh, Vector3 scale, Color color)[]
@@ -70,20 +70,45 @@ public static partial class GameScene
         root.AddComponent<PiecesSettle>();
     });
 
-    /// <summary>White leather with dark patches around the twelve corners of an icosahedron.</summary>
     /// <summary>The ball's shadow, also the replay's.</summary>
     public static Mesh ShadowDisc() => GameContent.Once("ball shadow", () => Primitives.Cylinder(0.12f, 0.002f, 20));
 
-    /// <summary>The pictures of the pitch, made ahead of the first load; the meshes follow at the first build.</summary>
+    static Mesh PitchSandMesh() => GameContent.Once("pitch sand", () => Primitives.Box(new Vector3(120f, 0.02f, 80f)));
+    static Mesh PostMesh() => GameContent.Once("goal post", () => Primitives.Cylinder(PostRadius, PostHeight));
+    static Mesh BarMesh() => GameContent.Once("goal bar", () => Primitives.Cylinder(PostRadius, BarLength));
+    static Mesh BackPostMesh() => GameContent.Once("goal back post", () => Primitives.Cylinder(0.03f, PostHeight));
+    static Mesh NetMesh(Vector3 size) => GameContent.Once($"net {size}", () => Primitives.Box(size));
+    static Mesh BulgeMesh() => GameContent.Once("net bulge", () => Primitives.Sphere(0.5f, 16, 10));
+    static Mesh StoneMesh() => GameContent.Once("stone", () => Primitives.Sphere(0.5f, 10, 8));
+    static Mesh BallMesh() => GameContent.Once("ball", () => Primitives.Sphere(BallBuilder.Radius, 20, 14));
+    static Mesh ShellMesh() => GameContent.Once("coconut shell", () => Primitives.Sphere(0.1f, 10, 8));
+    static Mesh BitMesh() => GameContent.Once("coconut bit", () => Primitives.Box(new Vector3(0.06f, 0.03f, 0.05f)));
+    static Mesh MissDotMesh() => GameContent.Once("miss path dot", () => Primitives.Sphere(0.055f, 10, 6));
+    static Texture SandTextureOnce() => GameContent.Once("pitch sand texture", SandTexture);
+    static Texture NetTextureOnce() => GameContent.Once("net texture", NetTexture);
+    static Texture BallTextureOnce() => GameContent.Once("ball texture", BallTexture);
+    static Texture CrosshairTextureOnce() => GameContent.Once("crosshair texture", CrosshairTexture);
+
+    /// <summary>The back, the sides and the roof of the net.</summary>
+    static readonly (string name, Vector3 position, Vector3 size, Vector2 tiling, Vector3 outward)[] NetPanels =
+    {
+        ("rede fundo", new(0f, PostHeight * 0.5f, -GoalDepth - 0.03f), new(2f * PostX, PostHeight, 0.06f), new(2f * PostX * 4f, PostHeight * 4f), -Vector3.UnitZ),
+        ("rede lado", new(-(PostX + 0.03f), PostHeight * 0.5f, -GoalDepth * 0.5f), new(0.06f, PostHeight, GoalDepth), new(GoalDepth * 4f, PostHeight * 4f), -Vector3.UnitX),
+        ("rede lado", new(PostX + 0.03f, PostHeight * 0.5f, -GoalDepth * 0.5f), new(0.06f, PostHeight, GoalDepth), new(GoalDepth * 4f, PostHeight * 4f), Vector3.UnitX),
+        ("rede teto", new(0f, PostHeight + 0.03f, -GoalDepth * 0.5f), new(2f * PostX, 0.06f, GoalDepth), new(2f * PostX * 4f, GoalDepth * 4f), Vector3.UnitY),
+    };
+
+    /// <summary>The pitch's meshes and pictures, made ahead of the first load.</summary>
     internal static void MakeContent()
     {
-        GameContent.Once("pitch sand texture", SandTexture);
-        GameContent.Once("net texture", NetTexture);
-        GameContent.Once("ball texture", BallTexture);
-        GameContent.Once("crosshair texture", CrosshairTexture);
+        PitchSandMesh(); PostMesh(); BarMesh(); BackPostMesh(); BulgeMesh(); StoneMesh(); BallMesh(); ShellMesh(); BitMesh(); MissDotMesh();
+        foreach (var p in NetPanels) NetMesh(p.size);
+        SandTextureOnce(); NetTextureOnce(); BallTextureOnce();
+        AimPreview.MakeContent(CrosshairTextureOnce());
         ShadowDisc();
     }
 
+    /// <summary>White leather with dark patches around the twelve corners of an icosahedron.</summary>
     static Texture BallTexture()
     {
         const int w = 128, h = 64;

@@ -19,7 +19,7 @@ public static partial class GameScene
         fb.keeper = o.keeper;
         fb.hud = o.hud;
         fb.goalHalfWidth = GoalHalfWidth;
-        var mesh = GameContent.Once("miss path dot", () => Primitives.Sphere(0.055f, 10, 6));
+        var mesh = MissDotMesh();
         var red = new Color(0.93f, 0.12f, 0.1f, 0.9f);
         fb.pathDots = new Transform[MissPathDots];
         for (int i = 0; i < MissPathDots; i++)

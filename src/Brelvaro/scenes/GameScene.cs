@@ -24,6 +24,9 @@ public static partial class GameScene
     public const float GoalHeight = 2.44f;
     public const float GoalDepth = 1.1f;
     public const float PostRadius = 0.06f;
+    /// <summary>z of the water's edge behind the goal.</summary>
+    public const float WaterEdge = -30f;
+    const float PostX = GoalHalfWidth + PostRadius, PostHeight = GoalHeight + PostRadius, BarLength = 2f * PostX + 2f * PostRadius;
 
     /// <summary>Penalty view of the match camera.</summary>
     public static readonly Vector3 MatchCameraPosition = new(0f, 1.6f, 16f);
@@ -80,7 +83,7 @@ public static partial class GameScene
         var replay = ReplayScene.CreatePlayer(scene);
         BuildCamera(scene, o);
         BuildGround(scene, o);
-        o.beach = BeachScenery.Build(scene, new BeachScenery.Options { cannonShot = o.sounds.Cannon, shipSinking = o.sounds.Sinking, sand = false, waterEdge = -30f });
+        o.beach = BeachScenery.Build(scene, new BeachScenery.Options { cannonShot = o.sounds.Cannon, shipSinking = o.sounds.Sinking, sand = false, waterEdge = WaterEdge });
         BuildGoal(scene, o);
         BuildStones(scene, o);
         BuildBall(scene, o);
@@ -117,55 +120,48 @@ public static partial class GameScene
         o.goalMouth = mouth;
 
         var white = new Color(0.97f, 0.97f, 0.95f);
-        float postX = GoalHalfWidth + PostRadius;
-        float postHeight = GoalHeight + PostRadius;
-        var post = GameContent.Once("goal post", () => Primitives.Cylinder(PostRadius, postHeight));
         foreach (float side in new[] { -1f, 1f })
         {
-            var t = scene.CreateObject(side > 0 ? "trave esquerda" : "trave direita", new Vector3(side * postX, postHeight * 0.5f, 0f), goal.Transform);
+            var t = scene.CreateObject(side > 0 ? "trave esquerda" : "trave direita", new Vector3(side * PostX, PostHeight * 0.5f, 0f), goal.Transform);
             var c = t.AddComponent<CapsuleCollider>();
             c.Radius = PostRadius;
-            c.Height = postHeight;
+            c.Height = PostHeight;
             c.Bounciness = 0.6f;
-            Render(t, post, white);
+            Render(t, PostMesh(), white);
         }
-        var bar = scene.CreateObject("travessao", new Vector3(0f, postHeight, 0f), goal.Transform);
+        var bar = scene.CreateObject("travessao", new Vector3(0f, PostHeight, 0f), goal.Transform);
         var cb = bar.AddComponent<CapsuleCollider>();
         cb.Radius = PostRadius;
-        cb.Height = 2f * postX + 2f * PostRadius;
+        cb.Height = BarLength;
         cb.Direction = 0;
         cb.Bounciness = 0.6f;
         var barVisual = scene.CreateObject("travessao visual", bar.Transform);
         barVisual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Render(barVisual, GameContent.Once("goal bar", () => Primitives.Cylinder(PostRadius, cb.Height)), white);
+        Render(barVisual, BarMesh(), white);
 
         // back posts holding the net
-        var support = GameContent.Once("goal back post", () => Primitives.Cylinder(0.03f, postHeight));
         foreach (float side in new[] { -1f, 1f })
         {
-            var s = scene.CreateObject("suporte", new Vector3(side * postX, postHeight * 0.5f, -GoalDepth), goal.Transform);
-            Render(s, support, new Color(0.85f, 0.85f, 0.85f));
+            var s = scene.CreateObject("suporte", new Vector3(side * PostX, PostHeight * 0.5f, -GoalDepth), goal.Transform);
+            Render(s, BackPostMesh(), new Color(0.85f, 0.85f, 0.85f));
         }
 
         // the net: back, sides and roof; soft, so a ball in the net drops instead of flying out again
-        var texture = GameContent.Once("net texture", NetTexture);
-        Net(scene, goal, "rede fundo", new Vector3(0f, postHeight * 0.5f, -GoalDepth - 0.03f), new Vector3(2f * postX, postHeight, 0.06f), texture, new Vector2(2f * postX * 4f, postHeight * 4f), -Vector3.UnitZ);
-        foreach (float side in new[] { -1f, 1f })
-            Net(scene, goal, "rede lado", new Vector3(side * (postX + 0.03f), postHeight * 0.5f, -GoalDepth * 0.5f), new Vector3(0.06f, postHeight, GoalDepth), texture, new Vector2(GoalDepth * 4f, postHeight * 4f), new Vector3(side, 0f, 0f));
-        Net(scene, goal, "rede teto", new Vector3(0f, postHeight + 0.03f, -GoalDepth * 0.5f), new Vector3(2f * postX, 0.06f, GoalDepth), texture, new Vector2(2f * postX * 4f, GoalDepth * 4f), Vector3.UnitY);
+        var texture = NetTextureOnce();
+        foreach (var p in NetPanels) Net(scene, goal, p.name, p.position, p.size, texture, p.tiling, p.outward);
 
         // the mesh gives where the ball strikes it: a rounded piece of net pushed out for a moment
         var bulge = scene.CreateObject("bojo da rede", goal.Transform);
         bulge.Layer = Layers.IgnoreRaycast;
-        var bulgeRenderer = Render(bulge, GameContent.Once("net bulge", () => Primitives.Sphere(0.5f, 16, 10)), Color.White);
+        var bulgeRenderer = Render(bulge, BulgeMesh(), Color.White);
         bulgeRenderer.Texture = texture;
         bulgeRenderer.TextureScale = new Vector2(6f, 3f);
         bulgeRenderer.Transparent = true;
         bulgeRenderer.Unlit = true;
         bulgeRenderer.Enabled = false;
         o.net = goal.AddComponent<SoftNet>();
-        o.net.halfWidth = postX;
-        o.net.height = postHeight;
+        o.net.halfWidth = PostX;
+        o.net.height = PostHeight;
         o.net.depth = GoalDepth;
         o.net.bulge = bulge.Transform;
         o.net.bulgeRenderer = bulgeRenderer;
@@ -188,7 +184,7 @@ public static partial class GameScene
             + (standing && outward.X != 0f ? new Vector3(0f, 0f, -0.2f) : standing ? Vector3.Zero : new Vector3(0f, 0f, -0.1f));
         c.Bounciness = 0f;
         c.Friction = 0.9f;
-        var mr = Render(r, GameContent.Once($"net {size}", () => Primitives.Box(size)), Color.White);
+        var mr = Render(r, NetMesh(size), Color.White);
         mr.Texture = texture;
         mr.TextureScale = tiling;
         mr.Transparent = true;
@@ -205,7 +201,7 @@ public static partial class GameScene
             (new(-5.3f, 0.24f, 0.6f), new(1.1f, 0.6f, 0.9f)),
             (new(-6.2f, 0.15f, 1.4f), new(0.6f, 0.38f, 0.6f)),
         };
-        var mesh = GameContent.Once("stone", () => Primitives.Sphere(0.5f, 10, 8));
+        var mesh = StoneMesh();
         foreach (var (pos, scale) in stones)
         {
             var p = scene.CreateObject("Pedras", pos);
@@ -236,8 +232,8 @@ public static partial class GameScene
         o.gamepadAim = aim;
 
         var ball = BallBuilder.Build(scene, o.sounds.Kick);
-        var mr = Render(ball.GameObject, GameContent.Once("ball", () => Primitives.Sphere(BallBuilder.Radius, 20, 14)), Color.White);
-        mr.Texture = GameContent.Once("ball texture", BallTexture);
+        var mr = Render(ball.GameObject, BallMesh(), Color.White);
+        mr.Texture = BallTextureOnce();
 
         ball.cam = o.camera;
         ball.sombra = shadow.Transform;
@@ -335,13 +331,13 @@ public static partial class GameScene
         var canvasGo = scene.CreateObject("Canvas Mira");
         canvasGo.Layer = Layers.UI;
         canvasGo.AddComponent<UiCanvas>().SortOrder = -1;
-        var img = Image.Create(canvasGo, "miraUI", new Rect(0, 0, 44, 44), new Color(1f, 1f, 1f, 0.9f), GameContent.Once("crosshair texture", CrosshairTexture));
+        var img = Image.Create(canvasGo, "miraUI", new Rect(0, 0, 44, 44), new Color(1f, 1f, 1f, 0.9f), CrosshairTextureOnce());
         img.Rect.Pivot = new Vector2(0.5f, 0.5f);
         img.RaycastTarget = false;
         img.Enabled = false;
         o.crosshair = img;
         o.ball.miraUI = img;
-        o.aimPreview = AimPreview.Create(scene, o.ball, o.camera, GameContent.Once("crosshair texture", CrosshairTexture));
+        o.aimPreview = AimPreview.Create(scene, o.ball, o.camera, CrosshairTextureOnce());
 
         BuildHud(scene, o);
     }

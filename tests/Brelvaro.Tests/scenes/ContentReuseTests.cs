@@ -23,6 +23,26 @@ public class ContentReuseTests
         Assert.Empty(againTextures.Except(textures, ReferenceEqualityComparer.Instance).Cast<Texture>().Select(t => t.Name));
     }
 
+    [Fact]
+    public void FirstLoad_AsksOnlyForContentMadeAhead()
+    {
+        // what the first build still had to make would be made, and put on the GPU, in the frame that shows the menu
+        var ahead = GameContent.KeysAskedBy(() => { foreach (var make in GameContent.SceneContent) make(); });
+        var game = new GameDriver(new GameRun(GameDriver.Headless()));
+        game.Boot();
+        Assert.Equal(SplashScene.Name, game.Scene.Name);
+        var asked = GameContent.KeysAskedBy(() =>
+        {
+            game.Runtime.Scenes.LoadScene(GameScene.BuildIndex);
+            game.Frame();
+            game.Frame();
+        });
+
+        Assert.Equal(GameScene.Name, game.Scene.Name);
+        Assert.NotEmpty(asked);
+        Assert.Empty(asked.Except(ahead));
+    }
+
     static (HashSet<object> meshes, HashSet<object> textures) Drawn(Scene scene)
     {
         var renderers = new List<MeshRenderer>();
