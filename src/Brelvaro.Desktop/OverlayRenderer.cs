@@ -146,28 +146,36 @@ public sealed unsafe partial class OverlayRenderer
         Raylib.EndBlendMode();
     }
 
-    /// <summary>Whole pixels round everything a rimmed, shadowed text may touch, within the screen; false when nothing shows.</summary>
+    /// <summary>Whole pixels round everything a rimmed, shadowed text touches, within the screen; false when nothing shows.</summary>
     bool TextBounds(in TextLook t, int w, int h, out int x0, out int y0, out int bw, out int bh)
     {
         x0 = y0 = bw = bh = 0;
         if (t.Layout == null || t.Layout.Runs.Count == 0) return false;
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, size = 0;
         var runs = t.Layout.Runs;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        float size = 0;
         for (int i = 0; i < runs.Count; i++)
         {
             var r = runs[i];
-            minX = MathF.Min(minX, r.X); minY = MathF.Min(minY, r.Y);
-            maxX = MathF.Max(maxX, r.X + fonts.MeasureWidth(r.Text, r.FontSize));
-            maxY = MathF.Max(maxY, r.Y + fonts.LineHeight(r.FontSize));
             size = MathF.Max(size, r.FontSize);
+            if (t.Tabular)
+            {
+                // tabular glyphs stand on a grid of their own: the line box, with room for accents and tails
+                min = Vector2.Min(min, new Vector2(r.X, r.Y));
+                max = Vector2.Max(max, new Vector2(r.X + fonts.MeasureWidth(r.Text, r.FontSize), r.Y + fonts.LineHeight(r.FontSize)));
+            }
+            else fonts.InkBounds(r.Text, new Vector2(r.X, r.Y), r.FontSize, ref min, ref max);
         }
-        // accents and tails can reach past the line box; the rim and the shadow reach further
-        float margin = t.RimWidth + MathF.Max(MathF.Abs(t.ShadowOffset.X), MathF.Abs(t.ShadowOffset.Y)) + size * 0.3f + 2f;
+        if (min.X > max.X) return false;
+        // the rim and the shadow reach further; a pixel more for the filtering at the quads' edges
+        float grow = t.RimWidth + 1f + (t.Tabular ? size * 0.3f + 1f : 0f);
+        min += t.Shift + Vector2.Min(Vector2.Zero, t.ShadowOffset) - new Vector2(grow);
+        max += t.Shift + Vector2.Max(Vector2.Zero, t.ShadowOffset) + new Vector2(grow);
         // the corner on even pixels: glyphs are placed by rounding half to even, which an odd move would turn a pixel
-        x0 = Math.Max(0, (int)MathF.Floor(minX + t.Shift.X - margin)) & ~1;
-        y0 = Math.Max(0, (int)MathF.Floor(minY + t.Shift.Y - margin)) & ~1;
-        bw = Math.Min(w, (int)MathF.Ceiling(maxX + t.Shift.X + margin)) - x0;
-        bh = Math.Min(h, (int)MathF.Ceiling(maxY + t.Shift.Y + margin)) - y0;
+        x0 = Math.Max(0, (int)MathF.Floor(min.X)) & ~1;
+        y0 = Math.Max(0, (int)MathF.Floor(min.Y)) & ~1;
+        bw = Math.Min(w, (int)MathF.Ceiling(max.X)) - x0;
+        bh = Math.Min(h, (int)MathF.Ceiling(max.Y)) - y0;
         return bw > 0 && bh > 0;
     }
 
