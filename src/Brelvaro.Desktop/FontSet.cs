@@ -194,6 +194,33 @@ public sealed unsafe class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
         }
     }
 
+    /// <summary>Grows <paramref name="min"/> and <paramref name="max"/> round the quads <see cref="Draw"/> would draw
+    /// for the same line: each glyph's picture with its clear padding.</summary>
+    public void InkBounds(ReadOnlySpan<char> text, Vector2 position, float fontSize, ref Vector2 min, ref Vector2 max)
+    {
+        if (fontSize <= 0) return;
+        var font = owned ? Ensure(PickIndex(fontSize), text).Font : builtIn;
+        float x = position.X, y = position.Y + fontSize * (LineFactor - 1f) * 0.5f;
+        float scale = fontSize / font.BaseSize, pad = font.GlyphPadding;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp > 32)
+            {
+                // where raylib puts the glyph's quad
+                int g = Raylib.GetGlyphIndex(font, cp);
+                var info = font.Glyphs[g];
+                var rec = font.Recs[g];
+                var at = new Vector2(MathF.Round(x) + (info.OffsetX - pad) * scale, MathF.Round(y) + (info.OffsetY - pad) * scale);
+                min = Vector2.Min(min, at);
+                max = Vector2.Max(max, at + new Vector2(rec.Width + 2 * pad, rec.Height + 2 * pad) * scale);
+            }
+            x += Advance(cp) * fontSize;
+        }
+    }
+
     public void Dispose()
     {
         if (!owned) return;

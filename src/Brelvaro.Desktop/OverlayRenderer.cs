@@ -6,7 +6,7 @@ using EColor = Brelvaro.Engine.Color;
 namespace Brelvaro.Desktop;
 
 /// <summary>Draws the retained UI (in its draw order) and then the immediate-mode draw list over the 3D scene.</summary>
-public sealed unsafe class OverlayRenderer
+public sealed unsafe partial class OverlayRenderer
 {
     const int RoundSegments = 8;
 
@@ -34,6 +34,7 @@ public sealed unsafe class OverlayRenderer
 
     public void DrawUi(Runtime runtime)
     {
+        BeginTextLayers();
         runtime.Ui.CollectDrawables(drawables);
         foreach (var d in drawables) Draw(d);
     }
@@ -67,29 +68,33 @@ public sealed unsafe class OverlayRenderer
     /// <summary>A label: its rim and shadow first, then the text; tabular text glyph by glyph in its cells.</summary>
     void DrawText(in UiDrawable d, Raylib_cs.Color color)
     {
-        // a fading rimmed text is drawn whole into a layer and the layer faded, or its rim would show through its letters
-        if (d.OutlineColor.A > 0 && d.OutlineWidth > 0 && color.A < 250)
+        var look = new TextLook(d.Text, d.Tabular, color, SceneRenderer.ToRaylib(d.OutlineColor), d.OutlineWidth,
+            SceneRenderer.ToRaylib(d.ShadowColor), d.ShadowOffset, default);
+        if (look.HasRim && color.A < 250)
         {
-            DrawFadedText(d, color);
+            // a fading rimmed text is drawn whole into a layer and the layer faded, or its rim would show through its letters
+            DrawFadedText(look);
             return;
         }
-        DrawTextParts(d, color, SceneRenderer.ToRaylib(d.OutlineColor), SceneRenderer.ToRaylib(d.ShadowColor));
+        if (look.HasRim && d.Element != null) DrawRimmed(d.Element, look);
+        else DrawTextParts(look, default);
     }
 
-    void DrawTextParts(in UiDrawable d, Raylib_cs.Color color, Raylib_cs.Color rim, Raylib_cs.Color shadow, Vector2 shift = default)
+    /// <summary>The rim (eight copies around the letters), the shadow and the letters, moved by <paramref name="shift"/>.</summary>
+    void DrawTextParts(in TextLook t, Vector2 shift)
     {
-        if (rim.A > 0 && d.OutlineWidth > 0)
+        if (t.HasRim)
         {
-            float w = d.OutlineWidth;
+            float w = t.RimWidth;
             // eight copies around the text make an even rim at the sizes the game uses
             for (int i = 0; i < 8; i++)
             {
                 float a = i * MathF.PI / 4f;
-                DrawRuns(d, rim, shift + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w));
+                DrawRuns(t.Layout, t.Tabular, t.Rim, t.Shift + shift + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w));
             }
         }
-        if (shadow.A > 0) DrawRuns(d, shadow, shift + d.ShadowOffset);
-        DrawRuns(d, color, shift);
+        if (t.Shadow.A > 0) DrawRuns(t.Layout, t.Tabular, t.Shadow, t.Shift + shift + t.ShadowOffset);
+        DrawRuns(t.Layout, t.Tabular, t.Color, t.Shift + shift);
     }
 
     /// <summary>Layers grow in steps of this many pixels, so a text that grows a little reuses its layer.</summary>
@@ -97,58 +102,81 @@ public sealed unsafe class OverlayRenderer
     RenderTexture2D layer;
     bool hasLayer;
 
-    void DrawFadedText(in UiDrawable d, Raylib_cs.Color color)
+    void DrawFadedText(in TextLook t)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (w <= 0 || h <= 0 || color.A == 0) return;
+        if (w <= 0 || h <= 0 || t.Color.A == 0) return;
         // the layer covers the text with its rim and shadow only, not the whole screen
-        var (x0, y0, x1, y1) = FadedBounds(d, w, h);
-        int bw = x1 - x0, bh = y1 - y0;
-        if (bw <= 0 || bh <= 0) return;
+        if (!TextBounds(t, w, h, out int x0, out int y0, out int bw, out int bh)) return;
         if (!hasLayer || layer.Texture.Width < bw || layer.Texture.Height < bh)
         {
             int lw = Math.Max(bw, hasLayer ? layer.Texture.Width : 0), lh = Math.Max(bh, hasLayer ? layer.Texture.Height : 0);
-            if (hasLayer) UnloadLayer();
+            if (hasLayer) UnloadLayer(layer);
             layer = LoadLayer((lw + LayerStep - 1) / LayerStep * LayerStep, (lh + LayerStep - 1) / LayerStep * LayerStep);
             hasLayer = true;
         }
-        float a = color.A / 255f;
+        float a = t.Color.A / 255f;
         // the parts at the strength they have when the text is opaque
         static Raylib_cs.Color Whole(Raylib_cs.Color c, float a) => new(c.R, c.G, c.B, (byte)Math.Clamp((int)MathF.Round(c.A / a), 0, 255));
+        var whole = t with { Color = Whole(t.Color, a), Rim = Whole(t.Rim, a), Shadow = Whole(t.Shadow, a) };
+        DrawIntoLayer(layer, whole, x0, y0);
+        byte f = t.Color.A;
+        ComposeLayer(layer, x0, y0, bw, bh, new Raylib_cs.Color(f, f, f, f));
+    }
+
+    /// <summary>Draws the text's parts into a cleared layer, its box's corner at the layer's.</summary>
+    void DrawIntoLayer(RenderTexture2D target, in TextLook t, int x0, int y0)
+    {
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(layer);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         // colour blended as usual, coverage accumulated: the layer holds premultiplied colour
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawTextParts(d, Whole(color, a), Whole(SceneRenderer.ToRaylib(d.OutlineColor), a), Whole(SceneRenderer.ToRaylib(d.ShadowColor), a), new Vector2(-x0, -y0));
+        DrawTextParts(t, new Vector2(-x0, -y0));
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        byte t = color.A;
+    }
+
+    static void ComposeLayer(RenderTexture2D target, int x0, int y0, int bw, int bh, Raylib_cs.Color tint)
+    {
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // the layer's picture is stored upside down: its top rows are the texture's last
-        Raylib.DrawTextureRec(layer.Texture, new Rectangle(0, layer.Texture.Height - bh, bw, -bh), new Vector2(x0, y0), new Raylib_cs.Color(t, t, t, t));
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, target.Texture.Height - bh, bw, -bh), new Vector2(x0, y0), tint);
         Raylib.EndBlendMode();
     }
 
-    /// <summary>Whole pixels round everything a rimmed, shadowed text may touch, within the screen.</summary>
-    (int X0, int Y0, int X1, int Y1) FadedBounds(in UiDrawable d, int w, int h)
+    /// <summary>Whole pixels round everything a rimmed, shadowed text touches, within the screen; false when nothing shows.</summary>
+    bool TextBounds(in TextLook t, int w, int h, out int x0, out int y0, out int bw, out int bh)
     {
-        float minX = d.Rect.X, minY = d.Rect.Y, maxX = d.Rect.X + d.Rect.Width, maxY = d.Rect.Y + d.Rect.Height, size = 0;
-        var runs = d.Text?.Runs;
-        if (runs != null)
-            for (int i = 0; i < runs.Count; i++)
+        x0 = y0 = bw = bh = 0;
+        if (t.Layout == null || t.Layout.Runs.Count == 0) return false;
+        var runs = t.Layout.Runs;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        float size = 0;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var r = runs[i];
+            size = MathF.Max(size, r.FontSize);
+            if (t.Tabular)
             {
-                var r = runs[i];
-                minX = MathF.Min(minX, r.X); minY = MathF.Min(minY, r.Y);
-                maxX = MathF.Max(maxX, r.X + fonts.MeasureWidth(r.Text, r.FontSize));
-                maxY = MathF.Max(maxY, r.Y + fonts.LineHeight(r.FontSize));
-                size = MathF.Max(size, r.FontSize);
+                // tabular glyphs stand on a grid of their own: the line box, with room for accents and tails
+                min = Vector2.Min(min, new Vector2(r.X, r.Y));
+                max = Vector2.Max(max, new Vector2(r.X + fonts.MeasureWidth(r.Text, r.FontSize), r.Y + fonts.LineHeight(r.FontSize)));
             }
-        // accents and tails can reach past the line box; the rim and the shadow reach further
-        float margin = d.OutlineWidth + MathF.Max(MathF.Abs(d.ShadowOffset.X), MathF.Abs(d.ShadowOffset.Y)) + size * 0.3f + 2f;
-        return (Math.Max(0, (int)MathF.Floor(minX - margin)), Math.Max(0, (int)MathF.Floor(minY - margin)),
-            Math.Min(w, (int)MathF.Ceiling(maxX + margin)), Math.Min(h, (int)MathF.Ceiling(maxY + margin)));
+            else fonts.InkBounds(r.Text, new Vector2(r.X, r.Y), r.FontSize, ref min, ref max);
+        }
+        if (min.X > max.X) return false;
+        // the rim and the shadow reach further; a pixel more for the filtering at the quads' edges
+        float grow = t.RimWidth + 1f + (t.Tabular ? size * 0.3f + 1f : 0f);
+        min += t.Shift + Vector2.Min(Vector2.Zero, t.ShadowOffset) - new Vector2(grow);
+        max += t.Shift + Vector2.Max(Vector2.Zero, t.ShadowOffset) + new Vector2(grow);
+        // the corner on even pixels: glyphs are placed by rounding half to even, which an odd move would turn a pixel
+        x0 = Math.Max(0, (int)MathF.Floor(min.X)) & ~1;
+        y0 = Math.Max(0, (int)MathF.Floor(min.Y)) & ~1;
+        bw = Math.Min(w, (int)MathF.Ceiling(max.X)) - x0;
+        bh = Math.Min(h, (int)MathF.Ceiling(max.Y)) - y0;
+        return bw > 0 && bh > 0;
     }
 
     /// <summary>A colour target with no depth buffer: text needs none, and under a software renderer it is as big again.</summary>
@@ -166,28 +194,29 @@ public sealed unsafe class OverlayRenderer
         return target;
     }
 
-    void UnloadLayer()
+    static void UnloadLayer(RenderTexture2D target)
     {
-        Rlgl.UnloadTexture(layer.Texture.Id);
-        Rlgl.UnloadFramebuffer(layer.Id);
+        Rlgl.UnloadTexture(target.Texture.Id);
+        Rlgl.UnloadFramebuffer(target.Id);
     }
 
-    /// <summary>Frees the fading layer (the window is closing).</summary>
+    /// <summary>Frees the layers (the window is closing).</summary>
     public void Unload()
     {
-        if (hasLayer) UnloadLayer();
+        if (hasLayer) UnloadLayer(layer);
         hasLayer = false;
+        UnloadTextLayers();
     }
 
-    void DrawRuns(in UiDrawable d, Raylib_cs.Color color, Vector2 offset)
+    void DrawRuns(TextLayout layout, bool tabular, Raylib_cs.Color color, Vector2 offset)
     {
-        if (!d.Tabular)
+        if (!tabular)
         {
-            DrawLayout(d.Text, color, offset);
+            DrawLayout(layout, color, offset);
             return;
         }
-        var lines = d.Text.Lines;
-        for (int l = 0; l < lines.Count; l++) DrawTabularLine(d.Text, lines[l], color, offset);
+        var lines = layout.Lines;
+        for (int l = 0; l < lines.Count; l++) DrawTabularLine(layout, lines[l], color, offset);
     }
 
     /// <summary>
@@ -273,18 +302,10 @@ public sealed unsafe class OverlayRenderer
             if (c.Background.A > 0) FillRect(c.Rect, SceneRenderer.ToRaylib(c.Background), 0);
             if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) continue;
             var layout = GuiLayout(i, c);
-            if (c.RimColor.A > 0 && c.RimWidth > 0)
-            {
-                var rim = SceneRenderer.ToRaylib(c.RimColor);
-                // eight copies around the letters make an even rim at the sizes the game uses
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = k * MathF.PI / 4f;
-                    DrawLayout(layout, rim, c.ContentOffset + new Vector2(MathF.Cos(a), MathF.Sin(a)) * c.RimWidth);
-                }
-            }
-            if (c.ShadowColor.A > 0) DrawLayout(layout, SceneRenderer.ToRaylib(c.ShadowColor), c.ShadowOffset + c.ContentOffset);
-            DrawLayout(layout, SceneRenderer.ToRaylib(c.TextColor), c.ContentOffset);
+            var look = new TextLook(layout, false, SceneRenderer.ToRaylib(c.TextColor), SceneRenderer.ToRaylib(c.RimColor), c.RimWidth,
+                SceneRenderer.ToRaylib(c.ShadowColor), c.ShadowOffset, c.ContentOffset);
+            if (look.HasRim) DrawRimmed(guiLayouts[i], look);
+            else DrawTextParts(look, default);
         }
     }
 

@@ -26,7 +26,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     sealed class ShaderVariant
     {
         public Shader Shader;
-        public int Uv, Camera, SunDir, SunColor, Sky, Ground, Fog, FogRange, FogMax;
+        public int Uv, Camera, SunDir, SunColor, Sky, Ground, Fog, FogShape;
     }
 
     readonly Dictionary<EMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
@@ -39,9 +39,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     // room for a whole scene's worth up front: the splash's content goes some seconds into the menu, mid-play
     readonly List<EMesh> evictMeshes = new(128);
     readonly List<ETexture> evictTextures = new(32);
-    // by [cut-out, lit]
-    readonly ShaderVariant[] variants = new ShaderVariant[4];
+    readonly ShaderVariant[] variants = new ShaderVariant[16];
     ShaderVariant current;
+    Vector3 frameEye;
     Material material;
     readonly Texture2D white;
     int frame;
@@ -70,12 +70,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         System.Runtime.InteropServices.Marshal.Prelink(((Action<Texture2D>)Raylib.UnloadTexture).Method);
         for (int i = 0; i < variants.Length; i++)
         {
-            bool cut = (i & 2) != 0, lit = (i & 1) != 0;
-            variants[i] = Compile(SceneShader.Vertex(lit), SceneShader.Fragment(lit, cut));
+            bool lit = (i & Lit) != 0, fog = (i & Fogged) != 0, textured = (i & Textured) != 0, cut = (i & CutOut) != 0;
+            // haze only on lit meshes, cut-outs only where there is a texture to cut
+            if ((fog && !lit) || (cut && !textured)) continue;
+            variants[i] = Compile(SceneShader.Vertex(lit, fog), SceneShader.Fragment(lit, fog, textured, cut));
         }
         material = Raylib.LoadMaterialDefault();
         white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
+
+    /// <summary>The bits of a shader variant's index.</summary>
+    const int Lit = 1, Fogged = 2, Textured = 4, CutOut = 8;
 
     static ShaderVariant Compile(string vertex, string fragment)
     {
@@ -90,8 +95,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Sky = Raylib.GetShaderLocation(shader, "skyAmbient"),
             Ground = Raylib.GetShaderLocation(shader, "groundAmbient"),
             Fog = Raylib.GetShaderLocation(shader, "fogColor"),
-            FogRange = Raylib.GetShaderLocation(shader, "fogRange"),
-            FogMax = Raylib.GetShaderLocation(shader, "fogMax"),
+            FogShape = Raylib.GetShaderLocation(shader, "fogShape"),
         };
     }
 
@@ -165,7 +169,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
-        foreach (var v in variants) SetFrameUniforms(v, camera);
+        foreach (var v in variants) if (v != null) SetFrameUniforms(v, camera);
+        frameEye = eye;
         current = null;
         for (int i = 0; i < opaqueCount; i++) Draw(opaque[i], allowCutOut: true);
         Array.Clear(opaque, 0, opaqueCount);
@@ -223,7 +228,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var bg = camera.Background;
         // haze: the background lightened, so far sand and sea melt into the horizon
         var fog = Vector3.Lerp(new Vector3(bg.R, bg.G, bg.B), Vector3.One, 0.45f);
-        var range = new Vector2(FogStart, FogEnd);
+        var shape = new Vector3(1f / (FogEnd - FogStart), -FogStart / (FogEnd - FogStart), FogMax);
         var shader = p.Shader;
         Raylib.SetShaderValue(shader, p.Camera, cam, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, p.SunDir, Vector3.Normalize(SunDirection), ShaderUniformDataType.Vec3);
@@ -231,8 +236,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, p.Sky, SkyAmbient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, p.Ground, GroundAmbient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, p.Fog, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, p.FogRange, range, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, p.FogMax, FogMax, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, p.FogShape, shape, ShaderUniformDataType.Vec3);
     }
 
     void Draw(MeshRenderer r, bool allowCutOut)
@@ -245,13 +249,26 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             tex = Upload(r.Texture);
             clear = textures[r.Texture].HasClearTexels;
         }
-        var p = variants[(allowCutOut && clear ? 2 : 0) + (r.Unlit ? 0 : 1)];
+        var world = r.Transform.LocalToWorld;
+        int flags = r.Unlit ? 0 : Lit;
+        // haze starts some way off: a mesh wholly nearer gets none, and its shader need not work it out
+        if (!r.Unlit)
+        {
+            WorldBox(gm, world, out var center, out var extents);
+            if ((Vector3.Abs(center - frameEye) + extents).Length() > FogStart) flags |= Fogged;
+        }
+        // a mesh without a picture samples nothing: its texel would be plain white
+        if (r.Texture != null) flags |= Textured | (allowCutOut && clear ? CutOut : 0);
+        var p = variants[flags];
         if (p != current) { current = p; material.Shader = p.Shader; }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
-        var uv = new Vector4(r.TextureOffset.X, r.TextureOffset.Y, r.TextureScale.X, r.TextureScale.Y);
-        Raylib.SetShaderValue(p.Shader, p.Uv, uv, ShaderUniformDataType.Vec4);
-        var model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+        if (r.Texture != null)
+        {
+            var uv = new Vector4(r.TextureOffset.X, r.TextureOffset.Y, r.TextureScale.X, r.TextureScale.Y);
+            Raylib.SetShaderValue(p.Shader, p.Uv, uv, ShaderUniformDataType.Vec4);
+        }
+        var model = Matrix4x4.Transpose(world);
         foreach (var part in gm.Parts) { Raylib.DrawMesh(part, material, model); TrianglesDrawn += part.TriangleCount; DrawCalls++; }
         DrawnCount++;
     }
@@ -565,6 +582,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         meshes.Clear();
         foreach (var gt in textures.Values) Raylib.UnloadTexture(gt.Texture);
         textures.Clear();
-        foreach (var v in variants) Raylib.UnloadShader(v.Shader);
+        foreach (var v in variants) if (v != null) Raylib.UnloadShader(v.Shader);
     }
 }

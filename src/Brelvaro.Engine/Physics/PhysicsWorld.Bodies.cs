@@ -94,9 +94,9 @@ public sealed partial class PhysicsWorld
     void CreateBody(Rigidbody rb)
     {
         var body = world.CreateRigidBody();
+        RoomForContacts(body);
         body.Tag = rb;
         rb.Body = body;
-        rb.DriveUndone = false;
         body.BeginCollide += onBeginCollide;
         var t = rb.Transform;
         body.Position = rb.WorldCenterOfMass.ToJ();
@@ -224,6 +224,7 @@ public sealed partial class PhysicsWorld
         else
         {
             var body = world.CreateRigidBody();
+            RoomForContacts(body);
             body.MotionType = MotionType.Static;
             body.Position = ct.Position.ToJ();
             body.Orientation = ct.Rotation.ToJ();
@@ -301,4 +302,22 @@ public sealed partial class PhysicsWorld
         MathF.Abs(a.M11 - b.M11) + MathF.Abs(a.M12 - b.M12) + MathF.Abs(a.M13 - b.M13) +
         MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22) + MathF.Abs(a.M23 - b.M23) +
         MathF.Abs(a.M31 - b.M31) + MathF.Abs(a.M32 - b.M32) + MathF.Abs(a.M33 - b.M33) < 1e-6f;
+
+    /// <summary>Contacts a body has room for before its lists grow: more than ever touch one body here.</summary>
+    const int ContactRoom = 8;
+
+    static readonly System.Reflection.FieldInfo bodyContacts = typeof(RigidBody).GetField("InternalContacts",
+        System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance);
+    static readonly System.Reflection.FieldInfo bodyConnections = typeof(RigidBody).GetField("InternalConnections",
+        System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance);
+
+    /// <summary>
+    /// A body's lists of its contacts and of the bodies it touches are made at its first contact, which in play
+    /// is whenever the ball first meets a post, a rock or a coconut: made with the body, no contact allocates.
+    /// </summary>
+    static void RoomForContacts(RigidBody body)
+    {
+        (bodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(ContactRoom);
+        (bodyConnections?.GetValue(body) as List<RigidBody>)?.EnsureCapacity(ContactRoom);
+    }
 }

@@ -204,7 +204,10 @@ public sealed partial class PhysicsWorld
             if (ca.IgnoreGroup != 0 && ca.IgnoreGroup == cb.IgnoreGroup) return false;
             if (ca.IsTrigger || cb.IsTrigger)
             {
-                triggers.Test(a, b, ca, cb);
+                // as in the engines this one follows, a trigger tells only of colliders on a body, or tells a
+                // body's trigger of any collider; two bodiless ones (a palm's trigger in its swaying trunk, the aim
+                // surface across the scenery) would be tested and carried along every step for nothing
+                if (ca.Owner != null || cb.Owner != null) triggers.Test(a, b, ca, cb);
                 return false;
             }
             // neither side moves by contacts: no response and nothing to tell

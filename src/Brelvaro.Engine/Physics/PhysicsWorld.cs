@@ -104,6 +104,9 @@ public sealed partial class PhysicsWorld
         const System.Reflection.BindingFlags instance = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
         const System.Reflection.BindingFlags shared = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static;
         foreach (var f in typeof(World).GetFields(instance)) Reserve(f.GetValue(world), WorkListRoom);
+        MakeSweepQueries(world);
+        MakeIslands(world);
+        MakeArbiters(world);
         foreach (var name in new[] { "Jitter2.Collision.IslandHelper", "Jitter2.Collision.DynamicTree" })
         {
             var type = typeof(World).Assembly.GetType(name);
@@ -111,6 +114,72 @@ public sealed partial class PhysicsWorld
             foreach (var f in type.GetFields(shared))
                 if (!f.IsLiteral) Reserve(f.GetValue(null), WorkListRoom);
         }
+    }
+
+    /// <summary>Bodies' shapes swept at once that the engine's sweep queries are made for at the start.</summary>
+    const int SweepQueries = 16;
+
+    /// <summary>
+    /// The engine makes a query object for each shape it sweeps in a step, the first time that many shapes are
+    /// swept together, and each query keeps a list of what its sweep found that grows the first time it finds more
+    /// than ever. Queries are reused by their place in the list, so made here with room to spare, none is made or
+    /// grown in play.
+    /// </summary>
+    static void MakeSweepQueries(World world)
+    {
+        const System.Reflection.BindingFlags instance = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        var type = typeof(World).GetNestedType("CcdQuery", instance | System.Reflection.BindingFlags.Static);
+        var make = type?.GetConstructor(instance, new[] { typeof(World) });
+        var hits = type?.GetField("Hits", instance);
+        if (make == null || hits == null || typeof(World).GetField("ccdQueries", instance)?.GetValue(world) is not System.Collections.IList queries) return;
+        while (queries.Count < SweepQueries)
+        {
+            var query = make.Invoke(new object[] { world });
+            Reserve(hits.GetValue(query), WorkListRoom);
+            queries.Add(query);
+        }
+    }
+
+    /// <summary>Islands the engine's pool holds at the start: more than the bodies of a scene.</summary>
+    const int PooledIslands = 128;
+    /// <summary>Bodies an island has room for: more than ever touch each other here.</summary>
+    const int IslandRoom = 16;
+
+    /// <summary>
+    /// Every body is kept in an island of the bodies touching it; islands come from a pool, and the engine makes a
+    /// new one when the pool runs dry, which in play is the first time more islands are in use than ever before.
+    /// A fresh island from the pool is the same as a new one, with room for its bodies made already.
+    /// </summary>
+    static void MakeIslands(World world)
+    {
+        const System.Reflection.BindingFlags instance = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        if (typeof(World).GetField("islandPool", instance)?.GetValue(world) is not Stack<Jitter2.Collision.Island> pool) return;
+        var bodiesOf = typeof(Jitter2.Collision.Island).GetField("InternalBodies", instance);
+        while (pool.Count < PooledIslands)
+        {
+            if (Activator.CreateInstance(typeof(Jitter2.Collision.Island), nonPublic: true) is not Jitter2.Collision.Island island) return;
+            // its set of bodies is made at its first body, and grows as islands merge
+            Reserve(bodiesOf?.GetValue(island), IslandRoom);
+            pool.Push(island);
+        }
+    }
+
+    /// <summary>Pairs in contact at once that the engine has room for at the start.</summary>
+    const int PooledArbiters = 256;
+
+    /// <summary>
+    /// The engine keeps the pairs in contact in a table split into shards, each pair's state in an object from a
+    /// pool; the first time more pairs touch at once than ever before, in play, the pool makes new objects and a
+    /// shard grows. A fresh object from the pool is the same as a new one: every field is set when it is taken.
+    /// </summary>
+    static void MakeArbiters(World world)
+    {
+        const System.Reflection.BindingFlags instance = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        if (typeof(World).GetField("arbiterPool", instance)?.GetValue(world) is Stack<Arbiter> pool)
+            while (pool.Count < PooledArbiters) pool.Push(new Arbiter());
+        var table = typeof(World).GetField("arbiters", instance)?.GetValue(world);
+        if (table?.GetType().GetField("dictionaries", instance)?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
+            foreach (var shard in shards) shard.EnsureCapacity(Math.Max(8, PooledArbiters / shards.Length));
     }
 
     /// <summary>Grows a generic collection to <paramref name="room"/> if it has room to give; anything else is left alone.</summary>
@@ -177,7 +246,6 @@ public sealed partial class PhysicsWorld
             if (body == null) continue;
             rb.SleptBeforeStep = !body.IsActive;
             bool driven = rb.IsKinematic && (rb.HasMoveTarget || rb.HasRotationTarget);
-            if (rb.DriveUndone && !driven) RefreshSweptBox(rb, DriveWasUndone(rb));
             if (rb.IsKinematic)
             {
                 if (driven) DriveKinematic(rb, dt);
@@ -234,41 +302,19 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Both velocities of a kinematic body, as its two properties would set them, but with one refresh of a
-    /// swept body's broad-phase box instead of one for every value that changed (each refresh takes its shapes
-    /// out of the tree and puts them back): the box ends the same, made from the position and the last values.
+    /// Both velocities of a kinematic body, as its two properties would set them. The engine brings a swept
+    /// body's box up to date with them itself, when it looks for what its sweep meets.
     /// </summary>
     void SetKinematicMotion(Rigidbody rb, JVector v, JVector w)
     {
         var body = rb.Body;
         ref var data = ref body.Data;
-        bool changed = DriveWasUndone(rb) || data.Velocity != v || data.AngularVelocity != w;
         data.Velocity = v;
         data.AngularVelocity = w;
         // the values are in place, so the properties change nothing: they only wake the body for the step
         body.Velocity = v;
         body.AngularVelocity = w;
-        RefreshSweptBox(rb, changed);
     }
-
-    /// <summary>The velocities put back after the last step differed from those it was driven with.</summary>
-    static bool DriveWasUndone(Rigidbody rb) =>
-        rb.DriveUndone && (rb.DrivenVelocity != rb.Body.Data.Velocity || rb.DrivenAngularVelocity != rb.Body.Data.AngularVelocity);
-
-    void RefreshSweptBox(Rigidbody rb, bool changed)
-    {
-        rb.DriveUndone = false;
-        var body = rb.Body;
-        if (!changed || !body.EnableCcd) return;
-        var shapes = body.Shapes;
-        for (int i = 0; i < shapes.Count; i++) world.DynamicTree.Update(shapes[i], broadPhaseStepDt);
-    }
-
-    /// <summary>
-    /// What the physics engine sweeps a body's box over when its velocity is set between steps: its last step,
-    /// or a tenth of a second before the first one.
-    /// </summary>
-    float broadPhaseStepDt = 0.1f;
 
     /// <summary>Bounces lost to continuous collision, then poses back to the transforms.</summary>
     void AfterStep(float dt)
@@ -291,20 +337,15 @@ public sealed partial class PhysicsWorld
             }
             if (rb.KinematicDriven)
             {
-                // the move is done; a kinematic body keeps only the velocity it was given by code. Its swept box
-                // is brought up to date with that velocity before the next step looks at it, together with
-                // the next move's (see SetKinematicMotion)
+                // the move is done; a kinematic body keeps only the velocity it was given by code
                 rb.KinematicDriven = false;
                 ref var data = ref body.Data;
-                rb.DrivenVelocity = data.Velocity;
-                rb.DrivenAngularVelocity = data.AngularVelocity;
                 var v = rb.StoredVelocity.ToJ();
                 var w = rb.StoredAngularVelocity.ToJ();
                 data.Velocity = v;
                 data.AngularVelocity = w;
                 body.Velocity = v;
                 body.AngularVelocity = w;
-                rb.DriveUndone = true;
             }
             WriteBack(rb);
         }

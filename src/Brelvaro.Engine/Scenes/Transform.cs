@@ -193,9 +193,29 @@ public sealed class Transform
     {
         get
         {
-            var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent == null ? m : m * Parent.LocalToWorld;
+            MatrixAt(Version, out var m);
+            return m;
         }
+    }
+
+    // kept like the world pose: a renderer asks for it more than once a frame, and a parent's serves every child
+    Matrix4x4 worldMatrix;
+    int worldMatrixVersion = int.MinValue;
+
+    void MatrixAt(int version, out Matrix4x4 matrix)
+    {
+        if (version != worldMatrixVersion)
+        {
+            var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            if (Parent != null)
+            {
+                Parent.MatrixAt(version - ownVersion, out var above);
+                m *= above;
+            }
+            worldMatrix = m;
+            worldMatrixVersion = version;
+        }
+        matrix = worldMatrix;
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;

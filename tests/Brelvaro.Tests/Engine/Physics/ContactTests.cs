@@ -100,6 +100,26 @@ public class ContactTests
         Assert.Equal(balls.Select(b => b.Name), order.Select(o => o.Name));
     }
 
+    [Theory]
+    [InlineData("on a kinematic body", true)]
+    [InlineData("bodiless", false)]
+    public void ATriggerMovedOverABodilessCollider_TellsOnlyWhenOneHasABody(string trigger, bool told)
+    {
+        // a palm's trigger sways through its own trunk: with no body on either side there is nothing to tell
+        var s = new PhysicsScene();
+        s.Box(new Vector3(0, 0, 0), new Vector3(1, 1, 1), "trunk");
+        var t = s.Box(new Vector3(3, 0, 0), new Vector3(1, 1, 1), "trigger", trigger: true);
+        if (told) t.AddComponent<Rigidbody>().IsKinematic = true;
+        var seen = t.AddComponent<ContactRecorder>();
+        s.Steps(2);
+        for (int i = 0; i < 30; i++)
+        {
+            t.Transform.Position = new Vector3(3 - 0.1f * i, 0, 0);
+            s.Steps(1);
+        }
+        Assert.Equal(told ? 1 : 0, seen.Triggers.Count);
+    }
+
     [Fact]
     public void Trigger_OverlapsWithoutResponse_AndReportsEnterOnceToBothSides()
     {

@@ -51,4 +51,51 @@ public class SteadyStateTests
         Assert.Equal(0, s.World.AwakeBodies);
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void FirstContacts_AndAWideSweep_AllocateNothing()
+    {
+        // in play, bodies meet for the first time, and a fast ball is swept past more things in one step than any
+        // ball before it, long after the scene was built: a second, fresh set of bodies, with more walls, after a first
+        var s = new PhysicsScene();
+        s.Box(new Vector3(0, -0.5f, 0), new Vector3(120, 1, 80), "ground");
+        var first = Course(s, -30f, walls: 1);
+        var second = Course(s, 30f, walls: 6);
+        s.Steps(5);
+        first.Go();
+        s.Steps(40);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        second.Go();
+        s.Steps(40);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(second.Shot.Transform.Position.Z > -0.5f, $"the shot went through the walls: z = {second.Shot.Transform.Position.Z}");
+        Assert.All(second.Drops, d => Assert.True(d.Transform.Position.Y < 0.45f, "a ball never reached its rock"));
+        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>A fast ball in front of thin walls it is swept past in one step, and four balls over rocks.</summary>
+    sealed record Obstacles(GameObject Shot, List<Rigidbody> Drops)
+    {
+        public void Go()
+        {
+            Shot.GetComponent<Rigidbody>().Velocity = new Vector3(0, 0, -45);
+            foreach (var d in Drops) d.Velocity = new Vector3(0, -4, 0);
+        }
+    }
+
+    static Obstacles Course(PhysicsScene s, float x, int walls)
+    {
+        var shot = s.Ball(new Vector3(x, 1, 1), name: "shot");
+        shot.GetComponent<Rigidbody>().ContinuousCollision = true;
+        for (int i = 0; i < walls; i++) s.Box(new Vector3(x, 1, -0.5f - 0.1f * i), new Vector3(2, 2, 0.02f), "wall " + i);
+        var drops = new List<Rigidbody>();
+        for (int i = 0; i < 4; i++)
+        {
+            s.Box(new Vector3(x + 3 + 2 * i, 0.1f, 5), new Vector3(0.4f, 0.2f, 0.4f), "rock " + i);
+            drops.Add(s.Ball(new Vector3(x + 3 + 2 * i, 0.6f, 5), name: "drop " + i).GetComponent<Rigidbody>());
+        }
+        return new Obstacles(shot, drops);
+    }
 }

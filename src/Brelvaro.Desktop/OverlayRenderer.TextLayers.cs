@@ -1,0 +1,127 @@
+using System.Numerics;
+using Brelvaro.Engine;
+using Raylib_cs;
+
+namespace Brelvaro.Desktop;
+
+/// <summary>
+/// Rimmed text that holds still is drawn once into a layer of its own, and from then on the layer is drawn: one
+/// quad a label instead of ten a glyph (eight rim copies, the shadow, the letters), which a software rasteriser
+/// pays for pixel by pixel. Over is associative, so the layer in premultiplied colour gives the same picture. A text
+/// that changed in the frame before too (a moving or fading counter) is drawn as it is until it holds still.
+/// </summary>
+public sealed partial class OverlayRenderer
+{
+    /// <summary>Layers unused for this many frames are freed: their labels have gone with their screen.</summary>
+    const int TextLayerIdleFrames = 300;
+    /// <summary>Text layers grow in steps of this many pixels.</summary>
+    const int TextLayerStep = 32;
+
+    /// <summary>What a label's parts are drawn from.</summary>
+    readonly record struct TextLook(TextLayout Layout, bool Tabular, Raylib_cs.Color Color, Raylib_cs.Color Rim, float RimWidth,
+        Raylib_cs.Color Shadow, Vector2 ShadowOffset, Vector2 Shift)
+    {
+        public bool HasRim => Rim.A > 0 && RimWidth > 0;
+    }
+
+    /// <summary>One label's layer and what was drawn into it.</summary>
+    sealed class TextLayer
+    {
+        public RenderTexture2D Target;
+        public bool HasTarget, Drawn, HasKey;
+        public readonly List<TextRun> Runs = new();
+        public bool Tabular;
+        public uint Color, Rim, Shadow;
+        public float RimWidth;
+        public Vector2 ShadowOffset, Shift;
+        public int ScreenWidth, ScreenHeight;
+        public int X0, Y0, Width, Height;
+        public int LastUsed, ChangedAt = int.MinValue;
+    }
+
+    readonly Dictionary<object, TextLayer> textLayers = new(ReferenceEqualityComparer.Instance);
+    readonly List<object> idleTextLayers = new();
+    int textFrame;
+
+    void BeginTextLayers()
+    {
+        textFrame++;
+        if (textFrame % 120 != 0) return;
+        idleTextLayers.Clear();
+        foreach (var (owner, l) in textLayers) if (textFrame - l.LastUsed > TextLayerIdleFrames) idleTextLayers.Add(owner);
+        foreach (var owner in idleTextLayers)
+        {
+            var l = textLayers[owner];
+            if (l.HasTarget) UnloadLayer(l.Target);
+            textLayers.Remove(owner);
+        }
+    }
+
+    void UnloadTextLayers()
+    {
+        foreach (var l in textLayers.Values) if (l.HasTarget) UnloadLayer(l.Target);
+        textLayers.Clear();
+    }
+
+    /// <summary>Draws a rimmed text through the layer of <paramref name="owner"/> (the label, or the GUI's slot).</summary>
+    void DrawRimmed(object owner, in TextLook t)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (t.Layout == null || !TextBounds(t, w, h, out int x0, out int y0, out int bw, out int bh)) return;
+        if (!textLayers.TryGetValue(owner, out var l)) textLayers[owner] = l = new TextLayer();
+        l.LastUsed = textFrame;
+        if (!Same(l, t, w, h))
+        {
+            Remember(l, t, w, h);
+            l.Drawn = false;
+            bool busy = l.ChangedAt == textFrame - 1;
+            l.ChangedAt = textFrame;
+            if (busy)
+            {
+                DrawTextParts(t, default);
+                return;
+            }
+        }
+        if (!l.Drawn)
+        {
+            if (!l.HasTarget || l.Target.Texture.Width < bw || l.Target.Texture.Height < bh)
+            {
+                int lw = Math.Max(bw, l.HasTarget ? l.Target.Texture.Width : 0), lh = Math.Max(bh, l.HasTarget ? l.Target.Texture.Height : 0);
+                if (l.HasTarget) UnloadLayer(l.Target);
+                l.Target = LoadLayer(Step(lw), Step(lh));
+                l.HasTarget = true;
+            }
+            DrawIntoLayer(l.Target, t, x0, y0);
+            l.X0 = x0; l.Y0 = y0; l.Width = bw; l.Height = bh;
+            l.Drawn = true;
+        }
+        ComposeLayer(l.Target, l.X0, l.Y0, l.Width, l.Height, new Raylib_cs.Color(255, 255, 255, 255));
+    }
+
+    static int Step(int n) => (n + TextLayerStep - 1) / TextLayerStep * TextLayerStep;
+
+    static uint Pack(Raylib_cs.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+
+    static bool Same(TextLayer l, in TextLook t, int w, int h)
+    {
+        if (!l.HasKey || l.Tabular != t.Tabular || l.Color != Pack(t.Color) || l.Rim != Pack(t.Rim) || l.Shadow != Pack(t.Shadow)
+            || l.RimWidth != t.RimWidth || l.ShadowOffset != t.ShadowOffset || l.Shift != t.Shift || l.ScreenWidth != w || l.ScreenHeight != h)
+            return false;
+        var runs = t.Layout.Runs;
+        if (runs.Count != l.Runs.Count) return false;
+        for (int i = 0; i < runs.Count; i++) if (runs[i] != l.Runs[i]) return false;
+        return true;
+    }
+
+    static void Remember(TextLayer l, in TextLook t, int w, int h)
+    {
+        l.HasKey = true;
+        l.Tabular = t.Tabular;
+        l.Color = Pack(t.Color); l.Rim = Pack(t.Rim); l.Shadow = Pack(t.Shadow);
+        l.RimWidth = t.RimWidth; l.ShadowOffset = t.ShadowOffset; l.Shift = t.Shift;
+        l.ScreenWidth = w; l.ScreenHeight = h;
+        l.Runs.Clear();
+        var runs = t.Layout.Runs;
+        for (int i = 0; i < runs.Count; i++) l.Runs.Add(runs[i]);
+    }
+}
