@@ -142,7 +142,8 @@ public sealed partial class UiSystem
         if (!go.ActiveSelf || go.Destroyed) return;
         float scale = canvas.Scale;
         Rect refRect = parentRef;
-        var parts = UiParts.Of(go);
+        var parts = go.UiParts;
+        if (parts == null || parts.Version != go.ComponentsVersion) parts = UiParts.Of(go);
         UiGraphic graphic = parts.Graphic;
         // a component is marked destroyed a moment before it leaves the list
         if (parts.Several || parts.Rect is { Destroyed: true } || parts.Group is { Destroyed: true } || graphic is { Destroyed: true })
@@ -190,7 +191,12 @@ public sealed partial class UiSystem
         var t = go.Transform;
         // a control that takes no input shows its caption dimmed, as players expect of a disabled button
         float childAlpha = control != null && graphic.Enabled && !control.IsInteractable ? alpha * control.DisabledContentAlpha : alpha;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, canvas, in refRect, childAlpha, interactable, blocks, false);
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            // most panels below a canvas are hidden: no call for those
+            var child = t.GetChild(i).GameObject;
+            if (child.ActiveSelf && !child.Destroyed) Walk(child, canvas, in refRect, childAlpha, interactable, blocks, false);
+        }
         if (field && graphic.Enabled)
         {
             ref var n = ref nodes.Add();
