@@ -24,7 +24,7 @@ public static class RenderRun
         Console.WriteLine($"window bench on {x.Display} (software GL), {seconds:0} s of play per run, best of {rounds} rounds");
 
         var rows = new List<(string, Figures, Figures)>();
-        foreach (var cores in new[] { null, "0,1" })
+        foreach (var cores in new[] { null, TwoCores })
         {
             Figures g = null, b = null;
             for (int round = 0; round < rounds; round++)
@@ -40,7 +40,7 @@ public static class RenderRun
             b = Best(b, Start(bare, cores, x.Display, seconds, null, "bench first-frame", export, seconds.ToString(CultureInfo.InvariantCulture),
                 Path.Combine(work, cores == null ? "bare.png" : "bare-2cores.png")));
             }
-            rows.Add((cores == null ? $"all {Environment.ProcessorCount} cores" : "2 cores (taskset -c 0,1)", g, b));
+            rows.Add((cores == null ? $"all {Environment.ProcessorCount} cores" : $"2 cores (taskset -c {cores})", g, b));
         }
 
         Console.WriteLine($"{"",-26}{"game",12}{"bare raylib",14}{"ratio",9}");
@@ -55,7 +55,7 @@ public static class RenderRun
             Console.WriteLine($"    game: {g.FpsLine}");
             Console.WriteLine($"    bare: {b.FpsLine}");
         }
-        foreach (var cores in new[] { null, "0,1" })
+        foreach (var cores in new[] { null, TwoCores })
             for (int round = 0; round < rounds; round++)
             {
                 // a fresh data folder each time, as a first start
@@ -66,12 +66,16 @@ public static class RenderRun
         return 0;
     }
 
+    /// <summary>The pair of cores the two-core runs are pinned to: $BRELVARO_BENCH_TWO_CORES, else "0,1" (other
+    /// benches on a shared machine pin there too).</summary>
+    static string TwoCores => Environment.GetEnvironmentVariable("BRELVARO_BENCH_TWO_CORES") is { Length: > 0 } c ? c : "0,1";
+
     /// <summary>Only the splash and the menu's slow frames, <paramref name="rounds"/> starts on all cores and on two.</summary>
     public static int Menu(string game, int rounds)
     {
         string work = Path.Combine(Path.GetTempPath(), "brelvaro-bench-" + Environment.ProcessId);
         using var x = XServer.Start();
-        foreach (var cores in new[] { null, "0,1" })
+        foreach (var cores in new[] { null, TwoCores })
             for (int round = 0; round < rounds; round++)
             {
                 string data = Path.Combine(work, $"menu-data-{round}-{cores}");
@@ -90,11 +94,12 @@ public static class RenderRun
         using var p = Process.Start(psi);
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
-        string line, found = "(no figure)";
+        string line, found = "(no figure)", reload = "";
         while ((line = p.StandardOutput.ReadLine()) != null)
             if (line.StartsWith("bench menu ")) found = line["bench menu ".Length..];
+            else if (line.StartsWith("bench reload ")) reload = "\n    back to the menu (a reload of its scene): " + line["bench reload ".Length..];
         p.WaitForExit();
-        return found;
+        return found + reload;
     }
 
     static ProcessStartInfo Command(string target, string cores)

@@ -174,10 +174,14 @@ public sealed class RenderBench
         if (lastFrameAt >= 0)
         {
             double ms = (now - lastFrameAt) * 1000;
-            watched++;
-            if (runtime.ActiveScene?.Name == GameScene.Name) menuFrames.Add(ms);
-            if (ms > SmoothFrameMs && ++slowFrames <= 8) DescribeSlow(ms);
-            if (ms > worstMs) { worstMs = ms; worstWhere = $"frame {frames} in {runtime.ActiveScene?.Name}"; }
+            if (menuReport != null) WatchReload(ms);
+            else
+            {
+                watched++;
+                if (runtime.ActiveScene?.Name == GameScene.Name) menuFrames.Add(ms);
+                if (ms > SmoothFrameMs && ++slowFrames <= 8) DescribeSlow(slowList, ms);
+                if (ms > worstMs) { worstMs = ms; worstWhere = $"frame {frames} in {runtime.ActiveScene?.Name}"; }
+            }
         }
         lastFrameAt = now;
         Array.Clear(phaseTicks);
@@ -186,17 +190,39 @@ public sealed class RenderBench
         jitCount = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         phaseFrom = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (now < menuSeconds) return;
+        if (now < menuSeconds || menuReport != null) return;
         menuFrames.Sort();
         if (menuFrames.Count > 0) slowList.Append(string.Format(CultureInfo.InvariantCulture, "; the menu's median frame {0:0.0} ms", menuFrames[menuFrames.Count / 2]));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench menu {0} frames over {1:0} ms of {2} after the first; slowest {3:0.0} ms ({4}); now in {5}; slow:{6}",
-            slowFrames, SmoothFrameMs, watched, worstMs, worstWhere, runtime.ActiveScene?.Name, slowList));
+        menuReport = string.Format(CultureInfo.InvariantCulture, "bench menu {0} frames over {1:0} ms of {2} after the first; slowest {3:0.0} ms ({4}); now in {5}; slow:{6}",
+            slowFrames, SmoothFrameMs, watched, worstMs, worstWhere, runtime.ActiveScene?.Name, slowList);
+        // then the menu's scene is loaded again, as going back to the menu does
+        runtime.Scenes.ReloadActive();
+    }
+
+    string menuReport;
+    readonly System.Text.StringBuilder reloadList = new();
+    int afterReload = -1, slowAfterReload;
+
+    /// <summary>The frame that reloads the scene, and a second of frames after it.</summary>
+    void WatchReload(double ms)
+    {
+        if (afterReload < 0)
+        {
+            afterReload = 0;
+            DescribeSlow(reloadList, ms);
+            return;
+        }
+        if (ms > SmoothFrameMs && ++slowAfterReload <= 4) DescribeSlow(reloadList, ms);
+        if (++afterReload < 60) return;
+        Console.WriteLine(menuReport);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench reload {0} frames over {1:0} ms in the second after it; the reload's frame and the slow ones:{2}",
+            slowAfterReload, SmoothFrameMs, reloadList));
         Done = true;
     }
 
     /// <summary>"frame:scene:ms(each part of the host's frame in ms; a load; the methods compiled on the main
     /// thread; the engine's stages of half a millisecond or more)".</summary>
-    void DescribeSlow(double ms)
+    void DescribeSlow(System.Text.StringBuilder slowList, double ms)
     {
         var f = CultureInfo.InvariantCulture;
         slowList.Append(string.Format(f, " {0}:{1}:{2:0}ms(", frames, runtime.ActiveScene?.Name, ms));

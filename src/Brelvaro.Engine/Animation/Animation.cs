@@ -19,14 +19,19 @@ public sealed class Animation : Component
     bool registered;
     bool bound;
     Transform[] bones = Array.Empty<Transform>();
-    Vector3[] posSum = Array.Empty<Vector3>();
-    float[] posWeight = Array.Empty<float>();
-    Quaternion[] rotSum = Array.Empty<Quaternion>();
-    float[] rotWeight = Array.Empty<float>();
-    // the pose a bone held when its clips' weight last fell below full: what a partial weight blends from
-    Vector3[] heldPos = Array.Empty<Vector3>();
-    Quaternion[] heldRot = Array.Empty<Quaternion>();
-    bool[] posHeld = Array.Empty<bool>(), rotHeld = Array.Empty<bool>();
+    // each bone's sums and held pose side by side: the pose goes through them bone by bone every frame
+    struct BonePose
+    {
+        public Vector3 PosSum;
+        public float PosWeight;
+        public Quaternion RotSum;
+        public float RotWeight;
+        // the pose the bone held when its clips' weight last fell below full: what a partial weight blends from
+        public Vector3 HeldPos;
+        public Quaternion HeldRot;
+        public bool PosHeld, RotHeld;
+    }
+    BonePose[] poses = Array.Empty<BonePose>();
 
     sealed class QueuedFade
     {
@@ -209,10 +214,12 @@ public sealed class Animation : Component
     void Pose()
     {
         int n = bones.Length;
+        var poses = this.poses;
         for (int b = 0; b < n; b++)
         {
-            posSum[b] = Vector3.Zero; posWeight[b] = 0;
-            rotSum[b] = default; rotWeight[b] = 0;
+            ref var bp = ref poses[b];
+            bp.PosSum = Vector3.Zero; bp.PosWeight = 0;
+            bp.RotSum = default; bp.RotWeight = 0;
         }
         for (int i = 0; i < states.Count; i++)
         {
@@ -227,20 +234,21 @@ public sealed class Animation : Component
                 int b = map[k];
                 if (b < 0) continue;
                 var track = tracks[k];
+                ref var bp = ref poses[b];
                 if (track.HasPosition)
                 {
                     var p = track.SamplePosition(t);
                     if (mirror) p.X = -p.X;
-                    posSum[b] += p * w;
-                    posWeight[b] += w;
+                    bp.PosSum += p * w;
+                    bp.PosWeight += w;
                 }
                 if (track.HasRotation)
                 {
                     var q = track.SampleRotation(t);
                     if (mirror) q = new Quaternion(q.X, -q.Y, -q.Z, q.W);
-                    if (rotWeight[b] > 0 && Quaternion.Dot(rotSum[b], q) < 0) q = -q;
-                    rotSum[b] += q * w;
-                    rotWeight[b] += w;
+                    if (bp.RotWeight > 0 && Quaternion.Dot(bp.RotSum, q) < 0) q = -q;
+                    bp.RotSum += q * w;
+                    bp.RotWeight += w;
                 }
             }
         }
@@ -248,29 +256,30 @@ public sealed class Animation : Component
         {
             var bone = bones[b];
             if (bone == null) continue;
+            ref var bp = ref poses[b];
             // Below full weight the pose the bone held when the weight fell makes up the rest, so a fade from a
             // held pose is smooth. Blending from that held pose, not from the bone's present one, makes posing
             // the same state again change nothing (a paused game stays still) and the fade the same at any rate.
-            float pw = posWeight[b];
-            if (pw >= FullWeight) { bone.LocalPosition = posSum[b] / pw; posHeld[b] = false; }
+            float pw = bp.PosWeight;
+            if (pw >= FullWeight) { bone.LocalPosition = bp.PosSum / pw; bp.PosHeld = false; }
             else if (pw > 0)
             {
-                if (!posHeld[b]) { heldPos[b] = bone.LocalPosition; posHeld[b] = true; }
-                bone.LocalPosition = heldPos[b] * (1 - pw) + posSum[b];
+                if (!bp.PosHeld) { bp.HeldPos = bone.LocalPosition; bp.PosHeld = true; }
+                bone.LocalPosition = bp.HeldPos * (1 - pw) + bp.PosSum;
             }
-            else posHeld[b] = false;
-            float rw = rotWeight[b];
-            if (rw > 0 && rotSum[b].LengthSquared() > 1e-12f)
+            else bp.PosHeld = false;
+            float rw = bp.RotWeight;
+            if (rw > 0 && bp.RotSum.LengthSquared() > 1e-12f)
             {
-                var q = Quaternion.Normalize(rotSum[b]);
-                if (rw >= FullWeight) { bone.LocalRotation = q; rotHeld[b] = false; }
+                var q = Quaternion.Normalize(bp.RotSum);
+                if (rw >= FullWeight) { bone.LocalRotation = q; bp.RotHeld = false; }
                 else
                 {
-                    if (!rotHeld[b]) { heldRot[b] = bone.LocalRotation; rotHeld[b] = true; }
-                    bone.LocalRotation = Quaternion.Slerp(heldRot[b], q, rw);
+                    if (!bp.RotHeld) { bp.HeldRot = bone.LocalRotation; bp.RotHeld = true; }
+                    bone.LocalRotation = Quaternion.Slerp(bp.HeldRot, q, rw);
                 }
             }
-            else rotHeld[b] = false;
+            else bp.RotHeld = false;
         }
     }
 
@@ -293,14 +302,7 @@ public sealed class Animation : Component
             states[i].MirrorBoneOfTrack = mirrored;
         }
         bones = found.ToArray();
-        posSum = new Vector3[bones.Length];
-        posWeight = new float[bones.Length];
-        rotSum = new Quaternion[bones.Length];
-        rotWeight = new float[bones.Length];
-        heldPos = new Vector3[bones.Length];
-        heldRot = new Quaternion[bones.Length];
-        posHeld = new bool[bones.Length];
-        rotHeld = new bool[bones.Length];
+        poses = new BonePose[bones.Length];
     }
 
     // every clip names the same bones: each path is resolved once (a missing bone too)

@@ -97,7 +97,6 @@ public sealed partial class PhysicsWorld
         RoomForContacts(body);
         body.Tag = rb;
         rb.Body = body;
-        rb.DriveUndone = false;
         body.BeginCollide += onBeginCollide;
         var t = rb.Transform;
         body.Position = rb.WorldCenterOfMass.ToJ();

@@ -40,7 +40,6 @@ public sealed partial class PhysicsWorld
         if (parts <= 1)
         {
             world.Step(dt, multiThread: false);
-            broadPhaseStepDt = dt;
             return;
         }
         SubSteppedSteps++;
@@ -48,7 +47,6 @@ public sealed partial class PhysicsWorld
         SetDamping(parts);
         for (int i = 0; i < parts; i++) world.Step(h, multiThread: false);
         SetDamping(1);
-        broadPhaseStepDt = h;
     }
 
     void FindReaches(float dt)

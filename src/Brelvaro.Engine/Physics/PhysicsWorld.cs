@@ -246,7 +246,6 @@ public sealed partial class PhysicsWorld
             if (body == null) continue;
             rb.SleptBeforeStep = !body.IsActive;
             bool driven = rb.IsKinematic && (rb.HasMoveTarget || rb.HasRotationTarget);
-            if (rb.DriveUndone && !driven) RefreshSweptBox(rb, DriveWasUndone(rb));
             if (rb.IsKinematic)
             {
                 if (driven) DriveKinematic(rb, dt);
@@ -303,41 +302,19 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Both velocities of a kinematic body, as its two properties would set them, but with one refresh of a
-    /// swept body's broad-phase box instead of one for every value that changed (each refresh takes its shapes
-    /// out of the tree and puts them back): the box ends the same, made from the position and the last values.
+    /// Both velocities of a kinematic body, as its two properties would set them. The engine brings a swept
+    /// body's box up to date with them itself, when it looks for what its sweep meets.
     /// </summary>
     void SetKinematicMotion(Rigidbody rb, JVector v, JVector w)
     {
         var body = rb.Body;
         ref var data = ref body.Data;
-        bool changed = DriveWasUndone(rb) || data.Velocity != v || data.AngularVelocity != w;
         data.Velocity = v;
         data.AngularVelocity = w;
         // the values are in place, so the properties change nothing: they only wake the body for the step
         body.Velocity = v;
         body.AngularVelocity = w;
-        RefreshSweptBox(rb, changed);
     }
-
-    /// <summary>The velocities put back after the last step differed from those it was driven with.</summary>
-    static bool DriveWasUndone(Rigidbody rb) =>
-        rb.DriveUndone && (rb.DrivenVelocity != rb.Body.Data.Velocity || rb.DrivenAngularVelocity != rb.Body.Data.AngularVelocity);
-
-    void RefreshSweptBox(Rigidbody rb, bool changed)
-    {
-        rb.DriveUndone = false;
-        var body = rb.Body;
-        if (!changed || !body.EnableCcd) return;
-        var shapes = body.Shapes;
-        for (int i = 0; i < shapes.Count; i++) world.DynamicTree.Update(shapes[i], broadPhaseStepDt);
-    }
-
-    /// <summary>
-    /// What the physics engine sweeps a body's box over when its velocity is set between steps: its last step,
-    /// or a tenth of a second before the first one.
-    /// </summary>
-    float broadPhaseStepDt = 0.1f;
 
     /// <summary>Bounces lost to continuous collision, then poses back to the transforms.</summary>
     void AfterStep(float dt)
@@ -360,20 +337,15 @@ public sealed partial class PhysicsWorld
             }
             if (rb.KinematicDriven)
             {
-                // the move is done; a kinematic body keeps only the velocity it was given by code. Its swept box
-                // is brought up to date with that velocity before the next step looks at it, together with
-                // the next move's (see SetKinematicMotion)
+                // the move is done; a kinematic body keeps only the velocity it was given by code
                 rb.KinematicDriven = false;
                 ref var data = ref body.Data;
-                rb.DrivenVelocity = data.Velocity;
-                rb.DrivenAngularVelocity = data.AngularVelocity;
                 var v = rb.StoredVelocity.ToJ();
                 var w = rb.StoredAngularVelocity.ToJ();
                 data.Velocity = v;
                 data.AngularVelocity = w;
                 body.Velocity = v;
                 body.AngularVelocity = w;
-                rb.DriveUndone = true;
             }
             WriteBack(rb);
         }

@@ -41,9 +41,6 @@ public sealed partial class Rigidbody : Component
     internal bool SweepsThisStep;
     internal Vector3 MoveTarget;
     internal Quaternion RotationTarget = Quaternion.Identity;
-    /// <summary>Driven in the last step, its velocities put back after it: the values it stepped with.</summary>
-    internal bool DriveUndone;
-    internal Jitter2.LinearMath.JVector DrivenVelocity, DrivenAngularVelocity;
     /// <summary>Velocities going into the current step, after this step's pushes.</summary>
     internal Vector3 PreStepVelocity, PreStepAngularVelocity;
 

@@ -83,6 +83,7 @@ public class OutcomeFeedback : Component
         if (kicked && !wasKicked)
         {
             pathCount = 0;
+            placedDots = null;
             pathAge = float.PositiveInfinity;
             MissSeenEarly = false;
             plainMiss?.Reset();
@@ -119,14 +120,19 @@ public class OutcomeFeedback : Component
         cameraTransform.Position = cameraRest + offset;
     }
 
-    // the dots as last hidden, all of them: most frames show none, and there is nothing to hide again
-    Transform[] hiddenDots;
+    // the dots as last hidden, all of them: most frames show none, and there is nothing to hide again; or as
+    // last placed over a path of so many positions, which stay where they are until the path grows
+    Transform[] hiddenDots, placedDots;
+    int placedCount;
 
     void ShowDots(int count)
     {
         if (pathDots == null) return;
         if (count <= 1 && ReferenceEquals(hiddenDots, pathDots)) return;
+        if (count > 1 && count == placedCount && ReferenceEquals(placedDots, pathDots)) return;
         hiddenDots = count <= 1 ? pathDots : null;
+        placedDots = count > 1 ? pathDots : null;
+        placedCount = count;
         for (int i = 0; i < pathDots.Length; i++)
         {
             var dot = pathDots[i];

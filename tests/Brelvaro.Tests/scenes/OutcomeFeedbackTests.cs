@@ -43,6 +43,25 @@ public class OutcomeFeedbackTests
         Assert.All(fb.pathDots, d => Assert.False(d.GameObject.ActiveSelf));
     }
 
+    [Fact]
+    public void SecondMiss_LaysItsOwnPathOut_NotTheFirstOne()
+    {
+        using var p = Match();
+        var fb = p.Scene.FindComponent<OutcomeFeedback>();
+        foreach (float side in new[] { -6.5f, 6.5f })
+        {
+            p.Driver.WaitUntilKickable();
+            Assert.True(p.Swipe(new Vector3(side, 1.5f, 0f)));
+            for (int i = 0; i < 90 && GameManager.GetInstance().LastOutcome == null; i++) p.Frame();
+            Assert.Equal(KickOutcome.Miss, GameManager.GetInstance().LastOutcome);
+            for (int i = 0; i < 10; i++) p.Frame();
+            Assert.True(fb.ShowingPath);
+            var last = fb.pathDots[^1];
+            Assert.True(last.GameObject.ActiveSelf);
+            Assert.True(MathF.Sign(last.Position.X) == MathF.Sign(side), $"aimed at {side}, last dot at {last.Position}");
+        }
+    }
+
     // Shots placed by hand just after a real kick, the keeper out of the way unless he is the point. "plain" is
     // when the ball is plainly out (vz turns away from the goal, it crosses the line off target, it stops).
     public static TheoryData<string, Vector3, Vector3, bool, KickOutcome> Shots => new()
