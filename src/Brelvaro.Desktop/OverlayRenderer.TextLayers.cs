@@ -17,28 +17,6 @@ public sealed partial class OverlayRenderer
     /// <summary>Text layers grow in steps of this many pixels.</summary>
     const int TextLayerStep = 32;
 
-    /// <summary>What a label's parts are drawn from.</summary>
-    readonly record struct TextLook(TextLayout Layout, bool Tabular, Raylib_cs.Color Color, Raylib_cs.Color Rim, float RimWidth,
-        Raylib_cs.Color Shadow, Vector2 ShadowOffset, Vector2 Shift)
-    {
-        public bool HasRim => Rim.A > 0 && RimWidth > 0;
-    }
-
-    /// <summary>One label's layer and what was drawn into it.</summary>
-    sealed class TextLayer
-    {
-        public RenderTexture2D Target;
-        public bool HasTarget, Drawn, HasKey;
-        public readonly List<TextRun> Runs = new();
-        public bool Tabular;
-        public uint Color, Rim, Shadow;
-        public float RimWidth;
-        public Vector2 ShadowOffset, Shift;
-        public int ScreenWidth, ScreenHeight;
-        public int X0, Y0, Width, Height;
-        public int LastUsed, ChangedAt = int.MinValue;
-    }
-
     readonly Dictionary<object, TextLayer> textLayers = new(ReferenceEqualityComparer.Instance);
     readonly List<object> idleTextLayers = new();
     int textFrame;
@@ -69,18 +47,10 @@ public sealed partial class OverlayRenderer
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (t.Layout == null || !TextBounds(t, w, h, out int x0, out int y0, out int bw, out int bh)) return;
         if (!textLayers.TryGetValue(owner, out var l)) textLayers[owner] = l = new TextLayer();
-        l.LastUsed = textFrame;
-        if (!Same(l, t, w, h))
+        if (l.Next(t, w, h, textFrame) == TextLayer.Use.Direct)
         {
-            Remember(l, t, w, h);
-            l.Drawn = false;
-            bool busy = l.ChangedAt == textFrame - 1;
-            l.ChangedAt = textFrame;
-            if (busy)
-            {
-                DrawTextParts(t, default);
-                return;
-            }
+            DrawTextParts(t, default);
+            return;
         }
         if (!l.Drawn)
         {
@@ -99,29 +69,4 @@ public sealed partial class OverlayRenderer
     }
 
     static int Step(int n) => (n + TextLayerStep - 1) / TextLayerStep * TextLayerStep;
-
-    static uint Pack(Raylib_cs.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
-
-    static bool Same(TextLayer l, in TextLook t, int w, int h)
-    {
-        if (!l.HasKey || l.Tabular != t.Tabular || l.Color != Pack(t.Color) || l.Rim != Pack(t.Rim) || l.Shadow != Pack(t.Shadow)
-            || l.RimWidth != t.RimWidth || l.ShadowOffset != t.ShadowOffset || l.Shift != t.Shift || l.ScreenWidth != w || l.ScreenHeight != h)
-            return false;
-        var runs = t.Layout.Runs;
-        if (runs.Count != l.Runs.Count) return false;
-        for (int i = 0; i < runs.Count; i++) if (runs[i] != l.Runs[i]) return false;
-        return true;
-    }
-
-    static void Remember(TextLayer l, in TextLook t, int w, int h)
-    {
-        l.HasKey = true;
-        l.Tabular = t.Tabular;
-        l.Color = Pack(t.Color); l.Rim = Pack(t.Rim); l.Shadow = Pack(t.Shadow);
-        l.RimWidth = t.RimWidth; l.ShadowOffset = t.ShadowOffset; l.Shift = t.Shift;
-        l.ScreenWidth = w; l.ScreenHeight = h;
-        l.Runs.Clear();
-        var runs = t.Layout.Runs;
-        for (int i = 0; i < runs.Count; i++) l.Runs.Add(runs[i]);
-    }
 }

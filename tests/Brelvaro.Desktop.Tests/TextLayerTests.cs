@@ -1,0 +1,73 @@
+using System.Numerics;
+using Brelvaro.Engine;
+using RColor = Raylib_cs.Color;
+using Use = Brelvaro.Desktop.TextLayer.Use;
+
+namespace Brelvaro.Desktop.Tests;
+
+/// <summary>When a rimmed label's layer still shows it, and when it must be drawn again.</summary>
+public class TextLayerTests
+{
+    static TextLayout Layout(string text, float x = 100)
+    {
+        var l = new TextLayout();
+        l.Build(text, 40, 1, TextAnchor.UpperLeft, new Engine.Rect(x, 20, 400, 60), false, true, 1, new ApproxTextMeasurer());
+        return l;
+    }
+
+    static TextLook Look(TextLayout layout) =>
+        new(layout, false, new RColor(240, 245, 240, 255), new RColor(8, 12, 25, 200), 2.2f, new RColor(0, 0, 0, 128), new Vector2(2, 3), Vector2.Zero);
+
+    static readonly Dictionary<string, Func<TextLook, TextLook>> Changes = new()
+    {
+        { "text", t => t with { Layout = Layout("3") } },
+        { "place", t => t with { Layout = Layout("2", x: 101) } },
+        { "letters' colour", t => t with { Color = new RColor(230, 60, 50, 255) } },
+        { "rim's colour", t => t with { Rim = new RColor(8, 12, 25, 150) } },
+        { "rim's width", t => t with { RimWidth = 3f } },
+        { "shadow", t => t with { Shadow = new RColor(0, 0, 0, 100) } },
+        { "shadow's offset", t => t with { ShadowOffset = new Vector2(3, 3) } },
+        { "shift", t => t with { Shift = new Vector2(0, -4) } },
+        { "tabular", t => t with { Tabular = true } },
+    };
+
+    public static TheoryData<string> ChangeNames => new(Changes.Keys);
+
+    [Theory]
+    [MemberData(nameof(ChangeNames))]
+    public void AChangedText_IsDrawnAgain_TheSameOneIsNot(string what)
+    {
+        var layer = new TextLayer();
+        var look = Look(Layout("2"));
+        Assert.Equal(Use.Redraw, layer.Next(look, 1280, 720, 1));
+        layer.Drawn = true;
+        // the same text laid out afresh is still the same
+        Assert.Equal(Use.Layer, layer.Next(look with { Layout = Layout("2") }, 1280, 720, 2));
+        Assert.True(Use.Layer != layer.Next(Changes[what](look), 1280, 720, 4), what);
+    }
+
+    [Fact]
+    public void AResizedScreen_DrawsTheLayerAgain()
+    {
+        var layer = new TextLayer();
+        var look = Look(Layout("2"));
+        layer.Next(look, 1280, 720, 1);
+        layer.Drawn = true;
+        Assert.Equal(Use.Redraw, layer.Next(look, 1920, 1080, 3));
+    }
+
+    [Fact]
+    public void AText_ChangingFrameAfterFrame_IsDrawnItself_UntilItHoldsStill()
+    {
+        var layer = new TextLayer();
+        var uses = new List<Use>();
+        string[] texts = { "1", "1", "2", "3", "4", "4", "4" };
+        for (int f = 0; f < texts.Length; f++)
+        {
+            var use = layer.Next(Look(Layout(texts[f])), 1280, 720, f + 1);
+            if (use == Use.Redraw) layer.Drawn = true;
+            uses.Add(use);
+        }
+        Assert.Equal(new[] { Use.Redraw, Use.Layer, Use.Redraw, Use.Direct, Use.Direct, Use.Redraw, Use.Layer }, uses);
+    }
+}
