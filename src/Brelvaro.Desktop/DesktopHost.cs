@@ -123,6 +123,7 @@ public sealed partial class DesktopHost : IDisposable
         TrackPause();
         input.Fill(rt.Input);
         if (input.FullscreenToggled) ToggleFullscreen();
+        if (rt.Input.KeyDown(Key.F3)) Stats.Visible = !Stats.Visible;
         Bench?.AfterInput();
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();

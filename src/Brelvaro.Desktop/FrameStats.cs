@@ -49,7 +49,6 @@ public sealed class FrameStats
             fpsFrames = 0;
             fpsWindowStart = now;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Visible = !Visible;
     }
 
     /// <summary>Frames so far that allocated anything, the start-up's included.</summary>

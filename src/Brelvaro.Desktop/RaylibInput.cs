@@ -29,15 +29,13 @@ public sealed class RaylibInput
     void ReadKeys(InputState input)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        FullscreenToggled = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter);
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        FullscreenToggled = false;
+        bool paste = false;
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            var key = Map(k);
-            // Alt+Enter belongs to the window, not to the button that has the selection
-            if (alt && key == Key.Enter) continue;
-            if (key != Key.None) input.PressKey(key);
-            else input.AnyKeyDown = true;
+            Press(input, k, alt);
+            if (ctrl && k == KeyboardKey.V) paste = true;
         }
         input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
@@ -46,12 +44,28 @@ public sealed class RaylibInput
             if (c >= 32 && c != 127) typed.Append(char.ConvertFromUtf32(c));
         input.TypedText = typed.Length == 0 ? "" : typed.ToString();
 
-        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) input.PastedText = Raylib.GetClipboardText_() ?? "";
+        if (paste) input.PastedText = Raylib.GetClipboardText_() ?? "";
+    }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) input.ActionDown = true;
-        if (enter && !alt) input.SubmitDown = true;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.BackDown = true;
+    /// <summary>
+    /// One key from raylib's queue of presses. Everything a key does is read from the queue, because it keeps a
+    /// tap that went down and up between two frames, which raylib's pressed-this-frame test misses on a slow frame.
+    /// </summary>
+    public void Press(InputState input, KeyboardKey k, bool alt)
+    {
+        var key = Map(k);
+        if (key == Key.F11) FullscreenToggled = true;
+        if (key == Key.Enter && alt)
+        {
+            // Alt+Enter belongs to the window, not to the button that has the selection
+            FullscreenToggled = true;
+            return;
+        }
+        if (key == Key.None) { input.AnyKeyDown = true; return; }
+        input.PressKey(key);
+        if (key == Key.Space) input.ActionDown = true;
+        else if (key == Key.Enter) input.SubmitDown = true;
+        else if (key == Key.Escape) input.BackDown = true;
     }
 
     static void ReadPointer(InputState input)
