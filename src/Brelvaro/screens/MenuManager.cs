@@ -68,6 +68,8 @@ public class MenuManager : Component
     {
         instance = this;
         if (GameManager.GetJogando()) ToggleMenuPrincipal(false);
+        // back from a match played with the keys: the menu the reload opens is walked with them too
+        else SelectForKeys(btJogar);
         if (DetectAndroidTV.AndroidTV() && btPause != null) btPause.GameObject.SetActive(false);
         AnunciosHelper.GetInstance()?.RequisitarRewardedAd();
         AtualizarTextos();

@@ -78,6 +78,22 @@ public class KeyboardPathTests
     }
 
     [Fact]
+    public void BackToTheMenuFromAMatchByKeys_OpensTheMenuWithPlaySelected()
+    {
+        using var f = new MenuFixture().AtMenu();
+        f.Frame();
+        foreach (var step in "Enter Enter Enter".Split(' ')) Press(f, step);
+        Assert.True(f.RunUntil(GameManager.GetJogando, 10f), "no match began");
+        f.RunUntil(() => false, 3f); // the camera swings to the spot before the back key pauses
+        Press(f, "Escape");
+        Assert.True(f.Game.hud.JogoEmPausa(), "no pause");
+        foreach (var step in "Down Down Enter".Split(' ')) Press(f, step);
+        Assert.True(f.RunUntil(() => !GameManager.GetJogando() && f.Visible(f.Manager.panelMenuPrincipal), 10f), "the menu did not come back");
+        f.Frame();
+        Assert.Equal("btJogar", Selected(f));
+    }
+
+    [Fact]
     public void MouseAfterKeys_DropsTheSelection_AndPanelsThenOpenWithoutOne()
     {
         using var f = new MenuFixture().AtMenu();
