@@ -200,6 +200,9 @@ public sealed class RunningHost : IDisposable
         Settled(() => Tool("keyup", "--window", windowId, key), "keys ", "keys 0", $"{key} seen up");
     }
 
+    /// <summary>A key tapped as fast as xdotool can: down and up at once, most often between two frames.</summary>
+    public void QuickTap(string key) => Tool("key", "--window", windowId, key);
+
     static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     string Tool(params string[] args)
