@@ -67,6 +67,8 @@ public partial class Bola : Component
     protected override void Update()
     {
         if (sombra != null) sombra.Position = Transform.Position + new Vector3(0f, 0.4f, 0f);
+        pointerBefore = pointerNow;
+        pointerNow = Runtime.Input.PointerPosition;
 
         if (ReviverAtivo() || !GameManager.GetJogando() || !podeChutar || GameManager.FoiGameOver()) return;
 
@@ -116,12 +118,24 @@ public partial class Bola : Component
             iniciouSwipe = false;
             EfetivarChute(dir);
         }
-        else if (input.PointerPressed)
+        else if (input.PointerPressed && PressedOnBall())
+            iniciouSwipe = true;
+    }
+
+    Vector2 pointerBefore, pointerNow;
+    const int PressSamples = 4;
+
+    /// <summary>A press is read at the end of its frame, where a quick flick has already carried the pointer off
+    /// the ball on a slow frame: the press came somewhere on the way from last frame's pointer, so that way counts.</summary>
+    bool PressedOnBall()
+    {
+        for (int i = 0; i <= PressSamples; i++)
         {
-            if (Runtime.Physics.Raycast(cam.ScreenPointToRay(input.PointerPosition), out var hit)
-                && hit.GameObject != null && hit.GameObject.CompareTag("Bola"))
-                iniciouSwipe = true;
+            var p = Vector2.Lerp(pointerNow, pointerBefore, i / (float)PressSamples);
+            if (Runtime.Physics.Raycast(cam.ScreenPointToRay(p), out var hit) && hit.GameObject != null && hit.GameObject.CompareTag("Bola"))
+                return true;
         }
+        return false;
     }
 
     /// <summary>The nearest hit must lie more than a unit beyond the ball towards the goal.</summary>

@@ -85,6 +85,23 @@ public class BolaTests
         Assert.Equal(1, f.Plays(f.KickSound));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]      // pressed and held on the ball
+    [InlineData(0f, -90f, true)]    // a flick: the frame that reads the press finds the pointer well on its way up
+    [InlineData(250f, 40f, false)]  // pressed beside the ball, the pointer never over it
+    public void APress_ReadAfterTheFlickLeftTheBall_StillStartsTheSwipe(float fromBall, float travel, bool kicks)
+    {
+        using var f = new KickFixture();
+        f.Ready();
+        var ball = f.ScreenOf(KickFixture.Spot);
+        var before = ball + new Vector2(fromBall, 0f);
+        f.Input.PointerPosition = before;
+        f.Frame();
+        f.PressAt(before + new Vector2(0f, travel));
+        f.ReleaseAt(f.ScreenOf(new Vector3(-2f, 0.6f, 0f)));
+        Assert.Equal(kicks, f.Bola.Chutou());
+    }
+
     [Fact]
     public void Release_WithAFailedAim_KeepsTheSwipe_AndALaterReleaseKicks()
     {
