@@ -62,6 +62,29 @@ public sealed unsafe class IdleThreads
         return count;
     }
 
+    /// <summary>Runs <paramref name="work"/> on a thread of its own in the idle class: work of the background
+    /// kind that no frame waits for (a pool thread would stay idle for whatever the pool gives it next).</summary>
+    public static Task Run(string name, Action work)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            LowerCurrent();
+            try { work(); done.SetResult(); }
+            catch (Exception e) { done.SetException(e); }
+        }) { Name = name, IsBackground = true };
+        thread.Start();
+        return done.Task;
+    }
+
+    /// <summary>Moves the calling thread to the idle class (no way back without privileges).</summary>
+    public static void LowerCurrent()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var none = default(SchedParam);
+        if (sched_setscheduler(0, SchedIdle, &none) != 0) setpriority(PrioProcess, 0, Nicest);
+    }
+
     /// <summary>Whether the thread with the decimal id at <paramref name="id"/> has one of the names.</summary>
     bool Named(byte* id, out int tid)
     {

@@ -26,6 +26,19 @@ public class IdleThreadsTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public async Task Run_DoesTheWorkOnAThreadOfItsOwnInTheIdleClass()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        int policy = -1;
+        string name = null;
+        await IdleThreads.Run("brelvaro work t", () => { policy = sched_getscheduler(0); name = Thread.CurrentThread.Name; });
+        Assert.Equal(SchedIdle, policy);
+        Assert.Equal("brelvaro work t", name);
+        // the caller keeps its class
+        Assert.NotEqual(SchedIdle, sched_getscheduler(0));
+    }
+
     /// <summary>A named thread that waits until disposed; its kernel id once it runs.</summary>
     sealed class ParkedThread : IDisposable
     {
