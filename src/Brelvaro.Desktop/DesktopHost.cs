@@ -174,6 +174,7 @@ public sealed partial class DesktopHost : IDisposable
             GameContent.PrepareLater();
             CodeWarmup.Start(rt.Log);
         }
+        idleThreads.Tick();
         Bench?.AfterFrame(renderer);
         rt.EndFrame();
         if (Hook != null)
