@@ -11,6 +11,32 @@ namespace Brelvaro.Engine;
 /// </summary>
 static class BallBoxContact
 {
+    /// <summary>Whether the ball is clear of the box; if so, the normal from the box's nearest point out to the
+    /// ball's centre and the gap between their surfaces.</summary>
+    public static bool Apart(TransformedShape ball, SphereShape sphere, TransformedShape box, BoxShape shape, out JVector boxToBall, out float gap)
+    {
+        ref var bd = ref ball.RigidBody.Data;
+        ref var xd = ref box.RigidBody.Data;
+        var centre = bd.Position + JVector.Transform(ball.Translation, bd.Orientation);
+        var boxCentre = xd.Position + JVector.Transform(box.Translation, xd.Orientation);
+        var local = JVector.TransposedTransform(JVector.ConjugatedTransform(centre - boxCentre, xd.Orientation), box.Transformation);
+        var half = shape.Size * 0.5f;
+        var nearest = new JVector(Math.Clamp(local.X, -half.X, half.X), Math.Clamp(local.Y, -half.Y, half.Y), Math.Clamp(local.Z, -half.Z, half.Z));
+        var apart = local - nearest;
+        float d2 = apart.LengthSquared();
+        float r = sphere.Radius;
+        if (d2 <= r * r)
+        {
+            boxToBall = default;
+            gap = 0f;
+            return false;
+        }
+        float d = MathF.Sqrt(d2);
+        gap = d - r;
+        boxToBall = JVector.Transform(JVector.Transform(apart * (1f / d), box.Transformation), xd.Orientation);
+        return true;
+    }
+
     /// <summary>
     /// Whether the ball overlaps the box; if so, the ball's deepest point, the box's point nearest it, the normal
     /// from the box out towards the ball, and the depth.

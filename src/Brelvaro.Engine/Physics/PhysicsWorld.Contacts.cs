@@ -227,7 +227,8 @@ public sealed partial class PhysicsWorld
         bool ContactHere(RigidBodyShape a, RigidBodyShape b)
         {
             if (a is not TransformedShape ta || b is not TransformedShape tb) return false;
-            if (ta.RigidBody.EnableCcd || tb.RigidBody.EnableCcd || sweeping(world)) return false;
+            if (sweeping(world)) return SweepMisses(ta, tb);
+            if (ta.RigidBody.EnableCcd || tb.RigidBody.EnableCcd) return false;
             bool found;
             JVector onBall, onBox, normal;
             float depth;
@@ -264,6 +265,30 @@ public sealed partial class PhysicsWorld
             if (filter == null || filter.Filter(first, second, ref pointA, ref pointB, ref normal, ref depth))
                 world.RegisterContact(first.ShapeId, second.ShapeId, first.RigidBody, second.RigidBody, in pointA, in pointB, in normal);
             return true;
+        }
+
+        /// <summary>The length of the engine's step under way, for the sweeps.</summary>
+        public float StepSeconds;
+
+        /// <summary>
+        /// A ball swept past a box that stands still cannot strike it in this step if it is apart and moving away
+        /// (its distance to a convex box only grows then) or too far to get there: the engine's sweep, the dearest
+        /// test of a step with the ball in flight, is left out for such pairs.
+        /// </summary>
+        bool SweepMisses(TransformedShape ta, TransformedShape tb)
+        {
+            TransformedShape ball, box;
+            if (ta.OriginalShape is SphereShape && tb.OriginalShape is BoxShape) (ball, box) = (ta, tb);
+            else if (tb.OriginalShape is SphereShape && ta.OriginalShape is BoxShape) (ball, box) = (tb, ta);
+            else return false;
+            ref var bd = ref ball.RigidBody.Data;
+            ref var xd = ref box.RigidBody.Data;
+            // a ball off its body's centre is carried round by the spin too, and a moving box is not this case
+            if (ball.Translation != JVector.Zero || xd.Velocity != JVector.Zero || xd.AngularVelocity != JVector.Zero) return false;
+            if (!BallBoxContact.Apart(ball, (SphereShape)ball.OriginalShape, box, (BoxShape)box.OriginalShape, out var boxToBall, out float gap)) return false;
+            var v = bd.Velocity;
+            if (JVector.Dot(v, boxToBall) >= 0f) return true;
+            return gap > v.Length() * StepSeconds + 1e-4f;
         }
 
         /// <summary>Whether the engine is sweeping, read from its own flag; if the flag is not found, always (the

@@ -66,7 +66,9 @@ public sealed partial class PhysicsWorld
         rayPre = RayPreFilter;
         triggerFilter = new TriggerFilter(world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggerFilter;
-        world.BroadPhaseFilter = new PairFilter(world, triggerFilter);
+        var pairs = new PairFilter(world, triggerFilter);
+        world.BroadPhaseFilter = pairs;
+        world.PreStep += ts => pairs.StepSeconds = ts.StepDt;
     }
 
     /// <summary>
