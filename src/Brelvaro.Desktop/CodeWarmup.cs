@@ -22,7 +22,8 @@ public static class CodeWarmup
         if (running == null) running = Begin(log);
     }
 
-    static Task Begin(Log log) => Task.Run(() =>
+    // on a thread that yields to the frames: on two cores it ran beside the splash's first frames
+    static Task Begin(Log log) => IdleThreads.Run("code warm-up", () =>
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int methods = Run();

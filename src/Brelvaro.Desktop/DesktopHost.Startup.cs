@@ -15,6 +15,8 @@ public sealed partial class DesktopHost
     bool audioOpened;
     int appliedFrameRate;
     readonly StorageNotice notice = new();
+    // the runtime's tier-up compiler waits for a core the frames leave free: on two cores it doubled the menu's frames
+    readonly IdleThreads idleThreads = new(8, IdleThreads.TierCompiler);
 
     /// <summary>
     /// A machine with no display would crash inside the window library (it goes on after failing to connect);

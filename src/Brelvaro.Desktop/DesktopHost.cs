@@ -146,11 +146,13 @@ public sealed partial class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             renderer.Render(rt.ActiveScene);
             Bench?.Mark(HostPhase.Scene);
-            // while the splash shows, the game scene's content goes up to the GPU a few milliseconds a frame, then
-            // the font's other sizes, one a frame
+            // while the splash shows, the game scene's content goes up to the GPU a few milliseconds a frame, is
+            // drawn once in each mix of state under the splash (not while it fades out), then the font's other
+            // sizes, one a frame
             if (rt.ActiveScene?.Name != GameScene.Name)
             {
                 if (!renderer.Preloaded) renderer.Preload(budgetMs: 4);
+                else if (!renderer.Warmed) { if (!(Game.Splash?.splash?.Leaving ?? false)) renderer.Warm(budgetMs: 4); }
                 else fonts.PrepareNext();
             }
             Bench?.Mark(HostPhase.Preload);
@@ -168,12 +170,14 @@ public sealed partial class DesktopHost : IDisposable
             Bench?.Mark(HostPhase.Present);
         }
 
-        // the sounds the first frames do not play are made once those frames are out, and the code compiled
+        // the sounds the first frames do not play are made once those frames are out, and the code compiled, both
+        // on threads that wait for a core the frames leave free
         if (GameContent.Prepared)
         {
-            GameContent.PrepareLater();
+            GameContent.PrepareLater(work => IdleThreads.Run("later sounds", work));
             CodeWarmup.Start(rt.Log);
         }
+        idleThreads.Tick();
         Bench?.AfterFrame(renderer);
         rt.EndFrame();
         if (Hook != null)

@@ -69,6 +69,10 @@ public sealed class RenderBench
     string worstWhere = "";
     readonly System.Text.StringBuilder slowList = new();
     readonly List<double> menuFrames = new();
+    /// <summary>A file for the menu watch to write every frame to: its parts and each thread's processor time.</summary>
+    public const string TraceVariable = "BRELVARO_BENCH_TRACE";
+    readonly ThreadTimes threads = new();
+    readonly StreamWriter trace = Environment.GetEnvironmentVariable(TraceVariable) is { Length: > 0 } t ? new StreamWriter(t) : null;
 
     RenderBench(Runtime runtime, float menuSeconds) : this(runtime, 0, null, null)
     {
@@ -183,6 +187,7 @@ public sealed class RenderBench
                 if (ms > worstMs) { worstMs = ms; worstWhere = $"frame {frames} in {runtime.ActiveScene?.Name}"; }
             }
         }
+        if (trace != null) Trace(now);
         lastFrameAt = now;
         Array.Clear(phaseTicks);
         stages.Clear();
@@ -197,6 +202,19 @@ public sealed class RenderBench
             slowFrames, SmoothFrameMs, watched, worstMs, worstWhere, runtime.ActiveScene?.Name, slowList);
         // then the menu's scene is loaded again, as going back to the menu does
         runtime.Scenes.ReloadActive();
+    }
+
+    /// <summary>"frame seconds scene ms | each part's ms | thread/id=ms ...": which threads shared the cores with a frame.</summary>
+    void Trace(double now)
+    {
+        threads.Sample();
+        var f = CultureInfo.InvariantCulture;
+        trace.Write(string.Format(f, "{0} {1:0.000} {2} {3:0.0} |", frames, now, runtime.ActiveScene?.Name, lastFrameAt >= 0 ? (now - lastFrameAt) * 1000 : 0));
+        for (int i = 0; i < phaseTicks.Length; i++) trace.Write(string.Format(f, " {0:0.0}", phaseTicks[i] * 1000.0 / System.Diagnostics.Stopwatch.Frequency));
+        trace.Write(" |");
+        foreach (var (name, ms) in threads.Busy) if (ms >= 0.5) trace.Write(string.Format(f, " {0}={1:0.0}", name, ms));
+        trace.WriteLine();
+        trace.Flush();
     }
 
     string menuReport;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -189,11 +190,15 @@ public sealed partial class PhysicsWorld
     /// deepest, dearest test of the step for nothing — and pairs where nothing can move (kinematic against
     /// kinematic or static) unless one of them is a trigger. A trigger only needs to know whether the two overlap:
     /// that is answered here, by the engine's plain overlap test, instead of the full contact test, which for a
-    /// ball deep inside the goal mouth refines its depth with the engine's costliest method every step.
+    /// ball deep inside the goal mouth refines its depth with the engine's costliest method every step. A ball
+    /// against a box gets its contact here too, exactly (<see cref="BallBoxContact"/>), in place of the engine's.
     /// </summary>
-    sealed class PairFilter(TriggerFilter triggers) : IBroadPhaseFilter
+    sealed class PairFilter(World world, TriggerFilter triggers) : IBroadPhaseFilter
     {
         static bool Dynamic(RigidBodyShape s) => s.RigidBody != null && s.RigidBody.MotionType == MotionType.Dynamic;
+
+        // the engine asks this filter again while it sweeps fast bodies, where a pair left out would not be swept
+        static readonly Func<World, bool> sweeping = SweepingProbe();
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
@@ -212,40 +217,87 @@ public sealed partial class PhysicsWorld
             }
             // neither side moves by contacts: no response and nothing to tell
             if (!Dynamic(a) && !Dynamic(b)) return false;
-            return !ClearOfEachOther(a, b);
+            return !ContactHere(a, b);
         }
-
-        /// <summary>How far apart a ball and a box must be to be told apart here rather than by the engine's test.</summary>
-        const float Clearance = 1e-3f;
 
         /// <summary>
-        /// A ball and a box plainly apart, by a closest-point test that costs a fraction of the engine's general
-        /// one: most pairs the broad phase hands on are a ball or a coconut near the sand without touching it.
+        /// A ball and a box get their contact (or none) here, as the engine would register it from its own test.
         /// Pairs where either side is swept this step are left to the engine, which looks ahead along the sweep.
         /// </summary>
-        static bool ClearOfEachOther(RigidBodyShape a, RigidBodyShape b)
+        bool ContactHere(RigidBodyShape a, RigidBodyShape b)
         {
             if (a is not TransformedShape ta || b is not TransformedShape tb) return false;
+            if (sweeping(world)) return SweepMisses(ta, tb);
             if (ta.RigidBody.EnableCcd || tb.RigidBody.EnableCcd) return false;
-            if (ta.OriginalShape is SphereShape sa && tb.OriginalShape is BoxShape bb) return BallClearOfBox(ta, sa, tb, bb);
-            if (tb.OriginalShape is SphereShape sb && ta.OriginalShape is BoxShape ba) return BallClearOfBox(tb, sb, ta, ba);
-            return false;
-        }
+            bool found;
+            JVector onBall, onBox, normal;
+            float depth;
+            TransformedShape ball, box;
+            if (ta.OriginalShape is SphereShape sa && tb.OriginalShape is BoxShape bb)
+            {
+                (ball, box) = (ta, tb);
+                found = BallBoxContact.Find(ta, sa, tb, bb, out onBall, out onBox, out normal, out depth);
+            }
+            else if (tb.OriginalShape is SphereShape sb && ta.OriginalShape is BoxShape ba)
+            {
+                (ball, box) = (tb, ta);
+                found = BallBoxContact.Find(tb, sb, ta, ba, out onBall, out onBox, out normal, out depth);
+            }
+            else return false;
+            if (!found) return true;
 
-        static bool BallClearOfBox(TransformedShape ball, SphereShape sphere, TransformedShape box, BoxShape shape)
-        {
+            // the engine's order and its own checks: the shape made first is side A, the normal runs from A to B
             ref var bd = ref ball.RigidBody.Data;
             ref var xd = ref box.RigidBody.Data;
-            var centre = bd.Position + JVector.Transform(ball.Translation, bd.Orientation);
-            var boxCentre = xd.Position + JVector.Transform(box.Translation, xd.Orientation);
-            // the ball's centre in the box's own frame (its shape's transform is a rotation)
-            var local = JVector.TransposedTransform(JVector.ConjugatedTransform(centre - boxCentre, xd.Orientation), box.Transformation);
-            var half = shape.Size * 0.5f;
-            float dx = MathF.Max(MathF.Abs(local.X) - half.X, 0f);
-            float dy = MathF.Max(MathF.Abs(local.Y) - half.Y, 0f);
-            float dz = MathF.Max(MathF.Abs(local.Z) - half.Z, 0f);
-            float reach = sphere.Radius + Clearance;
-            return dx * dx + dy * dy + dz * dz > reach * reach;
+            if (!bd.IsActive && !xd.IsActive) return true;
+            RigidBodyShape first, second;
+            JVector pointA, pointB;
+            if (box.ShapeId < ball.ShapeId)
+            {
+                (first, second, pointA, pointB) = (box, ball, onBox, onBall);
+            }
+            else
+            {
+                (first, second, pointA, pointB) = (ball, box, onBall, onBox);
+                normal = -1f * normal;
+            }
+            var filter = world.NarrowPhaseFilter;
+            if (filter == null || filter.Filter(first, second, ref pointA, ref pointB, ref normal, ref depth))
+                world.RegisterContact(first.ShapeId, second.ShapeId, first.RigidBody, second.RigidBody, in pointA, in pointB, in normal);
+            return true;
+        }
+
+        /// <summary>The length of the engine's step under way, for the sweeps.</summary>
+        public float StepSeconds;
+
+        /// <summary>
+        /// A ball swept past a box that stands still cannot strike it in this step if it is apart and moving away
+        /// (its distance to a convex box only grows then) or too far to get there: the engine's sweep, the dearest
+        /// test of a step with the ball in flight, is left out for such pairs.
+        /// </summary>
+        bool SweepMisses(TransformedShape ta, TransformedShape tb)
+        {
+            TransformedShape ball, box;
+            if (ta.OriginalShape is SphereShape && tb.OriginalShape is BoxShape) (ball, box) = (ta, tb);
+            else if (tb.OriginalShape is SphereShape && ta.OriginalShape is BoxShape) (ball, box) = (tb, ta);
+            else return false;
+            ref var bd = ref ball.RigidBody.Data;
+            ref var xd = ref box.RigidBody.Data;
+            // a ball off its body's centre is carried round by the spin too, and a moving box is not this case
+            if (ball.Translation != JVector.Zero || xd.Velocity != JVector.Zero || xd.AngularVelocity != JVector.Zero) return false;
+            if (!BallBoxContact.Apart(ball, (SphereShape)ball.OriginalShape, box, (BoxShape)box.OriginalShape, out var boxToBall, out float gap)) return false;
+            var v = bd.Velocity;
+            if (JVector.Dot(v, boxToBall) >= 0f) return true;
+            return gap > v.Length() * StepSeconds + 1e-4f;
+        }
+
+        /// <summary>Whether the engine is sweeping, read from its own flag; if the flag is not found, always (the
+        /// engine then tests every pair itself, as before).</summary>
+        static Func<World, bool> SweepingProbe()
+        {
+            var getter = typeof(World).GetProperty("IsDiscoveringCcdContacts",
+                System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)?.GetMethod;
+            return getter?.ReturnType == typeof(bool) ? getter.CreateDelegate<Func<World, bool>>() : static _ => true;
         }
     }
 

@@ -66,7 +66,9 @@ public sealed partial class PhysicsWorld
         rayPre = RayPreFilter;
         triggerFilter = new TriggerFilter(world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggerFilter;
-        world.BroadPhaseFilter = new PairFilter(triggerFilter);
+        var pairs = new PairFilter(world, triggerFilter);
+        world.BroadPhaseFilter = pairs;
+        world.PreStep += ts => pairs.StepSeconds = ts.StepDt;
     }
 
     /// <summary>
@@ -270,11 +272,26 @@ public sealed partial class PhysicsWorld
                     body.AngularVelocity = w.ToJ();
                 }
             }
+            if (rb.HasPendingPush && !rb.IsKinematic) KeepAwake(body);
             rb.PendingImpulse = rb.PendingAngularImpulse = rb.PendingAngularVelocityChange = Vector3.Zero;
             rb.PreStepVelocity = body.Velocity.ToNumerics();
             rb.PreStepAngularVelocity = body.AngularVelocity.ToNumerics();
         }
     }
+
+    /// <summary>
+    /// A pushed body takes part in the step it is pushed in. The engine judges an island's sleep by the motion of
+    /// the step before, and waking a body that is still awake does not undo that: a body at rest pushed in the very
+    /// step its rest runs out (a keeper's dive as he settles) would fall asleep there with its push cleared.
+    /// </summary>
+    static void KeepAwake(Jitter2.Dynamics.RigidBody body)
+    {
+        body.SetActivationState(true);
+        if (body.Island != null) IslandMarkedAsActive(body.Island) = true;
+    }
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "MarkedAsActive")]
+    static extern ref bool IslandMarkedAsActive(Jitter2.Collision.Island island);
 
     /// <summary>A kinematic body reaches its target by velocity, so the solver pushes what it moves into.</summary>
     void DriveKinematic(Rigidbody rb, float dt)

@@ -66,10 +66,12 @@ public static class GameContent
     /// <summary>
     /// Starts making the sounds the first frames do not need, for a host to call once its first frames are out;
     /// again is a no-op. One played before its turn is made where it plays (see <see cref="AudioClip"/>).
+    /// <paramref name="start"/> runs the work in the background (a pool thread when null): a host that draws on
+    /// few cores gives it a thread that yields to the frames.
     /// </summary>
-    public static void PrepareLater()
+    public static void PrepareLater(Func<Action, Task> start = null)
     {
-        lock (gate) later ??= Task.Run(MakeLater);
+        lock (gate) later ??= start != null ? start(MakeLater) : Task.Run(MakeLater);
     }
 
     /// <summary>Whether the later sounds are all made (false until <see cref="PrepareLater"/>).</summary>

@@ -50,6 +50,30 @@ public class SleepTests
         Assert.True(Vector3.Distance(before, rb.Position) > 1e-3f || rb.AngularVelocity.Length() > 0.5f, $"{what} moved nothing");
     }
 
+    // the engine judges sleep by the step before: a push in the step a body's rest runs out was cleared with it
+    [Theory]
+    [InlineData(-2)]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void APush_AroundTheStepABodyFallsAsleep_StillMovesIt(int offset)
+    {
+        var s = new PhysicsScene();
+        s.Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), "ground");
+        var probe = s.Ball(new Vector3(0, 0.11f, 0), gravity: true).GetComponent<Rigidbody>();
+        int asleepAt = 0;
+        while (!probe.IsSleeping && asleepAt < 600) { s.Steps(1); asleepAt++; }
+        Assert.True(probe.IsSleeping);
+
+        var t = new PhysicsScene();
+        t.Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), "ground");
+        var rb = t.Ball(new Vector3(0, 0.11f, 0), gravity: true).GetComponent<Rigidbody>();
+        t.Steps(asleepAt - 1 + offset);
+        rb.AddForce(new Vector3(0, 0, -200f));
+        t.Steps(5);
+        Assert.True(rb.Position.Z < -0.05f, $"pushed {offset} steps from its sleep, it moved to z {rb.Position.Z}");
+    }
+
     [Fact]
     public void SleepingBody_HitByAMovingOne_Wakes_AndBothHearTheContact()
     {
