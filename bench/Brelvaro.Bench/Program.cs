@@ -7,7 +7,8 @@ namespace Brelvaro.Bench;
 public static class Program
 {
     /// <summary>
-    /// "frame" prints a quick measure of the headless frame, "kickbot" runs the kick bot, "menu GAME [rounds]" watches
+    /// "frame" prints a quick measure of the headless frame, "render GAME BARE [seconds] [rounds] [all|two|both]" the
+    /// window figures, "kickbot" runs the kick bot, "menu GAME [rounds]" watches
     /// the published game's splash and menu for slow frames, "sounds DIR" writes
     /// and measures every sound, "replay" prints the kick record's and the replay's figures, "kicks [matches]" prints the bytes allocated by
     /// kicks that end in a goal, a save or a miss; anything else goes to
@@ -21,7 +22,7 @@ public static class Program
             return MatchRun.Run(args.Length > 1 && int.TryParse(args[1], out int m) ? m : 20, args.Length > 2 && int.TryParse(args[2], out int ms) ? ms : 1);
         if (args.Length > 2 && args[0] == "render")
             return RenderRun.Run(args[1], args[2], args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 10f,
-                args.Length > 4 ? int.Parse(args[4]) : 3);
+                args.Length > 4 ? int.Parse(args[4]) : 3, args.Length > 5 ? args[5] : "both");
         if (args.Length > 1 && args[0] == "menu")
             return RenderRun.Menu(args[1], args.Length > 2 ? int.Parse(args[2]) : 5);
         if (args.Length > 8 && args[0] == "crop")

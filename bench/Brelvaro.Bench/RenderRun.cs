@@ -15,7 +15,9 @@ public static class RenderRun
     /// <param name="game">the game's published folder or dll; <paramref name="bare"/> the bare program's.</param>
     /// <param name="rounds">game and bare run in turn this many times; the best of each is kept, since other
     /// work on the machine only ever slows a run down.</param>
-    public static int Run(string game, string bare, float seconds, int rounds)
+    /// <param name="cores">"all", "two" or "both": which of the runs to make (a shared machine's other users
+    /// are left alone by a two-core run).</param>
+    public static int Run(string game, string bare, float seconds, int rounds, string cores = "both")
     {
         string work = Path.Combine(Path.GetTempPath(), "brelvaro-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(work);
@@ -23,28 +25,34 @@ public static class RenderRun
         using var x = XServer.Start();
         Console.WriteLine($"window bench on {x.Display} (software GL), {seconds:0} s of play per run, best of {rounds} rounds");
 
-        var rows = new List<(string, Figures, Figures)>();
-        foreach (var cores in new[] { null, TwoCores })
+        var rows = new List<(string, Figures, Figures, List<(double Fps, double Cpu)>)>();
+        var pinnings = Pinnings(cores);
+        foreach (var pin in pinnings)
         {
             Figures g = null, b = null;
+            // the machine's speed drifts over minutes: only a game run and the bare run beside it compare
+            var paired = new List<(double, double)>();
             for (int round = 0; round < rounds; round++)
             {
-            g = Best(g, Start(game, cores, x.Display, seconds, new Dictionary<string, string>
+            var gr = Start(game, pin, x.Display, seconds, new Dictionary<string, string>
             {
                 ["BRELVARO_BENCH"] = seconds.ToString(CultureInfo.InvariantCulture),
                 ["BRELVARO_BENCH_EXPORT"] = export,
-                ["BRELVARO_BENCH_SHOT"] = Path.Combine(work, cores == null ? "game.png" : "game-2cores.png"),
+                ["BRELVARO_BENCH_SHOT"] = Path.Combine(work, pin == null ? "game.png" : "game-2cores.png"),
                 ["BRELVARO_DATA_DIR"] = Path.Combine(work, "data"),
                 ["BRELVARO_MODE"] = "NORMAL",
-            }, "bench first-beach-frame", "--play", "NORMAL"));
-            b = Best(b, Start(bare, cores, x.Display, seconds, null, "bench first-frame", export, seconds.ToString(CultureInfo.InvariantCulture),
-                Path.Combine(work, cores == null ? "bare.png" : "bare-2cores.png")));
+            }, "bench first-beach-frame", "--play", "NORMAL");
+            var br = Start(bare, pin, x.Display, seconds, null, "bench first-frame", export, seconds.ToString(CultureInfo.InvariantCulture),
+                Path.Combine(work, pin == null ? "bare.png" : "bare-2cores.png"));
+            g = Best(g, gr);
+            b = Best(b, br);
+            paired.Add((gr.Fps / br.Fps, ProcessorMs(gr.FpsLine) / ProcessorMs(br.FpsLine)));
             }
-            rows.Add((cores == null ? $"all {Environment.ProcessorCount} cores" : $"2 cores (taskset -c {cores})", g, b));
+            rows.Add((pin == null ? $"all {Environment.ProcessorCount} cores" : $"2 cores (taskset -c {pin})", g, b, paired));
         }
 
         Console.WriteLine($"{"",-26}{"game",12}{"bare raylib",14}{"ratio",9}");
-        foreach (var (name, g, b) in rows)
+        foreach (var (name, g, b, paired) in rows)
         {
             Console.WriteLine($"{name}");
             Line("  rendered fps", g.Fps, b.Fps, "0.0", g.Fps / b.Fps, "goal >= 0.9");
@@ -54,13 +62,16 @@ public static class RenderRun
             Line("  processor ms a frame", gc, bc, "0.00", gc / bc, "steadier than fps on a busy machine");
             Console.WriteLine($"    game: {g.FpsLine}");
             Console.WriteLine($"    bare: {b.FpsLine}");
+            var f = CultureInfo.InvariantCulture;
+            Console.WriteLine($"    each round, game/bare: fps {string.Join(" ", paired.Select(p => p.Fps.ToString("0.00", f)))} (median {Median(paired.Select(p => p.Fps)).ToString("0.00", f)}), " +
+                $"processor ms a frame {string.Join(" ", paired.Select(p => p.Cpu.ToString("0.00", f)))} (median {Median(paired.Select(p => p.Cpu)).ToString("0.00", f)})");
         }
-        foreach (var cores in new[] { null, TwoCores })
+        foreach (var pin in pinnings)
             for (int round = 0; round < rounds; round++)
             {
                 // a fresh data folder each time, as a first start
-                string line = StartMenu(game, cores, x.Display, Path.Combine(work, $"menu-data-{round}-{cores}"));
-                Console.WriteLine($"splash and menu, {(cores == null ? "all cores" : "2 cores")}, round {round + 1}, 9 s from the start at the game's own frame cap: {line}");
+                string line = StartMenu(game, pin, x.Display, Path.Combine(work, $"menu-data-{round}-{pin}"));
+                Console.WriteLine($"splash and menu, {(pin == null ? "all cores" : "2 cores")}, round {round + 1}, 9 s from the start at the game's own frame cap: {line}");
             }
         Console.WriteLine($"screenshots of both views: {work}");
         return 0;
@@ -69,6 +80,21 @@ public static class RenderRun
     /// <summary>The pair of cores the two-core runs are pinned to: $BRELVARO_BENCH_TWO_CORES, else "0,1" (other
     /// benches on a shared machine pin there too).</summary>
     static string TwoCores => Environment.GetEnvironmentVariable("BRELVARO_BENCH_TWO_CORES") is { Length: > 0 } c ? c : "0,1";
+
+    /// <summary>The pinnings a run makes: null for all cores, else the cores of <see cref="TwoCores"/>.</summary>
+    static string[] Pinnings(string cores) => cores switch
+    {
+        "all" => new string[] { null },
+        "two" => new[] { TwoCores },
+        "both" => new[] { null, TwoCores },
+        _ => throw new ArgumentException($"cores: all, two or both, not {cores}"),
+    };
+
+    static double Median(IEnumerable<double> values)
+    {
+        var v = values.OrderBy(x => x).ToArray();
+        return v.Length == 0 ? double.NaN : v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
+    }
 
     /// <summary>Only the splash and the menu's slow frames, <paramref name="rounds"/> starts on all cores and on two.</summary>
     public static int Menu(string game, int rounds)

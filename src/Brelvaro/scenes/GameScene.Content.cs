@@ -15,10 +15,14 @@ public static partial class GameScene
         c.Center = new Vector3(0f, -0.5f, 10f);
         c.Friction = 0.6f;
         c.Bounciness = 0.2f;
-        var visual = scene.CreateObject("areia visual", new Vector3(0f, -0.01f, 10f), sand.Transform);
-        var mr = Render(visual, PitchSandMesh(), new Color(0.93f, 0.84f, 0.62f));
-        mr.Texture = SandTextureOnce();
-        mr.TextureScale = new Vector2(30f, 20f);
+        // the sand's top in pieces: each is left out when out of view, and the haze, which starts farther off than
+        // the piece round the spot reaches, is not worked out over its many pixels
+        foreach (var mesh in PitchSandTiles())
+        {
+            var mr = Render(scene.CreateObject("areia visual", Vector3.Zero, sand.Transform), mesh, new Color(0.93f, 0.84f, 0.62f));
+            mr.Texture = SandTextureOnce();
+            mr.TextureScale = new Vector2(30f, 20f);
+        }
 
         // The aim surface: an invisible trigger across the whole view between the spot and the goal, where every
         // pointer or crosshair ray finds its point (the ball passes through). At this depth a kick's straight path
@@ -73,7 +77,26 @@ public static partial class GameScene
     /// <summary>The ball's shadow, also the replay's.</summary>
     public static Mesh ShadowDisc() => GameContent.Once("ball shadow", () => Primitives.Cylinder(0.12f, 0.002f, 20));
 
-    static Mesh PitchSandMesh() => GameContent.Once("pitch sand", () => Primitives.Box(new Vector3(120f, 0.02f, 80f)));
+    // x and z where the sand's pieces meet; the middle piece holds the spot and the camera
+    static readonly float[] SandTileX = { -60f, -20f, 20f, 60f }, SandTileZ = { -30f, -10f, 30f, 50f };
+
+    /// <summary>The sand's top, 120 × 80 m round the goal, as 3 × 3 flat pieces; the texture runs once across the whole.</summary>
+    static Mesh[] PitchSandTiles() => GameContent.Once("pitch sand", () =>
+    {
+        float x0 = SandTileX[0], x1 = SandTileX[^1], z0 = SandTileZ[0], z1 = SandTileZ[^1];
+        var tiles = new List<Mesh>();
+        for (int i = 0; i + 1 < SandTileZ.Length; i++)
+        for (int j = 0; j + 1 < SandTileX.Length; j++)
+        {
+            float xa = SandTileX[j], xb = SandTileX[j + 1], za = SandTileZ[i], zb = SandTileZ[i + 1];
+            Vector2 Uv(float x, float z) => new((x - x0) / (x1 - x0), (z - z0) / (z1 - z0));
+            var b = new MeshBuilder();
+            b.Quad(new Vector3(xa, 0f, zb), new Vector3(xb, 0f, zb), new Vector3(xb, 0f, za), new Vector3(xa, 0f, za), Color.White,
+                uv0: Uv(xa, za), uv1: Uv(xb, zb));
+            tiles.Add(b.Build("pitch sand"));
+        }
+        return tiles.ToArray();
+    });
     static Mesh PostMesh() => GameContent.Once("goal post", () => Primitives.Cylinder(PostRadius, PostHeight));
     static Mesh BarMesh() => GameContent.Once("goal bar", () => Primitives.Cylinder(PostRadius, BarLength));
     static Mesh BackPostMesh() => GameContent.Once("goal back post", () => Primitives.Cylinder(0.03f, PostHeight));
@@ -101,7 +124,7 @@ public static partial class GameScene
     /// <summary>The pitch's meshes and pictures, made ahead of the first load.</summary>
     internal static void MakeContent()
     {
-        PitchSandMesh(); PostMesh(); BarMesh(); BackPostMesh(); BulgeMesh(); StoneMesh(); BallMesh(); ShellMesh(); BitMesh(); MissDotMesh();
+        PitchSandTiles(); PostMesh(); BarMesh(); BackPostMesh(); BulgeMesh(); StoneMesh(); BallMesh(); ShellMesh(); BitMesh(); MissDotMesh();
         foreach (var p in NetPanels) NetMesh(p.size);
         SandTextureOnce(); NetTextureOnce(); BallTextureOnce();
         AimPreview.MakeContent(CrosshairTextureOnce());
