@@ -104,6 +104,22 @@ public sealed partial class DesktopHost
         };
     }
 
+    string drawnScene;
+
+    /// <summary>
+    /// True in the frame that swaps the splash for the beach: it shows what the end of the fade showed (the bare
+    /// background), and the beach with its menu come in the next frame, so the frame that builds the scene does not
+    /// also draw it for the first time (on two cores those were over 50 ms together). Its menu is drawn all the same,
+    /// under that background, so that its text layers are made in it.
+    /// </summary>
+    bool HoldsFadeEnd()
+    {
+        var now = Runtime.ActiveScene?.Name;
+        bool hold = drawnScene == SplashScene.Name && now == GameScene.Name;
+        drawnScene = now;
+        return hold;
+    }
+
     /// <summary>Follows the frame rate the game sets (battery saving: 30, else 60) as soon as it changes.</summary>
     void ApplyFrameRate()
     {

@@ -143,8 +143,9 @@ public sealed partial class DesktopHost : IDisposable
         // once the player has said yes to quitting the window is gone; the frames the game takes to end draw nothing
         if (!HiddenForQuit())
         {
+            bool holdFadeEnd = HoldsFadeEnd();
             Raylib.BeginDrawing();
-            renderer.Render(rt.ActiveScene);
+            renderer.Render(holdFadeEnd ? null : rt.ActiveScene);
             Bench?.Mark(HostPhase.Scene);
             // while the splash shows, the game scene's content goes up to the GPU a few milliseconds a frame, is
             // drawn once in each mix of state under the splash (not while it fades out), then the font's other
@@ -159,6 +160,13 @@ public sealed partial class DesktopHost : IDisposable
             overlay.DrawUi(rt);
             rt.RunGuiPass();
             overlay.DrawGui(rt.Gui);
+            if (holdFadeEnd)
+            {
+                // the menu's text layers are drawn in this frame, then hidden under the background again: the
+                // next frame only composes them, instead of waiting for the beach to be rasterised before each one
+                Rlgl.DrawRenderBatchActive();
+                renderer.Render(null);
+            }
             DrawStorageNotice();
             // in a screenshot too while it shows: what you see is what you get
             Stats.Draw(fonts, renderer);

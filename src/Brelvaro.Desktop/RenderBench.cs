@@ -204,19 +204,23 @@ public sealed class RenderBench
         runtime.Scenes.ReloadActive();
     }
 
-    /// <summary>"frame seconds scene ms | each part's ms | thread/id=ms ...": which threads shared the cores with a frame.</summary>
+    /// <summary>"frame seconds scene ms | each part's ms | (full collection |) thread/id=ms ...": which threads shared the
+    /// cores with a frame, and whether a full collection ran in it.</summary>
     void Trace(double now)
     {
         threads.Sample();
         var f = CultureInfo.InvariantCulture;
         trace.Write(string.Format(f, "{0} {1:0.000} {2} {3:0.0} |", frames, now, runtime.ActiveScene?.Name, lastFrameAt >= 0 ? (now - lastFrameAt) * 1000 : 0));
         for (int i = 0; i < phaseTicks.Length; i++) trace.Write(string.Format(f, " {0:0.0}", phaseTicks[i] * 1000.0 / System.Diagnostics.Stopwatch.Frequency));
-        trace.Write(" |");
+        int gcs = GC.CollectionCount(2);
+        trace.Write(gcs != tracedCollections ? " | full collection |" : " |");
+        tracedCollections = gcs;
         foreach (var (name, ms) in threads.Busy) if (ms >= 0.5) trace.Write(string.Format(f, " {0}={1:0.0}", name, ms));
         trace.WriteLine();
         trace.Flush();
     }
 
+    int tracedCollections;
     string menuReport;
     readonly System.Text.StringBuilder reloadList = new();
     int afterReload = -1, slowAfterReload;

@@ -23,7 +23,10 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>Whether every mix of the content put up ahead has been drawn once.</summary>
     public bool Warmed => warmed >= 0 && warmed >= WarmCount;
 
-    int WarmCount => warmTextures.Count * warmLightings.Length * WarmPasses;
+    int MixCount => warmTextures.Count * warmLightings.Length * WarmPasses;
+
+    // then every mesh once, so the first frame of the beach is not the first to read their vertices
+    int WarmCount => MixCount + preloadMeshes.Count;
 
     /// <summary>After <see cref="Preloaded"/>: draws the next mixes, at most <paramref name="budgetMs"/> a frame,
     /// into the top-left pixel. Call while something opaque will be drawn over the whole screen after it.</summary>
@@ -39,7 +42,7 @@ public sealed unsafe partial class SceneRenderer
             // one mesh of each vertex layout, the smallest
             AddSmallest(m => m.Colors != null && m.Colors.Length == m.Vertices.Length);
             AddSmallest(m => m.Colors == null || m.Colors.Length != m.Vertices.Length);
-            if (warmMeshes.Count == 0) warmed = WarmCount;
+            if (warmMeshes.Count == 0) warmed = MixCount;
         }
         if (Warmed) return;
 
@@ -56,6 +59,15 @@ public sealed unsafe partial class SceneRenderer
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (warmed < WarmCount && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs)
         {
+            if (warmed >= MixCount)
+            {
+                material.Shader = variants[Lit].Shader;
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+                if (meshes.TryGetValue(preloadMeshes[warmed - MixCount], out var whole))
+                    foreach (var part in whole.Parts) Raylib.DrawMesh(part, material, Matrix4x4.CreateTranslation(0, 0, -5));
+                warmed++;
+                continue;
+            }
             int perTexture = warmLightings.Length * WarmPasses;
             var texture = warmTextures[warmed / perTexture];
             int mode = warmed % perTexture;

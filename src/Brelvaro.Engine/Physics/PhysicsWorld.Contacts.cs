@@ -202,9 +202,9 @@ public sealed partial class PhysicsWorld
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-            var ca = ColliderShape.Of(a);
-            var cb = ColliderShape.Of(b);
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            var ca = a.Collider;
+            var cb = b.Collider;
             if (ca == null || cb == null) return true;
             if (ca.IgnoreGroup != 0 && ca.IgnoreGroup == cb.IgnoreGroup) return false;
             if (ca.IsTrigger || cb.IsTrigger)
@@ -224,27 +224,15 @@ public sealed partial class PhysicsWorld
         /// A ball and a box get their contact (or none) here, as the engine would register it from its own test.
         /// Pairs where either side is swept this step are left to the engine, which looks ahead along the sweep.
         /// </summary>
-        bool ContactHere(RigidBodyShape a, RigidBodyShape b)
+        bool ContactHere(ColliderShape a, ColliderShape b)
         {
-            if (a is not TransformedShape ta || b is not TransformedShape tb) return false;
-            if (sweeping(world)) return SweepMisses(ta, tb);
-            if (ta.RigidBody.EnableCcd || tb.RigidBody.EnableCcd) return false;
-            bool found;
-            JVector onBall, onBox, normal;
-            float depth;
-            TransformedShape ball, box;
-            if (ta.OriginalShape is SphereShape sa && tb.OriginalShape is BoxShape bb)
-            {
-                (ball, box) = (ta, tb);
-                found = BallBoxContact.Find(ta, sa, tb, bb, out onBall, out onBox, out normal, out depth);
-            }
-            else if (tb.OriginalShape is SphereShape sb && ta.OriginalShape is BoxShape ba)
-            {
-                (ball, box) = (tb, ta);
-                found = BallBoxContact.Find(tb, sb, ta, ba, out onBall, out onBox, out normal, out depth);
-            }
+            ColliderShape ball, box;
+            if (a.Sphere != null && b.Box != null) (ball, box) = (a, b);
+            else if (b.Sphere != null && a.Box != null) (ball, box) = (b, a);
             else return false;
-            if (!found) return true;
+            if (sweeping(world)) return SweepMisses(ball, box);
+            if (ball.RigidBody.EnableCcd || box.RigidBody.EnableCcd) return false;
+            if (!BallBoxContact.Find(ball, ball.Sphere, box, box.Box, out var onBall, out var onBox, out var normal, out float depth)) return true;
 
             // the engine's order and its own checks: the shape made first is side A, the normal runs from A to B
             ref var bd = ref ball.RigidBody.Data;
@@ -275,17 +263,13 @@ public sealed partial class PhysicsWorld
         /// (its distance to a convex box only grows then) or too far to get there: the engine's sweep, the dearest
         /// test of a step with the ball in flight, is left out for such pairs.
         /// </summary>
-        bool SweepMisses(TransformedShape ta, TransformedShape tb)
+        bool SweepMisses(ColliderShape ball, ColliderShape box)
         {
-            TransformedShape ball, box;
-            if (ta.OriginalShape is SphereShape && tb.OriginalShape is BoxShape) (ball, box) = (ta, tb);
-            else if (tb.OriginalShape is SphereShape && ta.OriginalShape is BoxShape) (ball, box) = (tb, ta);
-            else return false;
             ref var bd = ref ball.RigidBody.Data;
             ref var xd = ref box.RigidBody.Data;
             // a ball off its body's centre is carried round by the spin too, and a moving box is not this case
             if (ball.Translation != JVector.Zero || xd.Velocity != JVector.Zero || xd.AngularVelocity != JVector.Zero) return false;
-            if (!BallBoxContact.Apart(ball, (SphereShape)ball.OriginalShape, box, (BoxShape)box.OriginalShape, out var boxToBall, out float gap)) return false;
+            if (!BallBoxContact.Apart(ball, ball.Sphere, box, box.Box, out var boxToBall, out float gap)) return false;
             var v = bd.Velocity;
             if (JVector.Dot(v, boxToBall) >= 0f) return true;
             return gap > v.Length() * StepSeconds + 1e-4f;
