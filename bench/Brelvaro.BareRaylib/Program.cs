@@ -86,6 +86,7 @@ public static unsafe class Program
         int frames = 0, total = 0;
         double measureStart = 0, measured = -1, firstFrame = -1;
         TimeSpan cpuAtStart = default;
+        var threads = new Brelvaro.Desktop.ThreadTimes();
         const int settle = 30;
         while (!Raylib.WindowShouldClose())
         {
@@ -118,13 +119,15 @@ public static unsafe class Program
             frames++;
             total++;
             if (firstFrame < 0) { firstFrame = now; Console.WriteLine("bench first-frame"); Console.Out.Flush(); }
-            if (total == settle + 1) { measureStart = now; frames = 0; measured = 0; cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime; }
+            if (total == settle + 1) { threads.Sample(); measureStart = now; frames = 0; measured = 0; cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime; }
             if (measured == 0 && now - measureStart >= 4.0 && frames > 0)
             {
                 measured = 1;
                 double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / frames;
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench fps {0:0.0} ({1} frames in {2:0.00} s, {3} draws, {4} triangles, {5:0.00} ms of processor time per frame)",
                     frames / (now - measureStart), frames, now - measureStart, draws.Length, triangles, cpuMs));
+                threads.Sample();
+                Console.WriteLine("bench threads " + Brelvaro.Desktop.ThreadShares.Describe(threads.Busy, frames));
             }
             if (now - firstFrame >= seconds && measured == 1)
             {

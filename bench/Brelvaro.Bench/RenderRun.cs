@@ -10,7 +10,7 @@ namespace Brelvaro.Bench;
 /// </summary>
 public static class RenderRun
 {
-    sealed record Figures(double FirstFrameMs, double Fps, double PeakMb, string FpsLine);
+    sealed record Figures(double FirstFrameMs, double Fps, double PeakMb, string FpsLine, string Threads = "");
 
     /// <param name="game">the game's published folder or dll; <paramref name="bare"/> the bare program's.</param>
     /// <param name="rounds">game and bare run in turn this many times; the best of each is kept, since other
@@ -62,6 +62,8 @@ public static class RenderRun
             Line("  processor ms a frame", gc, bc, "0.00", gc / bc, "steadier than fps on a busy machine");
             Console.WriteLine($"    game: {g.FpsLine}");
             Console.WriteLine($"    bare: {b.FpsLine}");
+            Console.WriteLine($"    game's threads: {g.Threads}");
+            Console.WriteLine($"    bare's threads: {b.Threads}");
             var f = CultureInfo.InvariantCulture;
             Console.WriteLine($"    each round, game/bare: fps {string.Join(" ", paired.Select(p => p.Fps.ToString("0.00", f)))} (median {Median(paired.Select(p => p.Fps)).ToString("0.00", f)}), " +
                 $"processor ms a frame {string.Join(" ", paired.Select(p => p.Cpu.ToString("0.00", f)))} (median {Median(paired.Select(p => p.Cpu)).ToString("0.00", f)})");
@@ -154,7 +156,8 @@ public static class RenderRun
     }
 
     static Figures Best(Figures a, Figures b) => a == null ? b : new Figures(
-        Math.Min(a.FirstFrameMs, b.FirstFrameMs), Math.Max(a.Fps, b.Fps), Math.Min(a.PeakMb, b.PeakMb), a.Fps >= b.Fps ? a.FpsLine : b.FpsLine);
+        Math.Min(a.FirstFrameMs, b.FirstFrameMs), Math.Max(a.Fps, b.Fps), Math.Min(a.PeakMb, b.PeakMb), a.Fps >= b.Fps ? a.FpsLine : b.FpsLine,
+        a.Fps >= b.Fps ? a.Threads : b.Threads);
 
     static void Line(string what, double g, double b, string f, double ratio, string goal) =>
         Console.WriteLine($"{what,-26}{g.ToString(f, CultureInfo.InvariantCulture),12}{b.ToString(f, CultureInfo.InvariantCulture),14}{ratio,9:0.00}x  ({goal})");
@@ -168,7 +171,7 @@ public static class RenderRun
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
 
         double firstMs = double.NaN, fps = double.NaN, peak = double.NaN;
-        string fpsLine = "";
+        string fpsLine = "", threads = "";
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi);
         p.ErrorDataReceived += (_, _) => { };
@@ -179,11 +182,12 @@ public static class RenderRun
         {
             if (line == firstLine) firstMs = sw.Elapsed.TotalMilliseconds;
             else if (line.StartsWith("bench fps ")) { fpsLine = line["bench fps ".Length..]; fps = double.Parse(fpsLine.Split(' ')[0], CultureInfo.InvariantCulture); }
+            else if (line.StartsWith("bench threads ")) threads = line["bench threads ".Length..];
             else if (line.StartsWith("bench peak-rss ")) peak = double.Parse(line.Split(' ')[2], CultureInfo.InvariantCulture);
             if (sw.Elapsed > deadline) { p.Kill(); break; }
         }
         p.WaitForExit();
-        return new Figures(firstMs, fps, peak, fpsLine);
+        return new Figures(firstMs, fps, peak, fpsLine, threads);
     }
 
     /// <summary>A private Xvfb on the first free display from $BRELVARO_BENCH_DISPLAY (default 100).</summary>

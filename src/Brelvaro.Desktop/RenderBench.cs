@@ -31,6 +31,7 @@ public sealed class RenderBench
     int settle = -1, frames;
     double measureStart, beachAt;
     long allocatedAtStart;
+    readonly ThreadTimes steadyThreads = new();
     TimeSpan cpuAtStart;
     int kickStep, kicks;
     double nextKick;
@@ -149,6 +150,8 @@ public sealed class RenderBench
         {
             measureStart = now;
             frames = 0;
+            // read before the allocation count starts: the reading allocates
+            steadyThreads.Sample();
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             if (exportPath != null && !exported) { exported = true; BenchExport.Write(exportPath, runtime.ActiveScene, runtime.Screen); }
@@ -163,6 +166,8 @@ public sealed class RenderBench
             double cpuMs = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / Math.Max(1, frames);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench fps {0:0.0} ({1} frames in {2:0.00} s, {3} draws, {4} triangles, {6:0.00} ms of processor time per frame, {5:0} B allocated per frame by the whole window loop)",
                 frames / (now - measureStart), frames, now - measureStart, renderer.DrawCalls, renderer.TrianglesDrawn, perFrame, cpuMs));
+            steadyThreads.Sample();
+            Console.WriteLine("bench threads " + ThreadShares.Describe(steadyThreads.Busy, frames));
             nextKick = now;
         }
         if (measured && now - beachAt >= playSeconds)
