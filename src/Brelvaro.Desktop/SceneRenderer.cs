@@ -124,7 +124,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         frame++;
         DrawnCount = TrianglesDrawn = CulledCount = DrawCalls = 0;
         var camera = FindCamera(scene);
-        Raylib.ClearBackground(ToRaylib(camera?.Background ?? new EColor(0.1f, 0.1f, 0.12f)));
+        Clear(ToRaylib(camera?.Background ?? new EColor(0.1f, 0.1f, 0.12f)));
         if (camera == null) { Evict(); return; }
 
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
@@ -193,6 +193,25 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     const int CullFront = 0, CullBack = 1;
+
+    const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x100, StencilBufferBit = 0x400;
+    bool glClearMissing = !OperatingSystem.IsLinux();
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glClear")]
+    static extern void GlClear(uint mask);
+
+    /// <summary>Clears colour, depth and the unused stencil together: with the stencil left alone the software
+    /// rasteriser has to keep its bits, reading and masking every depth value instead of filling.</summary>
+    void Clear(Raylib_cs.Color color)
+    {
+        if (!glClearMissing)
+        {
+            Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+            try { GlClear(ColorBufferBit | DepthBufferBit | StencilBufferBit); return; }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { glClearMissing = true; }
+        }
+        Raylib.ClearBackground(color);
+    }
 
     void AddOpaque(MeshRenderer r, float depth)
     {
