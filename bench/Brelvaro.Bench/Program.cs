@@ -8,7 +8,7 @@ public static class Program
 {
     /// <summary>
     /// "frame" prints a quick measure of the headless frame, "render GAME BARE [seconds] [rounds] [all|two|both]" the
-    /// window figures, "kickbot" runs the kick bot, "menu GAME [rounds]" watches
+    /// window figures, "kickbot" runs the kick bot, "menu GAME [rounds] [all|two|both]" watches
     /// the published game's splash and menu for slow frames, "sounds DIR" writes
     /// and measures every sound, "replay" prints the kick record's and the replay's figures, "kicks [matches]" prints the bytes allocated by
     /// kicks that end in a goal, a save or a miss; anything else goes to
@@ -24,7 +24,7 @@ public static class Program
             return RenderRun.Run(args[1], args[2], args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 10f,
                 args.Length > 4 ? int.Parse(args[4]) : 3, args.Length > 5 ? args[5] : "both");
         if (args.Length > 1 && args[0] == "menu")
-            return RenderRun.Menu(args[1], args.Length > 2 ? int.Parse(args[2]) : 5);
+            return RenderRun.Menu(args[1], args.Length > 2 ? int.Parse(args[2]) : 5, args.Length > 3 ? args[3] : "both");
         if (args.Length > 8 && args[0] == "crop")
             return ImageCompare.Crop(args[1], args[2], args[3], int.Parse(args[4]), int.Parse(args[5]), int.Parse(args[6]), int.Parse(args[7]), int.Parse(args[8]));
         if (args.Length > 2 && args[0] == "compare")

@@ -98,16 +98,18 @@ public static class RenderRun
         return v.Length == 0 ? double.NaN : v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
     }
 
-    /// <summary>Only the splash and the menu's slow frames, <paramref name="rounds"/> starts on all cores and on two.</summary>
-    public static int Menu(string game, int rounds)
+    /// <summary>Only the splash and the menu's slow frames, <paramref name="rounds"/> starts on all cores and on two
+    /// (<paramref name="cores"/> as for <see cref="Run"/>).</summary>
+    public static int Menu(string game, int rounds, string cores = "both")
     {
         string work = Path.Combine(Path.GetTempPath(), "brelvaro-bench-" + Environment.ProcessId);
+        var pinnings = Pinnings(cores);
         using var x = XServer.Start();
-        foreach (var cores in new[] { null, TwoCores })
+        foreach (var pinned in pinnings)
             for (int round = 0; round < rounds; round++)
             {
-                string data = Path.Combine(work, $"menu-data-{round}-{cores}");
-                Console.WriteLine($"splash and menu, {(cores == null ? "all cores" : "2 cores")}, round {round + 1}: {StartMenu(game, cores, x.Display, data)}");
+                string data = Path.Combine(work, $"menu-data-{round}-{pinned}");
+                Console.WriteLine($"splash and menu, {(pinned == null ? "all cores" : "2 cores")}, round {round + 1}: {StartMenu(game, pinned, x.Display, data)}");
             }
         return 0;
     }
