@@ -15,13 +15,7 @@ static class BallBoxContact
     /// ball's centre and the gap between their surfaces.</summary>
     public static bool Apart(TransformedShape ball, SphereShape sphere, TransformedShape box, BoxShape shape, out JVector boxToBall, out float gap)
     {
-        ref var bd = ref ball.RigidBody.Data;
-        ref var xd = ref box.RigidBody.Data;
-        var centre = bd.Position + JVector.Transform(ball.Translation, bd.Orientation);
-        var boxCentre = xd.Position + JVector.Transform(box.Translation, xd.Orientation);
-        var local = JVector.TransposedTransform(JVector.ConjugatedTransform(centre - boxCentre, xd.Orientation), box.Transformation);
-        var half = shape.Size * 0.5f;
-        var nearest = new JVector(Math.Clamp(local.X, -half.X, half.X), Math.Clamp(local.Y, -half.Y, half.Y), Math.Clamp(local.Z, -half.Z, half.Z));
+        Locate(ball, box, shape, out _, out _, out var local, out var nearest);
         var apart = local - nearest;
         float d2 = apart.LengthSquared();
         float r = sphere.Radius;
@@ -33,8 +27,22 @@ static class BallBoxContact
         }
         float d = MathF.Sqrt(d2);
         gap = d - r;
-        boxToBall = JVector.Transform(JVector.Transform(apart * (1f / d), box.Transformation), xd.Orientation);
+        boxToBall = JVector.Transform(JVector.Transform(apart * (1f / d), box.Transformation), box.RigidBody.Data.Orientation);
         return true;
+    }
+
+    /// <summary>The ball's centre and the box's in the world, the ball's centre in the box's own frame (its shape's
+    /// transform is a rotation), and the box's point nearest it in that frame.</summary>
+    static void Locate(TransformedShape ball, TransformedShape box, BoxShape shape, out JVector centre, out JVector boxCentre,
+        out JVector local, out JVector nearest)
+    {
+        ref var bd = ref ball.RigidBody.Data;
+        ref var xd = ref box.RigidBody.Data;
+        centre = bd.Position + JVector.Transform(ball.Translation, bd.Orientation);
+        boxCentre = xd.Position + JVector.Transform(box.Translation, xd.Orientation);
+        local = JVector.TransposedTransform(JVector.ConjugatedTransform(centre - boxCentre, xd.Orientation), box.Transformation);
+        var half = shape.Size * 0.5f;
+        nearest = new JVector(Math.Clamp(local.X, -half.X, half.X), Math.Clamp(local.Y, -half.Y, half.Y), Math.Clamp(local.Z, -half.Z, half.Z));
     }
 
     /// <summary>
@@ -44,14 +52,9 @@ static class BallBoxContact
     public static bool Find(TransformedShape ball, SphereShape sphere, TransformedShape box, BoxShape shape,
         out JVector onBall, out JVector onBox, out JVector boxToBall, out float depth)
     {
-        ref var bd = ref ball.RigidBody.Data;
+        Locate(ball, box, shape, out var centre, out var boxCentre, out var local, out var nearest);
         ref var xd = ref box.RigidBody.Data;
-        var centre = bd.Position + JVector.Transform(ball.Translation, bd.Orientation);
-        var boxCentre = xd.Position + JVector.Transform(box.Translation, xd.Orientation);
-        // the ball's centre in the box's own frame (its shape's transform is a rotation)
-        var local = JVector.TransposedTransform(JVector.ConjugatedTransform(centre - boxCentre, xd.Orientation), box.Transformation);
         var half = shape.Size * 0.5f;
-        var nearest = new JVector(Math.Clamp(local.X, -half.X, half.X), Math.Clamp(local.Y, -half.Y, half.Y), Math.Clamp(local.Z, -half.Z, half.Z));
         var apart = local - nearest;
         float apart2 = apart.LengthSquared();
         float r = sphere.Radius;
