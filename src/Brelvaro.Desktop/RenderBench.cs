@@ -145,7 +145,14 @@ public sealed class RenderBench
         if (!firstBeach) return;
 
         var ball = Ball;
-        if (settle < 0 && ball != null && GameManager.GetJogando() && ball.PodeChutar()) settle = SettleFrames;
+        if (settle < 0 && ball != null && GameManager.GetJogando() && ball.PodeChutar())
+        {
+            settle = SettleFrames;
+            // written and taken while the view settles, as the bare program takes its own: encoding a screenshot
+            // and writing the export are no part of a steady frame
+            if (exportPath != null && !exported) { exported = true; BenchExport.Write(exportPath, runtime.ActiveScene, runtime.Screen); }
+            if (shotPath != null && !shotTaken) { shotTaken = true; runtime.Application.CaptureScreenshot(shotPath); }
+        }
         if (settle > 0 && --settle == 0)
         {
             measureStart = now;
@@ -154,8 +161,6 @@ public sealed class RenderBench
             steadyThreads.Sample();
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
-            if (exportPath != null && !exported) { exported = true; BenchExport.Write(exportPath, runtime.ActiveScene, runtime.Screen); }
-            if (shotPath != null && !shotTaken) { shotTaken = true; runtime.Application.CaptureScreenshot(shotPath); }
         }
         if (settle == 0 && !measured && now - measureStart >= MeasureSeconds)
         {
