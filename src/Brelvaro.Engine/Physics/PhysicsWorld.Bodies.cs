@@ -115,6 +115,7 @@ public sealed partial class PhysicsWorld
             if (colliders[i].Owner == rb) ForgetShape(colliders[i]);
         world.Remove(rb.Body);
         rb.Body = null;
+        rb.Resting = false;
         rb.ResetStoredVelocity();
         rb.ClearPending();
     }
@@ -125,6 +126,7 @@ public sealed partial class PhysicsWorld
         var body = rb.Body;
         if (body == null) return;
         touched = true;
+        if (rb.Resting) StopResting(rb);
         body.SetActivationState(true);
         // slow enough to look still: a ball rolling out at walking pace must not freeze
         body.DeactivationThreshold = (SleepAngularSpeed, SleepLinearSpeed);

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
         float len = ray.Direction.Length();
         if (len < 1e-12f || maxDistance <= 0) return false;
         Sync();
+        CatchUpResting();
         var dir = ray.Direction / len;
         var origin = ray.Origin.ToJ();
         var jdir = dir.ToJ();

@@ -219,7 +219,7 @@ public sealed partial class PhysicsWorld
     {
         Sync();
         StepCount++;
-        if (allAsleep && !touched)
+        if (allAsleep && !touched && RestAllLed(dt))
         {
             // nothing moves and nothing was asked to: the step would change nothing, triggers included
             SkippedSteps++;
@@ -250,7 +250,7 @@ public sealed partial class PhysicsWorld
             bool driven = rb.IsKinematic && (rb.HasMoveTarget || rb.HasRotationTarget);
             if (rb.IsKinematic)
             {
-                if (driven) DriveKinematic(rb, dt);
+                if (driven && !Rest(rb, dt)) DriveKinematic(rb, dt);
             }
             else if (body.IsActive || rb.HasPendingPush)
             {

@@ -39,6 +39,9 @@ public sealed partial class Rigidbody : Component
     internal bool SleptBeforeStep;
     /// <summary>Continuous collision is asked for and the body travels far enough in this step to need it.</summary>
     internal bool SweepsThisStep;
+    /// <summary>Led by code but asleep in the engine, as nothing it could touch is near (see PhysicsWorld).</summary>
+    internal bool Resting;
+    internal float RestRadius;
     internal Vector3 MoveTarget;
     internal Quaternion RotationTarget = Quaternion.Identity;
     /// <summary>Velocities going into the current step, after this step's pushes.</summary>
@@ -118,14 +121,14 @@ public sealed partial class Rigidbody : Component
     /// </summary>
     public void MovePosition(Vector3 position)
     {
-        if (isKinematic && Body != null) { MoveTarget = position; HasMoveTarget = true; Wake(); }
+        if (isKinematic && Body != null) { MoveTarget = position; HasMoveTarget = true; Lead(); }
         else Transform.Position = position;
     }
 
     /// <summary>Turns the body's object to a rotation, as <see cref="MovePosition"/> does.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        if (isKinematic && Body != null) { RotationTarget = Quaternion.Normalize(rotation); HasRotationTarget = true; Wake(); }
+        if (isKinematic && Body != null) { RotationTarget = Quaternion.Normalize(rotation); HasRotationTarget = true; Lead(); }
         else Transform.Rotation = rotation;
     }
 
@@ -133,10 +136,18 @@ public sealed partial class Rigidbody : Component
     public bool IsSleeping => Body != null && !Body.IsActive;
 
     /// <summary>A velocity set by code or a move asked for: the body takes part in the next step.</summary>
+    /// <summary>A resting body goes on resting along its path, unless the next step finds something near it.</summary>
+    void Lead()
+    {
+        if (Resting) World?.LedAtRest();
+        else Wake();
+    }
+
     void Wake()
     {
         World?.Touch();
-        if (!Body.IsActive) Body.SetActivationState(true);
+        if (Resting) World?.StopResting(this);
+        else if (!Body.IsActive) Body.SetActivationState(true);
     }
 
     internal bool HasPendingPush => PendingImpulse != Vector3.Zero || PendingAngularImpulse != Vector3.Zero || PendingAngularVelocityChange != Vector3.Zero;
