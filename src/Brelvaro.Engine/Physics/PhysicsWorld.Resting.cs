@@ -86,6 +86,10 @@ public sealed partial class PhysicsWorld
         return r;
     }
 
+    /// <summary>The dynamic bodies of this step, with the ignore group each one's colliders share.</summary>
+    readonly List<(Jitter2.Dynamics.RigidBody Body, int Group)> loose = new();
+    long looseAt = -1;
+
     /// <summary>
     /// A dynamic body (awake or asleep: a resting body moving into a sleeping one would have pushed it) whose
     /// box, grown by its own travel over the look-ahead, comes within <paramref name="room"/> of the centre.
@@ -93,18 +97,28 @@ public sealed partial class PhysicsWorld
     /// </summary>
     bool AnythingNear(Rigidbody resting, Vector3 centre, float room, float dt)
     {
+        if (looseAt != StepCount)
+        {
+            looseAt = StepCount;
+            loose.Clear();
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var rb = bodies[i];
+                var b = rb.Body;
+                if (b != null && !rb.IsKinematic && b.Shapes.Count > 0) loose.Add((b, SharedIgnoreGroup(b)));
+            }
+        }
         int group = SharedIgnoreGroup(resting.Body);
         var c = centre.ToJ();
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < loose.Count; i++)
         {
-            var rb = bodies[i];
-            var body = rb.Body;
-            if (body == null || rb.IsKinematic || rb == resting || body.Shapes.Count == 0) continue;
-            if (group != 0 && SharedIgnoreGroup(body) == group) continue;
+            var (body, g) = loose[i];
+            if (group != 0 && g == group) continue;
             float reach = room + body.Velocity.Length() * dt * RestLookahead;
-            for (int s = 0; s < body.Shapes.Count; s++)
+            var shapes = body.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
             {
-                var box = body.Shapes[s].WorldBoundingBox;
+                var box = shapes[s].WorldBoundingBox;
                 var nearest = JVector.Max(box.Min, JVector.Min(box.Max, c));
                 if ((nearest - c).LengthSquared() < reach * reach) return true;
             }
