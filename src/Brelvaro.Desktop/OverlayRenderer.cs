@@ -37,11 +37,31 @@ public sealed unsafe partial class OverlayRenderer
         BeginTextLayers();
         runtime.Ui.CollectDrawables(drawables);
         foreach (var d in drawables) Draw(d);
+        Straight();
+    }
+
+    // layers are composed in premultiplied colour, everything else blended straight; the mode is changed only
+    // where it must be, since each change sends what was batched: labels in a row compose in one batch
+    bool premultiplied;
+
+    void Premultiplied()
+    {
+        if (premultiplied) return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        premultiplied = true;
+    }
+
+    void Straight()
+    {
+        if (!premultiplied) return;
+        Raylib.EndBlendMode();
+        premultiplied = false;
     }
 
     void Draw(in UiDrawable d)
     {
         var color = SceneRenderer.ToRaylib(d.Color);
+        if (d.Kind != UiDrawKind.Text) Straight();
         switch (d.Kind)
         {
             case UiDrawKind.Box:
@@ -83,6 +103,7 @@ public sealed unsafe partial class OverlayRenderer
     /// <summary>The rim (eight copies around the letters), the shadow and the letters, moved by <paramref name="shift"/>.</summary>
     void DrawTextParts(in TextLook t, Vector2 shift)
     {
+        Straight();
         if (t.HasRim)
         {
             float w = t.RimWidth;
@@ -127,6 +148,7 @@ public sealed unsafe partial class OverlayRenderer
     /// <summary>Draws the text's parts into a cleared layer, its box's corner at the layer's.</summary>
     void DrawIntoLayer(RenderTexture2D target, in TextLook t, int x0, int y0)
     {
+        Straight();
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -138,12 +160,11 @@ public sealed unsafe partial class OverlayRenderer
         Raylib.EndTextureMode();
     }
 
-    static void ComposeLayer(RenderTexture2D target, int x0, int y0, int bw, int bh, Raylib_cs.Color tint)
+    void ComposeLayer(RenderTexture2D target, int x0, int y0, int bw, int bh, Raylib_cs.Color tint)
     {
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Premultiplied();
         // the layer's picture is stored upside down: its top rows are the texture's last
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, target.Texture.Height - bh, bw, -bh), new Vector2(x0, y0), tint);
-        Raylib.EndBlendMode();
     }
 
     /// <summary>Whole pixels round everything a rimmed, shadowed text touches, within the screen; false when nothing shows.</summary>
@@ -299,7 +320,7 @@ public sealed unsafe partial class OverlayRenderer
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Background.A > 0) FillRect(c.Rect, SceneRenderer.ToRaylib(c.Background), 0);
+            if (c.Background.A > 0) { Straight(); FillRect(c.Rect, SceneRenderer.ToRaylib(c.Background), 0); }
             if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) continue;
             var layout = GuiLayout(i, c);
             var look = new TextLook(layout, false, SceneRenderer.ToRaylib(c.TextColor), SceneRenderer.ToRaylib(c.RimColor), c.RimWidth,
@@ -307,6 +328,7 @@ public sealed unsafe partial class OverlayRenderer
             if (look.HasRim) DrawRimmed(guiLayouts[i], look);
             else DrawTextParts(look, default);
         }
+        Straight();
     }
 
 
