@@ -38,11 +38,14 @@ public static class ImageCompare
         var pa = a.Pixels; var pb = b.Pixels;
         var outp = new byte[pa.Length];
         int n = 0, minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        // how far the small differences go, under the threshold: a level or two is rounding, more a changed shade
+        var levels = new int[256];
         for (int y = 0; y < a.Height; y++)
         for (int x = 0; x < a.Width; x++)
         {
             int i = (y * a.Width + x) * 4;
             int d = Math.Max(Math.Abs(pa[i] - pb[i]), Math.Max(Math.Abs(pa[i + 1] - pb[i + 1]), Math.Abs(pa[i + 2] - pb[i + 2])));
+            levels[d]++;
             bool differs = d > Threshold;
             if (differs) { n++; minX = Math.Min(minX, x); maxX = Math.Max(maxX, x); minY = Math.Min(minY, y); maxY = Math.Max(maxY, y); }
             outp[i] = differs ? (byte)255 : (byte)(pb[i] / 3);
@@ -52,6 +55,9 @@ public static class ImageCompare
         int total = a.Width * a.Height;
         Console.WriteLine($"{n} of {total} pixels differ by more than {Threshold}/255 ({100.0 * n / total:0.000} %)" +
             (n > 0 ? $", within x {minX}..{maxX}, y {minY}..{maxY}" : ""));
+        int most = 255;
+        while (most > 0 && levels[most] == 0) most--;
+        Console.WriteLine($"pixels off by 1, 2, 3-{Threshold} levels: {levels[1]}, {levels[2]}, {total - levels[0] - levels[1] - levels[2] - n}; the most {most}");
         if (diff != null) { Png.Save(diff, a.Width, a.Height, outp); Console.WriteLine($"differences drawn in red: {diff}"); }
         return 0;
     }

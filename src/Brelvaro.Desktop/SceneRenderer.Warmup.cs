@@ -11,9 +11,9 @@ namespace Brelvaro.Desktop;
 // take is drawn once into a single pixel that the splash then covers.
 public sealed unsafe partial class SceneRenderer
 {
-    /// <summary>The lightings a mesh can be drawn with (unlit, lit, lit in haze), each in the opaque and the
+    /// <summary>The lightings a mesh can be drawn with (unlit, lit, lit in haze, either lit one baked), each in the opaque and the
     /// transparent pass.</summary>
-    static readonly int[] warmLightings = { 0, Lit, Lit | Fogged };
+    static readonly int[] warmLightings = { 0, Lit, Lit | Fogged, Lit | Baked, Lit | Fogged | Baked };
     const int WarmPasses = 2;
 
     readonly List<ETexture> warmTextures = new();

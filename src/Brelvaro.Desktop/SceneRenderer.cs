@@ -39,7 +39,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     // room for a whole scene's worth up front: the splash's content goes some seconds into the menu, mid-play
     readonly List<EMesh> evictMeshes = new(128);
     readonly List<ETexture> evictTextures = new(32);
-    readonly ShaderVariant[] variants = new ShaderVariant[16];
+    readonly ShaderVariant[] variants = new ShaderVariant[32];
     ShaderVariant current;
     Vector3 frameEye;
     Material material;
@@ -70,17 +70,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         System.Runtime.InteropServices.Marshal.Prelink(((Action<Texture2D>)Raylib.UnloadTexture).Method);
         for (int i = 0; i < variants.Length; i++)
         {
-            bool lit = (i & Lit) != 0, fog = (i & Fogged) != 0, textured = (i & Textured) != 0, cut = (i & CutOut) != 0;
-            // haze only on lit meshes, cut-outs only where there is a texture to cut
-            if ((fog && !lit) || (cut && !textured)) continue;
-            variants[i] = Compile(SceneShader.Vertex(lit, fog), SceneShader.Fragment(lit, fog, textured, cut));
+            bool lit = (i & Lit) != 0, fog = (i & Fogged) != 0, textured = (i & Textured) != 0, cut = (i & CutOut) != 0, bake = (i & Baked) != 0;
+            // haze and baked light only on lit meshes, cut-outs only where there is a texture to cut
+            if (((fog || bake) && !lit) || (cut && !textured)) continue;
+            variants[i] = Compile(SceneShader.Vertex(lit, fog, bake), SceneShader.Fragment(lit, fog, textured, cut));
         }
         material = Raylib.LoadMaterialDefault();
         white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
     /// <summary>The bits of a shader variant's index.</summary>
-    const int Lit = 1, Fogged = 2, Textured = 4, CutOut = 8;
+    const int Lit = 1, Fogged = 2, Textured = 4, CutOut = 8, Baked = 16;
 
     static ShaderVariant Compile(string vertex, string fragment)
     {
@@ -135,6 +135,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         opaqueCount = 0;
         transparent.Clear();
         emitters.Clear();
+        BeginBake();
         foreach (var component in scene.Components)
         {
             if (component is MeshRenderer r && r.Visible && r.Mesh.Vertices.Length > 0)
@@ -143,7 +144,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 var gm = Upload(r.Mesh);
                 if (r.Texture != null) Upload(r.Texture);
                 if (gm.Parts.Length == 0) continue;
-                WorldBox(gm, r.Transform.LocalToWorld, out var center, out var extents);
+                var world = r.Transform.LocalToWorld;
+                if (!r.Unlit) Track(r, world);
+                WorldBox(gm, world, out var center, out var extents);
                 if (!frustum.Overlaps(center, extents)) { CulledCount++; continue; }
                 if (r.Transparent) { transparent.Add(r); continue; }
                 // what encloses the eye (the sky) goes last: everything in front of it hides part of it
@@ -280,6 +283,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         // a mesh without a picture samples nothing: its texel would be plain white
         if (r.Texture != null) flags |= Textured | (allowCutOut && clear ? CutOut : 0);
+        RMesh copy = default;
+        if (!r.Unlit && TryBaked(r, gm, out copy)) flags |= Baked;
         var p = variants[flags];
         if (p != current) { current = p; material.Shader = p.Shader; }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
@@ -290,7 +295,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.SetShaderValue(p.Shader, p.Uv, uv, ShaderUniformDataType.Vec4);
         }
         var model = Matrix4x4.Transpose(world);
-        foreach (var part in gm.Parts) { Raylib.DrawMesh(part, material, model); TrianglesDrawn += part.TriangleCount; DrawCalls++; }
+        if ((flags & Baked) != 0) { Raylib.DrawMesh(copy, material, model); TrianglesDrawn += copy.TriangleCount; DrawCalls++; }
+        else foreach (var part in gm.Parts) { Raylib.DrawMesh(part, material, model); TrianglesDrawn += part.TriangleCount; DrawCalls++; }
         DrawnCount++;
     }
 
@@ -394,13 +400,22 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>A mesh that fits 16-bit indices goes up as it is, without the split's remapping.</summary>
     static RMesh UploadWhole(Vector3[] verts, Vector3[] normals, Vector2[] uvs, EColor[] colors, int[] tris)
     {
+        var m = NewMesh(verts, uvs, colors, tris);
+        new ReadOnlySpan<Vector3>(normals).CopyTo(new Span<Vector3>(m.Normals, verts.Length));
+        Raylib.UploadMesh(ref m, false);
+        ReleaseCpuCopies(ref m);
+        return m;
+    }
+
+    /// <summary>A whole mesh in raylib's memory, its normals yet to be written.</summary>
+    static RMesh NewMesh(Vector3[] verts, Vector2[] uvs, EColor[] colors, int[] tris)
+    {
         int n = verts.Length;
         var m = new RMesh { VertexCount = n, TriangleCount = tris.Length / 3 };
         m.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         m.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         m.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
         new ReadOnlySpan<Vector3>(verts).CopyTo(new Span<Vector3>(m.Vertices, n));
-        new ReadOnlySpan<Vector3>(normals).CopyTo(new Span<Vector3>(m.Normals, n));
         if (uvs != null) new ReadOnlySpan<Vector2>(uvs).CopyTo(new Span<Vector2>(m.TexCoords, n));
         else new Span<Vector2>(m.TexCoords, n).Clear();
         if (colors != null)
@@ -414,8 +429,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         m.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Length * sizeof(ushort)));
         for (int i = 0; i < tris.Length; i++) m.Indices[i] = (ushort)tris[i];
-        Raylib.UploadMesh(ref m, false);
-        ReleaseCpuCopies(ref m);
         return m;
     }
 
@@ -592,6 +605,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         evictTextures.Clear();
         foreach (var (t, gt) in textures) if (frame - gt.LastUsed > EvictAfterFrames) evictTextures.Add(t);
         foreach (var t in evictTextures) { Raylib.UnloadTexture(textures[t].Texture); textures.Remove(t); }
+        EvictBaked();
     }
 
     static void Unload(GpuMesh gm)
@@ -609,6 +623,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         foreach (var gm in meshes.Values) Unload(gm);
         meshes.Clear();
+        DisposeBaked();
         foreach (var gt in textures.Values) Raylib.UnloadTexture(gt.Texture);
         textures.Clear();
         foreach (var v in variants) if (v != null) Raylib.UnloadShader(v.Shader);

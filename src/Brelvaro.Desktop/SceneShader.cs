@@ -10,7 +10,8 @@ namespace Brelvaro.Desktop;
 /// </summary>
 static class SceneShader
 {
-    public static string Vertex(bool lit, bool fog) => """
+    /// <param name="baked">the light was worked out once and stands where the normal was (a mesh that holds still)</param>
+    public static string Vertex(bool lit, bool fog, bool baked = false) => """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -32,7 +33,7 @@ static class SceneShader
         {
             fragUV = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             fragColor = vertexColor;
-        """ + (lit ? """
+        """ + (lit && baked ? "    fragColor.rgb *= vertexNormal;\n" : "") + (lit && !baked ? """
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float sun = max(dot(n, sunDir), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
