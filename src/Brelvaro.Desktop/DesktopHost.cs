@@ -145,6 +145,7 @@ public sealed partial class DesktopHost : IDisposable
         {
             bool holdFadeEnd = HoldsFadeEnd();
             Raylib.BeginDrawing();
+            overlay.CollectUi(rt, renderer.Occluders);
             renderer.Render(holdFadeEnd ? null : rt.ActiveScene);
             Bench?.Mark(HostPhase.Scene);
             // while the splash shows, the game scene's content goes up to the GPU a few milliseconds a frame, is

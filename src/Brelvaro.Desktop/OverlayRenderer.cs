@@ -32,10 +32,12 @@ public sealed unsafe partial class OverlayRenderer
         this.scene = scene;
     }
 
+    /// <summary>Draws what <see cref="CollectUi"/> gathered this frame (gathers it first if it did not).</summary>
     public void DrawUi(Runtime runtime)
     {
         BeginTextLayers();
-        runtime.Ui.CollectDrawables(drawables);
+        if (!collected) runtime.Ui.CollectDrawables(drawables);
+        collected = false;
         foreach (var d in drawables) Draw(d);
         Straight();
     }

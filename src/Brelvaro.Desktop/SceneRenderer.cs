@@ -126,6 +126,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var camera = FindCamera(scene);
         Clear(ToRaylib(camera?.Background ?? new EColor(0.1f, 0.1f, 0.12f)));
         if (camera == null) { Evict(); return; }
+        ClearOccluderDepth();
 
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         var frustum = new Frustum(viewProjection);
@@ -273,11 +274,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         var world = r.Transform.LocalToWorld;
         int flags = r.Unlit ? 0 : Lit;
-        // haze starts some way off: a mesh wholly nearer gets none, and its shader need not work it out
+        // haze starts some way off and grows slowly: a mesh too near for it to move a colour by half a level gets
+        // none, and its shader need not work it out over its pixels
         if (!r.Unlit)
         {
             WorldBox(gm, world, out var center, out var extents);
-            if ((Vector3.Abs(center - frameEye) + extents).Length() > FogStart) flags |= Fogged;
+            if (HazeShows((Vector3.Abs(center - frameEye) + extents).Length())) flags |= Fogged;
         }
         // a mesh without a picture samples nothing: its texel would be plain white
         if (r.Texture != null) flags |= Textured | (allowCutOut && clear ? CutOut : 0);
@@ -296,6 +298,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if ((flags & Baked) != 0) { Raylib.DrawMesh(copy, material, model); TrianglesDrawn += copy.TriangleCount; DrawCalls++; }
         else foreach (var part in gm.Parts) { Raylib.DrawMesh(part, material, model); TrianglesDrawn += part.TriangleCount; DrawCalls++; }
         DrawnCount++;
+    }
+
+    /// <summary>Whether the haze at <paramref name="farthest"/> metres, the most a mesh gets, can change a colour
+    /// channel by half a level: the shader's mix weight there, times the largest difference a channel can have.</summary>
+    bool HazeShows(float farthest)
+    {
+        float f = Math.Clamp((farthest - FogStart) / (FogEnd - FogStart), 0f, 1f);
+        return f * f * FogMax >= 0.5f / 255f;
     }
 
     GpuMesh Upload(EMesh mesh)

@@ -47,4 +47,35 @@ public class RendererMathTests
         Assert.Equal((0 + 100 + 200 + 255 + 2) / 4, all[16]);
         Assert.Equal(255, all[19]);
     }
+
+    [Theory]
+    [InlineData(392f, 205f, 496f, 430f, 18f)]   // the menu's panel
+    [InlineData(420.5f, 233.25f, 440f, 62f, 12f)] // a button, off whole pixels
+    [InlineData(100f, 100f, 120f, 60f, 40f)]    // a radius past half the shorter side: drawn as a pill
+    [InlineData(0f, 0f, 300f, 200f, 0f)]        // square corners
+    public void Occluders_LieWithinTheBoxTheyStandFor(float x, float y, float w, float h, float radius)
+    {
+        var found = new List<Engine.Rect>();
+        OverlayRenderer.AddInside(found, new Engine.Rect(x, y, w, h), radius);
+        Assert.NotEmpty(found);
+        // the box as drawn: a radius of at most half the shorter side; a rounded box is convex, so corners inside
+        // mean the whole rectangle is
+        float r = MathF.Min(radius, MathF.Min(w, h) / 2f);
+        foreach (var o in found)
+        foreach (var (px, py) in new[] { (o.X, o.Y), (o.XMax, o.Y), (o.X, o.YMax), (o.XMax, o.YMax) })
+        {
+            float cx = Math.Clamp(px, x + r, x + w - r), cy = Math.Clamp(py, y + r, y + h - r);
+            Assert.True(MathF.Sqrt((px - cx) * (px - cx) + (py - cy) * (py - cy)) <= r, $"({px}, {py}) outside");
+            Assert.InRange(px, x, x + w);
+            Assert.InRange(py, y, y + h);
+        }
+    }
+
+    [Fact]
+    public void Occluders_LeaveOutBoxesTooSmallToPayForAClear()
+    {
+        var found = new List<Engine.Rect>();
+        OverlayRenderer.AddInside(found, new Engine.Rect(10f, 10f, 40f, 400f), 4f);
+        Assert.Empty(found);
+    }
 }
