@@ -327,8 +327,9 @@ public sealed unsafe partial class OverlayRenderer
             var layout = GuiLayout(i, c);
             var look = new TextLook(layout, false, SceneRenderer.ToRaylib(c.TextColor), SceneRenderer.ToRaylib(c.RimColor), c.RimWidth,
                 SceneRenderer.ToRaylib(c.ShadowColor), c.ShadowOffset, c.ContentOffset);
-            if (look.HasRim) DrawRimmed(guiLayouts[i], look);
-            else DrawTextParts(look, default);
+            // plain texts too: the match's labels come in pairs of plain and rimmed, and drawn through layers
+            // alike they compose in one run instead of changing the blend mode twice a pair
+            DrawRimmed(guiLayouts[i], look);
         }
         Straight();
     }
