@@ -13,8 +13,9 @@ namespace Brelvaro.Desktop;
 // spot).
 public sealed unsafe partial class SceneRenderer
 {
-    /// <summary>Vertices baked in one frame at most: a new scene's scenery bakes over its first few frames.</summary>
-    const int BakeVerticesPerFrame = 20000;
+    /// <summary>Vertices baked in one frame at most: a new scene's scenery bakes over its first few frames rather
+    /// than adding some ten milliseconds to its first.</summary>
+    const int BakeVerticesPerFrame = 4000;
     /// <summary>Frames a renderer that has moved must then hold still to be baked again.</summary>
     const int StillFrames = 60;
 
