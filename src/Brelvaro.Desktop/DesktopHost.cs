@@ -155,6 +155,7 @@ public sealed partial class DesktopHost : IDisposable
             {
                 if (!renderer.Preloaded) renderer.Preload(budgetMs: 4);
                 else if (!renderer.Warmed) { if (!(Game.Splash?.splash?.Leaving ?? false)) renderer.Warm(budgetMs: 4); }
+                else if (!renderer.OccludersWarmed) renderer.WarmOccluders();
                 else fonts.PrepareNext();
             }
             Bench?.Mark(HostPhase.Preload);

@@ -16,6 +16,25 @@ public sealed partial class SceneRenderer
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glClearDepth")]
     static extern void GlClearDepth(double depth);
 
+    /// <summary>Whether <see cref="WarmOccluders"/> has run.</summary>
+    public bool OccludersWarmed { get; private set; }
+
+    /// <summary>A scissored depth clear is drawn as a quad by a shader of the GL's own, compiled where it is first
+    /// used: in the first frame of the menu, which fades in from black. Done once while the splash shows, on its top
+    /// left pixel, whose depth nothing reads.</summary>
+    public void WarmOccluders()
+    {
+        OccludersWarmed = true;
+        if (glClearMissing) return;
+        Rlgl.DrawRenderBatchActive();
+        GlClearDepth(0);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, Raylib.GetRenderHeight() - 1, 1, 1);
+        GlClear(DepthBufferBit);
+        Rlgl.DisableScissorTest();
+        GlClearDepth(1);
+    }
+
     /// <summary>Called right after the clear, while only the clear has touched depth.</summary>
     void ClearOccluderDepth()
     {
