@@ -9,14 +9,14 @@ namespace Brelvaro.Desktop;
 // A lit mesh that holds still (the sand, the goal frame, rocks, the cannon) gets its light worked out once: a copy of
 // it on the GPU carries each vertex's light where its normal was, and its vertex shader only multiplies. The light
 // goes in floats, since sun and ambient together pass 1. What moves or changes (the ball, the keeper, the net) is
-// lit as it is drawn while it keeps changing, and baked again once it has held still a while (the ball back on its
-// spot).
+// lit as it is drawn while it keeps changing, and baked once it has held still a second (the ball back on its spot).
 public sealed unsafe partial class SceneRenderer
 {
-    /// <summary>Vertices baked in one frame at most: a new scene's scenery bakes over its first few frames rather
-    /// than adding some ten milliseconds to its first.</summary>
-    const int BakeVerticesPerFrame = 4000;
-    /// <summary>Frames a renderer that has moved must then hold still to be baked again.</summary>
+    /// <summary>Vertices baked in one frame at most: making a copy and drawing it the first time costs the
+    /// software rasteriser's frame a millisecond for every few hundred vertices, so scenery bakes a few meshes a frame.</summary>
+    const int BakeVerticesPerFrame = 2000;
+    /// <summary>Frames a renderer must hold still to be baked: a new scene's first frames, the dearest it has, bake
+    /// nothing.</summary>
     const int StillFrames = 60;
 
     sealed class BakedLight
@@ -24,8 +24,8 @@ public sealed unsafe partial class SceneRenderer
         public Matrix4x4 World;
         public EMesh Mesh;
         public int Version;
-        /// <summary>The frame it last moved or changed in; none before it was first seen.</summary>
-        public int MovedAt = int.MinValue / 2;
+        /// <summary>The frame it was first seen or last moved or changed in.</summary>
+        public int MovedAt;
         public bool HasCopy;
         public RMesh Copy;
         public int Light, LastSeen;
@@ -52,7 +52,7 @@ public sealed unsafe partial class SceneRenderer
     {
         if (!baked.TryGetValue(r, out var b))
         {
-            baked[r] = new BakedLight { World = world, Mesh = r.Mesh, Version = r.Mesh.Version, LastSeen = frame, Light = -1 };
+            baked[r] = new BakedLight { World = world, Mesh = r.Mesh, Version = r.Mesh.Version, LastSeen = frame, MovedAt = frame, Light = -1 };
             return;
         }
         b.LastSeen = frame;
