@@ -31,7 +31,8 @@ public sealed unsafe partial class SceneRenderer
         public int Light, LastSeen;
     }
 
-    readonly Dictionary<MeshRenderer, BakedLight> baked = new(ReferenceEqualityComparer.Instance);
+    // sized for a scene's renderers, so a renderer first seen late (shown once the menu is up) adds no table growth to its frame
+    readonly Dictionary<MeshRenderer, BakedLight> baked = new(256, ReferenceEqualityComparer.Instance);
     readonly List<MeshRenderer> evictBaked = new(128);
     int bakeBudget;
     // the light the copies were baked in: a change bakes them again

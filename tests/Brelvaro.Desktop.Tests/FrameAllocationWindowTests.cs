@@ -6,6 +6,7 @@ public sealed class FrameAllocationWindowTests
 {
     /// <summary>Frames watched for an allocation: three seconds at the usual 60 a second.</summary>
     const int Watched = 180;
+    static readonly TimeSpan QuietStretch = TimeSpan.FromSeconds(3);
 
     [WindowTheory]
     [InlineData(false)] // the main menu over the beach, after the splash
@@ -30,15 +31,20 @@ public sealed class FrameAllocationWindowTests
     }
 
     /// <summary>Once what starts a screen is over (a stretch of frames with no allocation), none of the next frames allocates.</summary>
+    /// <remarks>A screen's opening waits run up to a second of game time (a coconut settles for half a second, the ball
+    /// waits a second), each first step of them a one-off: a quiet stretch must outlast them, so it is three seconds as
+    /// well as 30 frames, at whatever rate the machine draws.</remarks>
     static void AssertNoFrameAllocates(RunningHost host, string what)
     {
         var start = Read(host);
         for (int tries = 0; ; tries++)
         {
-            host.WaitFor(() => Read(host).Frames >= start.Frames + 30, RunningHost.Patience, "30 frames");
+            var stretch = System.Diagnostics.Stopwatch.StartNew();
+            host.WaitFor(() => Read(host).Frames >= start.Frames + 30 && stretch.Elapsed >= QuietStretch, RunningHost.Patience,
+                "a quiet stretch");
             var now = Read(host);
             if (now.Allocating == start.Allocating) break;
-            Assert.True(tries < 20, $"{what}: frames still allocate after {tries + 1} stretches of 30 frames (the last {now.Last} B)");
+            Assert.True(tries < 20, $"{what}: frames still allocate after {tries + 1} stretches of three seconds (the last {now.Last} B)");
             start = now;
         }
         host.WaitFor(() => Read(host).Frames >= start.Frames + Watched, RunningHost.Patience, $"{Watched} frames");
