@@ -157,20 +157,21 @@ public sealed class RenderBench
         {
             measureStart = now;
             frames = 0;
-            // read before the allocation count starts: the reading allocates
+            // read before the allocation count starts: the readings allocate (a process object is 600 B or so)
             steadyThreads.Sample();
-            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         }
         if (settle == 0 && !measured && now - measureStart >= MeasureSeconds)
         {
             measured = true;
-            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)Math.Max(1, frames);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+            double perFrame = allocated / (double)Math.Max(1, frames);
             // the processor time of all the process's threads (the software rasteriser's too): steadier than the
             // frame rate on a busy machine
             double cpuMs = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / Math.Max(1, frames);
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench fps {0:0.0} ({1} frames in {2:0.00} s, {3} draws, {4} triangles, {6:0.00} ms of processor time per frame, {5:0} B allocated per frame by the whole window loop)",
-                frames / (now - measureStart), frames, now - measureStart, renderer.DrawCalls, renderer.TrianglesDrawn, perFrame, cpuMs));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench fps {0:0.0} ({1} frames in {2:0.00} s, {3} draws, {4} triangles, {6:0.00} ms of processor time per frame, {5:0} B allocated per frame by the whole window loop, {7} B in all)",
+                frames / (now - measureStart), frames, now - measureStart, renderer.DrawCalls, renderer.TrianglesDrawn, perFrame, cpuMs, allocated));
             steadyThreads.Sample();
             Console.WriteLine("bench threads " + ThreadShares.Describe(steadyThreads.Busy, frames));
             nextKick = now;
