@@ -84,6 +84,7 @@ public sealed partial class DesktopHost : IDisposable
         LogCrashes();
         Runtime.Log.Write($"renderer: {(glRenderer.Length > 0 ? glRenderer : "unknown")}, multisampling {(msaa ? "4x" : "off")}");
 
+        input.WatchClicks(Runtime.Log.Write);
         renderer = new SceneRenderer();
         fonts = fontFile.GetAwaiter().GetResult() ?? FontSet.BuiltIn(GameRun.TextCodepoints());
         if (!fonts.Loaded) Runtime.Log.Write("font file missing: using raylib's built-in font");
@@ -268,6 +269,7 @@ public sealed partial class DesktopHost : IDisposable
             if (frames > 0) Runtime?.Log.Write($"audio output limiter: {frames} frames turned down, deepest {20 * MathF.Log10(lowest):0.0} dB");
         }
         audio?.Dispose();
+        input.Dispose();
         if (audioOpened && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         folderLock?.Dispose();

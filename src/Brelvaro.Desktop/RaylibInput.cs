@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Brelvaro.Desktop;
 
 /// <summary>Reads raylib's keyboard, mouse and gamepads into the engine's input snapshot, once a frame.</summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : IDisposable
 {
     /// <summary>Stick deflection below this counts as rest.</summary>
     public const float DeadZone = 0.2f;
@@ -15,6 +15,8 @@ public sealed class RaylibInput
     readonly List<string> pads = new();
     readonly string[] lastPads = new string[MaxGamepads];
     int lastPadCount = -1;
+    X11RawClicks rawClicks;
+    readonly LostClicks lostClicks = new();
 
     /// <summary>F11 or Alt+Enter went down this frame: the window switches between fullscreen and windowed.</summary>
     public bool FullscreenToggled { get; private set; }
@@ -68,13 +70,43 @@ public sealed class RaylibInput
         else if (key == Key.Escape) input.BackDown = true;
     }
 
-    static void ReadPointer(InputState input)
+    /// <summary>Gives back the clicks too quick for raylib's poll of the window (on X11; elsewhere nothing changes).</summary>
+    public void WatchClicks(Action<string> log)
+    {
+        rawClicks?.Dispose();
+        rawClicks = X11RawClicks.Open(log);
+    }
+
+    void ReadPointer(InputState input)
     {
         input.PointerPosition = Raylib.GetMousePosition();
-        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { input.PointerPressed = true; input.AnyKeyDown = true; }
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.PointerHeld = down;
+        if (pressed) { input.PointerPressed = true; input.AnyKeyDown = true; }
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerReleased = true;
         if (Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Middle)) input.AnyKeyDown = true;
+        if (rawClicks == null) return;
+
+        int raw = rawClicks.TakePresses();
+        // the pointer is asked for only when a press may be given back: it is a round trip to the X server
+        bool mayGiveBack = Raylib.IsWindowFocused() && (raw == 0 && !lostClicks.Waiting
+            || PointerOverWindow());
+        var lost = lostClicks.Frame(raw, pressed, down, mayGiveBack);
+        if (lost.Pressed) { input.PointerPressed = input.PointerHeld = input.AnyKeyDown = true; }
+        if (lost.Released) input.PointerReleased = true;
+    }
+
+    bool PointerOverWindow()
+    {
+        var at = Raylib.GetWindowPosition();
+        return rawClicks.PointerInside((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        rawClicks?.Dispose();
+        rawClicks = null;
     }
 
     void ReadGamepads(InputState input)

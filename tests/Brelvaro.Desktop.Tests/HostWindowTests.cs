@@ -60,6 +60,22 @@ public sealed class HostWindowTests : IClassFixture<RunningHost>
     }
 
     [WindowFact]
+    public void Pointer_ClicksQuickerThanAFrame_CountOnceEach()
+    {
+        var target = host.StatusPoint("target");
+        for (int i = 1; i <= 3; i++)
+        {
+            int before = host.Clicks;
+            host.QuickClick(target);
+            host.WaitFor(() => host.Clicks > before, RunningHost.Patience, $"quick click {i} on the button");
+            // a click given back twice would show within the next frames
+            host.WaitForFreshStatus();
+            host.WaitForFreshStatus();
+            Assert.Equal(before + 1, host.Clicks);
+        }
+    }
+
+    [WindowFact]
     public void Font_RasterisesTheGlyphsItDraws_NotEveryLetterAtEverySize()
     {
         // glyphs are made as text is first drawn: wait for the score's big digits to have been drawn once

@@ -200,6 +200,10 @@ public sealed class RunningHost : IDisposable
         Settled(() => Tool("keyup", "--window", windowId, key), "keys ", "keys 0", $"{key} seen up");
     }
 
+    /// <summary>A click as fast as xdotool can: down and up at once, between two polls of the window, as a touchpad's
+    /// tap comes.</summary>
+    public void QuickClick(Vector2 at) => Tool("mousemove", "--sync", "--window", windowId, Px(at.X), Px(at.Y), "click", "1");
+
     /// <summary>A key tapped as fast as xdotool can: down and up at once, most often between two frames.</summary>
     public void QuickTap(string key) => Tool("key", "--window", windowId, key);
 
