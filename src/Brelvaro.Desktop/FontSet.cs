@@ -15,7 +15,9 @@ public sealed unsafe class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
     /// <summary>Sizes rasterised; drawing picks the smallest at least as big as asked and scales it down. Each
     /// holds every glyph within its height: at 24 the rounding makes 'Ĵ' one pixel taller than the size, which
     /// the window library reports as a glyph too big for its atlas row.</summary>
-    public static readonly int[] Sizes = { 16, 25, 36, 54, 80, 120 };
+    public static readonly int[] Sizes = { 16, 25, 36, 54, 80, 120, 180 };
+    /// <summary>The size the advances are measured at: precise enough, and every glyph rasterised at 180 would slow the start.</summary>
+    const int AdvanceSize = 120;
     /// <summary>Line distance as a multiple of the font size.</summary>
     public const float LineFactor = 1.2f;
     /// <summary>Sizes up to this one are warmed with ASCII while the splash shows (the menu's sizes).</summary>
@@ -26,7 +28,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
     readonly byte[] fontFile;
     readonly int[] codepoints;
     readonly bool owned;
-    /// <summary>Advance of each codepoint at size 1 (from the biggest size, the most precise).</summary>
+    /// <summary>Advance of each codepoint at size 1.</summary>
     readonly Dictionary<int, float> advances = new();
     readonly float fallbackAdvance;
     readonly List<int> missing = new();
@@ -48,7 +50,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
         fallbackAdvance = advances.TryGetValue('?', out var q) ? q : 0.55f;
     }
 
-    /// <summary>The TTF's advances, measured at the biggest size (the most precise); glyphs come on first use.</summary>
+    /// <summary>The TTF's advances, measured at a big size (the most precise); glyphs come on first use.</summary>
     FontSet(byte[] file, int[] codepoints)
     {
         owned = true;
@@ -56,7 +58,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
         Codepoints = this.codepoints = codepoints;
         atlases = new GlyphAtlas[Sizes.Length];
         for (int i = 0; i < Sizes.Length; i++) atlases[i] = new GlyphAtlas(Sizes[i]);
-        int size = Sizes[^1];
+        int size = AdvanceSize;
         fixed (byte* data = file)
         fixed (int* cps = codepoints)
         {

@@ -109,16 +109,21 @@ public sealed unsafe partial class OverlayRenderer
         if (t.HasRim)
         {
             float w = t.RimWidth;
-            // eight copies around the text make an even rim at the sizes the game uses
-            for (int i = 0; i < 8; i++)
+            // copies around the text two pixels apart on the rim's circle: eight make an even rim up to
+            // 2.5 px, and a wide one (the goal's cry on a big screen) would show their corners
+            int copies = RimCopies(w);
+            for (int i = 0; i < copies; i++)
             {
-                float a = i * MathF.PI / 4f;
+                float a = i * MathF.Tau / copies;
                 DrawRuns(t.Layout, t.Tabular, t.Rim, t.Shift + shift + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w));
             }
         }
         if (t.Shadow.A > 0) DrawRuns(t.Layout, t.Tabular, t.Shadow, t.Shift + shift + t.ShadowOffset);
         DrawRuns(t.Layout, t.Tabular, t.Color, t.Shift + shift);
     }
+
+    /// <summary>Copies of the letters that make a rim of <paramref name="width"/> pixels: eight, or more on a wide rim.</summary>
+    public static int RimCopies(float width) => Math.Clamp((int)MathF.Ceiling(MathF.Tau * width / 2f / 4f) * 4, 8, 32);
 
     /// <summary>Layers grow in steps of this many pixels, so a text that grows a little reuses its layer.</summary>
     const int LayerStep = 128;

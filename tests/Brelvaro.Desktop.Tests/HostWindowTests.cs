@@ -75,15 +75,18 @@ public sealed class HostWindowTests : IClassFixture<RunningHost>
         }
     }
 
+    /// <summary>The atlas size the score's digits come from in a 1280×720 window (a bigger one is for bigger screens).</summary>
+    const int ScoreSize = 120;
+
     [WindowFact]
     public void Font_RasterisesTheGlyphsItDraws_NotEveryLetterAtEverySize()
     {
         // glyphs are made as text is first drawn: wait for the score's big digits to have been drawn once
         Dictionary<int, int> made = null;
-        host.WaitFor(() => (made = Glyphs(host.Status())) != null && made.GetValueOrDefault(FontSet.Sizes[^1]) > 0,
+        host.WaitFor(() => (made = Glyphs(host.Status())) != null && made.GetValueOrDefault(ScoreSize) > 0,
             RunningHost.Patience, "the score's digits drawn");
         // the match view's biggest text is the score: a digit or two, where every letter would be some 330 glyphs
-        Assert.InRange(made[FontSet.Sizes[^1]], 1, 20);
+        Assert.InRange(made[ScoreSize], 1, 20);
         Assert.All(made.Values, n => Assert.InRange(n, 0, 120));
     }
 

@@ -78,4 +78,19 @@ public class RendererMathTests
         OverlayRenderer.AddInside(found, new Engine.Rect(10f, 10f, 40f, 400f), 4f);
         Assert.Empty(found);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(3.5f)]
+    [InlineData(6f)]
+    [InlineData(9f)]
+    public void ARim_OfAnyWidth_KeepsCloseToItsCircle(float width)
+    {
+        // between two copies of the letters the rim falls short of its circle by w(1 − cos(π/n))
+        int n = OverlayRenderer.RimCopies(width);
+        float shortfall = width * (1f - MathF.Cos(MathF.PI / n));
+        Assert.True(shortfall < 0.25f, $"a {width} px rim from {n} copies falls {shortfall:0.00} px short between them");
+        Assert.True(n >= 8 && n % 4 == 0, $"{n} copies");
+    }
 }
