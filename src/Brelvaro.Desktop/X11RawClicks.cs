@@ -68,9 +68,9 @@ public sealed unsafe class X11RawClicks : IDisposable
         {
             XNextEvent(display, eventBuffer);
             var cookie = (XGenericEventCookie*)eventBuffer;
-            if (cookie->Type != GenericEvent || cookie->Extension != opcode) continue;
+            if (cookie->Header.Type != GenericEvent || cookie->Header.Extension != opcode) continue;
             if (XGetEventData(display, cookie) == 0) continue;
-            if (cookie->EvType == XI_RawButtonPress && ((XIRawEvent*)cookie->Data)->Detail == LeftButton) presses++;
+            if (cookie->Header.EvType == XI_RawButtonPress && ((XIRawEvent*)cookie->Data)->Detail == LeftButton) presses++;
             XFreeEventData(display, cookie);
         }
         return presses;
@@ -102,8 +102,9 @@ public sealed unsafe class X11RawClicks : IDisposable
         public byte* Mask;
     }
 
+    /// <summary>What every extension event starts with.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    struct XGenericEventCookie
+    struct XGenericHeader
     {
         public int Type;
         public ulong Serial;
@@ -111,6 +112,12 @@ public sealed unsafe class X11RawClicks : IDisposable
         public IntPtr Display;
         public int Extension;
         public int EvType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct XGenericEventCookie
+    {
+        public XGenericHeader Header;
         public uint Cookie;
         public void* Data;
     }
@@ -118,12 +125,7 @@ public sealed unsafe class X11RawClicks : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     struct XIRawEvent
     {
-        public int Type;
-        public ulong Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EvType;
+        public XGenericHeader Header;
         public ulong Time;
         public int DeviceId;
         public int SourceId;
