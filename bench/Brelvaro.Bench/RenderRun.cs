@@ -185,6 +185,8 @@ public static class RenderRun
             if (line == firstLine) firstMs = sw.Elapsed.TotalMilliseconds;
             else if (line.StartsWith("bench fps ")) { fpsLine = line["bench fps ".Length..]; fps = double.Parse(fpsLine.Split(' ')[0], CultureInfo.InvariantCulture); }
             else if (line.StartsWith("bench threads ")) threads = line["bench threads ".Length..];
+            // which measured frames allocated, and in what part of the frame: read with the fps line it belongs to
+            else if (line.StartsWith("bench allocating-frames ")) fpsLine += "; allocating frames: " + line["bench allocating-frames ".Length..];
             else if (line.StartsWith("bench peak-rss ")) peak = double.Parse(line.Split(' ')[2], CultureInfo.InvariantCulture);
             if (sw.Elapsed > deadline) { p.Kill(); break; }
         }

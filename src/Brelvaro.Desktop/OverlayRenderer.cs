@@ -109,8 +109,7 @@ public sealed unsafe partial class OverlayRenderer
         if (t.HasRim)
         {
             float w = t.RimWidth;
-            // copies around the text two pixels apart on the rim's circle: eight make an even rim up to
-            // 2.5 px, and a wide one (the goal's cry on a big screen) would show their corners
+            // a wide rim (the goal's cry on a big screen) would show the corners of eight copies
             int copies = RimCopies(w);
             for (int i = 0; i < copies; i++)
             {
@@ -122,8 +121,18 @@ public sealed unsafe partial class OverlayRenderer
         DrawRuns(t.Layout, t.Tabular, t.Color, t.Shift + shift);
     }
 
-    /// <summary>Copies of the letters that make a rim of <paramref name="width"/> pixels: eight, or more on a wide rim.</summary>
-    public static int RimCopies(float width) => Math.Clamp((int)MathF.Ceiling(MathF.Tau * width / 2f / 4f) * 4, 8, 32);
+    /// <summary>How far a rim may fall short of its circle between two copies, in pixels.</summary>
+    public const float RimShortfall = 0.4f;
+
+    /// <summary>Copies of the letters that make a rim of <paramref name="width"/> pixels: eight up to about 5 px (every
+    /// rim of the menus), more on a wider one, so that between two copies it falls short of its circle by
+    /// w(1 − cos(π/n)) at most <see cref="RimShortfall"/>.</summary>
+    public static int RimCopies(float width)
+    {
+        int n = 8;
+        while (n < 32 && width * (1f - MathF.Cos(MathF.PI / n)) > RimShortfall) n += 4;
+        return n;
+    }
 
     /// <summary>Layers grow in steps of this many pixels, so a text that grows a little reuses its layer.</summary>
     const int LayerStep = 128;

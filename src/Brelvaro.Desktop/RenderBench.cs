@@ -45,10 +45,66 @@ public sealed class RenderBench
     TimeSpan jitTime;
     int loadsSeen;
 
+    // the frames of the measured seconds that allocate, and where in the frame (the first few)
+    const int KeptAllocations = 4;
+    const int Phases = (int)HostPhase.Present + 1;
+    readonly long[] phaseBytes = new long[Phases];
+    readonly long[] allocations = new long[KeptAllocations * (Phases + 2)];
+    int allocatingFrames;
+    long bytesFrom;
+    bool Measuring => settle == 0 && !measured;
+
+    /// <summary>At the end of a measured frame: keeps what it allocated, by part of the frame ("After" is the rest).</summary>
+    void NoteAllocation()
+    {
+        long b = GC.GetAllocatedBytesForCurrentThread();
+        long rest = b - bytesFrom, total = rest;
+        for (int i = 0; i < Phases; i++) total += phaseBytes[i];
+        if (total > 0)
+        {
+            if (allocatingFrames < KeptAllocations)
+            {
+                int at = allocatingFrames * (Phases + 2);
+                allocations[at] = frames;
+                for (int i = 0; i < Phases; i++) allocations[at + 1 + i] = phaseBytes[i];
+                allocations[at + 1 + Phases] = rest;
+            }
+            allocatingFrames++;
+        }
+        Array.Clear(phaseBytes);
+        bytesFrom = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>"frame N: Update 96 B, …" for each kept allocating frame.</summary>
+    string DescribeAllocations()
+    {
+        if (allocatingFrames == 0) return "none";
+        var sb = new System.Text.StringBuilder();
+        sb.Append(allocatingFrames.ToString(CultureInfo.InvariantCulture)).Append(" frames");
+        for (int k = 0; k < Math.Min(allocatingFrames, KeptAllocations); k++)
+        {
+            int at = k * (Phases + 2);
+            sb.Append("; frame ").Append(allocations[at].ToString(CultureInfo.InvariantCulture)).Append(':');
+            for (int i = 0; i <= Phases; i++)
+            {
+                long v = allocations[at + 1 + i];
+                if (v != 0) sb.Append(' ').Append(i < Phases ? ((HostPhase)i).ToString() : "After").Append(' ').Append(v.ToString(CultureInfo.InvariantCulture)).Append(" B");
+            }
+        }
+        return sb.ToString();
+    }
+
     /// <summary>The end of a part of the host's frame: the menu watch times each part.</summary>
     public void Mark(HostPhase phase)
     {
-        if (menuSeconds <= 0) return;
+        if (menuSeconds <= 0)
+        {
+            if (!Measuring) return;
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            phaseBytes[(int)phase] += b - bytesFrom;
+            bytesFrom = b;
+            return;
+        }
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         phaseTicks[(int)phase] += now - phaseFrom;
         phaseFrom = now;
@@ -143,6 +199,7 @@ public sealed class RenderBench
             Print("bench first-beach-frame");
         }
         if (!firstBeach) return;
+        if (Measuring) NoteAllocation();
 
         var ball = Ball;
         if (settle < 0 && ball != null && GameManager.GetJogando() && ball.PodeChutar())
@@ -160,7 +217,8 @@ public sealed class RenderBench
             // read before the allocation count starts: the readings allocate (a process object is 600 B or so)
             steadyThreads.Sample();
             cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
-            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            allocatedAtStart = bytesFrom = GC.GetAllocatedBytesForCurrentThread();
+            Array.Clear(phaseBytes);
         }
         if (settle == 0 && !measured && now - measureStart >= MeasureSeconds)
         {
@@ -174,6 +232,7 @@ public sealed class RenderBench
                 frames / (now - measureStart), frames, now - measureStart, renderer.DrawCalls, renderer.TrianglesDrawn, perFrame, cpuMs, allocated));
             steadyThreads.Sample();
             Console.WriteLine("bench threads " + ThreadShares.Describe(steadyThreads.Busy, frames));
+            Console.WriteLine("bench allocating-frames " + DescribeAllocations());
             nextKick = now;
         }
         if (measured && now - beachAt >= playSeconds)

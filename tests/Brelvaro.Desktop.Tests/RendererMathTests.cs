@@ -82,15 +82,17 @@ public class RendererMathTests
     [Theory]
     [InlineData(1f)]
     [InlineData(2f)]
-    [InlineData(3.5f)]
+    [InlineData(3f)]
     [InlineData(6f)]
     [InlineData(9f)]
+    [InlineData(14f)]
     public void ARim_OfAnyWidth_KeepsCloseToItsCircle(float width)
     {
         // between two copies of the letters the rim falls short of its circle by w(1 − cos(π/n))
         int n = OverlayRenderer.RimCopies(width);
         float shortfall = width * (1f - MathF.Cos(MathF.PI / n));
-        Assert.True(shortfall < 0.25f, $"a {width} px rim from {n} copies falls {shortfall:0.00} px short between them");
-        Assert.True(n >= 8 && n % 4 == 0, $"{n} copies");
+        Assert.True(shortfall <= OverlayRenderer.RimShortfall, $"a {width} px rim from {n} copies falls {shortfall:0.00} px short between them");
+        // the menus' rims (3 px at most) cost no more copies than they always did
+        Assert.True(width > 3f || n == 8, $"a {width} px rim from {n} copies");
     }
 }
