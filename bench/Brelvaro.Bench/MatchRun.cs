@@ -172,7 +172,9 @@ public static class MatchRun
         double game = frames * Dt;
 
         Console.WriteLine($"headless: {matches} whole NORMAL matches, {kicks} kicks, {frames} frames of 1/60 s, seed {seed}");
-        Console.WriteLine($"  match speed: {game / wall:0}x real time ({game:0} s of play in {wall:0.00} s; goal >= 1000x: {game / wall / 1000:0.00} of it)");
+        // the goal is for whole matches in steady play (the last line of these): this one also holds the run's start,
+        // the JIT's first compiles and the matches slowed by timing their stages
+        Console.WriteLine($"  every match, the run's start and the stage-timed matches included: {game / wall:0}x real time ({game:0} s of play in {wall:0.00} s)");
         Console.WriteLine($"  first match incl. the run's start: {firstMatchGame / firstMatchSeconds:0}x real time");
         if (matches > 1)
         {
