@@ -44,14 +44,32 @@ public sealed partial class OverlayRenderer
     /// <summary>Draws a rimmed text through the layer of <paramref name="owner"/> (the label, or the GUI's slot).</summary>
     void DrawRimmed(object owner, in TextLook t)
     {
+        if (!DrawThroughLayer(owner, t, 255)) DrawTextParts(t, default);
+    }
+
+    /// <summary>A fading label: its text at full strength <paramref name="whole"/>, through its layer, faded to
+    /// <paramref name="fade"/>; false while the text itself keeps changing (the caller draws it another way).</summary>
+    bool DrawFading(object owner, in TextLook whole, byte fade) => DrawThroughLayer(owner, whole, fade);
+
+    /// <summary>The look of a fading label at full strength: its letters opaque, its rim and shadow as strong as they
+    /// are then. Worked out from the unrounded colours, so it stays the same through the whole fade.</summary>
+    internal static TextLook FullStrength(in UiDrawable d)
+    {
+        float f = d.Color.A;
+        static Engine.Color Undo(Engine.Color c, float f) => c.WithAlpha(f > 0f ? Math.Min(1f, c.A / f) : 0f);
+        return new TextLook(d.Text, d.Tabular, SceneRenderer.ToRaylib(d.Color.WithAlpha(1f)), SceneRenderer.ToRaylib(Undo(d.OutlineColor, f)),
+            d.OutlineWidth, SceneRenderer.ToRaylib(Undo(d.ShadowColor, f)), d.ShadowOffset, default);
+    }
+
+    /// <summary>Composes <paramref name="t"/> from the layer of <paramref name="owner"/> at <paramref name="strength"/>,
+    /// drawing it into the layer first when the text changed; false, drawing nothing, when it changed in the frame
+    /// before too.</summary>
+    bool DrawThroughLayer(object owner, in TextLook t, byte strength)
+    {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (t.Layout == null || !TextBounds(t, w, h, out int x0, out int y0, out int bw, out int bh)) return;
+        if (t.Layout == null || !TextBounds(t, w, h, out int x0, out int y0, out int bw, out int bh)) return true;
         if (!textLayers.TryGetValue(owner, out var l)) textLayers[owner] = l = new TextLayer();
-        if (l.Next(t, w, h, textFrame) == TextLayer.Use.Direct)
-        {
-            DrawTextParts(t, default);
-            return;
-        }
+        if (l.Next(t, w, h, textFrame) == TextLayer.Use.Direct) return false;
         if (!l.Drawn)
         {
             if (!l.HasTarget || l.Target.Texture.Width < bw || l.Target.Texture.Height < bh)
@@ -65,7 +83,9 @@ public sealed partial class OverlayRenderer
             l.X0 = x0; l.Y0 = y0; l.Width = bw; l.Height = bh;
             l.Drawn = true;
         }
-        ComposeLayer(l.Target, l.X0, l.Y0, l.Width, l.Height, new Raylib_cs.Color(255, 255, 255, 255));
+        // the layer holds premultiplied colour: the whole tint scales it
+        ComposeLayer(l.Target, l.X0, l.Y0, l.Width, l.Height, new Raylib_cs.Color(strength, strength, strength, strength));
+        return true;
     }
 
     static int Step(int n) => (n + TextLayerStep - 1) / TextLayerStep * TextLayerStep;

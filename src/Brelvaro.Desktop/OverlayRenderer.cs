@@ -94,8 +94,9 @@ public sealed unsafe partial class OverlayRenderer
             SceneRenderer.ToRaylib(d.ShadowColor), d.ShadowOffset, default);
         if (look.HasRim && color.A < 250)
         {
-            // a fading rimmed text is drawn whole into a layer and the layer faded, or its rim would show through its letters
-            DrawFadedText(look);
+            // a fading rimmed text is drawn whole into a layer and the layer faded, or its rim would show through its
+            // letters; a label's layer at full strength is kept, so a fade only composes it once it is drawn
+            if (d.Element == null || !DrawFading(d.Element, FullStrength(d), color.A)) DrawFadedText(look);
             return;
         }
         if (look.HasRim && d.Element != null) DrawRimmed(d.Element, look);

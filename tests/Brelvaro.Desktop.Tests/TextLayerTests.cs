@@ -70,4 +70,32 @@ public class TextLayerTests
         }
         Assert.Equal(new[] { Use.Redraw, Use.Layer, Use.Redraw, Use.Direct, Use.Direct, Use.Redraw, Use.Layer }, uses);
     }
+
+    [Fact]
+    public void AFadingLabel_KeepsOneLookAtFullStrength_SoItsLayerIsDrawnOnce_AndServesItOnceOpaque()
+    {
+        // a title fading in as the engine hands it over: letters, rim and shadow all scaled by the fade
+        static UiDrawable Faded(TextLayout layout, float fade) => new()
+        {
+            Kind = UiDrawKind.Text, Text = layout, Color = new Engine.Color(0.94f, 0.96f, 0.94f, fade),
+            OutlineColor = new Engine.Color(0.03f, 0.05f, 0.1f, 0.75f * fade), OutlineWidth = 3f,
+            ShadowColor = new Engine.Color(0f, 0f, 0f, 0.5f * fade), ShadowOffset = new Vector2(0, 4),
+        };
+        var layout = Layout("Brelvaro");
+        var layer = new TextLayer();
+        var uses = new List<Use>();
+        int frame = 0;
+        for (float fade = 0.02f; fade < 1f; fade += 0.037f)
+        {
+            var use = layer.Next(OverlayRenderer.FullStrength(Faded(layout, fade)), 1280, 720, ++frame);
+            if (use == Use.Redraw) layer.Drawn = true;
+            uses.Add(use);
+        }
+        Assert.Equal(Use.Redraw, uses[0]);
+        Assert.All(uses.Skip(1), u => Assert.Equal(Use.Layer, u));
+        // the label once opaque is the same look: the layer of its fade serves it
+        var opaque = OverlayRenderer.FullStrength(Faded(layout, 1f));
+        Assert.Equal(Use.Layer, layer.Next(opaque, 1280, 720, ++frame));
+        Assert.Equal(new RColor(8, 13, 26, 191), opaque.Rim);
+    }
 }
